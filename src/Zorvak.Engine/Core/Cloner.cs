@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Zorvak.Engine;
+
+/// <summary>Marks a private field that a copy of a template must carry over (public fields always are).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeFieldAttribute : Attribute { }
+
+/// <summary>Marks a public field that a copy must not carry over (runtime state).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NonSerializedStateAttribute : Attribute { }
+
+/// <summary>
+/// Deep copy of a scene subtree. Components are created fresh (their field initialisers run) and then get
+/// the template's public and [SerializeField] fields; references to objects and components inside the
+/// template are redirected to their copies, lists and arrays are copied, delegates whose target lies
+/// inside the template are rebound to the copy.
+/// </summary>
+static class Cloner
+{
+    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static SceneObject Clone(SceneObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component src, Component dst)>();
+        SceneObject copy = CopyTree(template, null, map, pairs);
+        foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+        return copy;
+    }
+
+    static SceneObject CopyTree(SceneObject src, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var dst = new SceneObject(src.name);
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        RectTransform s = src.Transform, d = dst.Transform;
+        d.anchorMin = s.anchorMin; d.anchorMax = s.anchorMax; d.pivot = s.pivot;
+        d.anchoredPosition = s.anchoredPosition; d.sizeDelta = s.sizeDelta; d.localZ = s.localZ;
+        d.localScale = s.localScale; d.localEulerAngles = s.localEulerAngles;
+        if (!src.activeSelf) dst.SetActive(false);
+        foreach (var c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            map[c] = nc;
+            pairs.Add((c, nc));
+        }
+        if (parent != null) { parent.ChildList.Add(dst); dst.Parent = parent; }
+        foreach (var k in src.ChildList)
+            if (!k.IsDestroyed && !k.destroyQueued) CopyTree(k, dst, map, pairs);
+        // Components are attached after the whole tree exists, so OnAttached sees the children.
+        return dst;
+    }
+
+    static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
+    {
+        foreach (var f in Fields(src.GetType()))
+            f.SetValue(dst, Remap(f.GetValue(src), map));
+        if (src is Behaviour bs && dst is Behaviour bd) bd.enabled = bs.enabled;
+        SceneObject owner = (SceneObject)map[src.gameObject];
+        owner.AddComponent(dst);
+    }
+
+    static object? Remap(object? v, Dictionary<object, object> map)
+    {
+        switch (v)
+        {
+            case null: return null;
+            case string or Sprite or AudioClip or Type: return v;
+            case SceneObject or Component or RectTransform:
+                return map.TryGetValue(v, out var m) ? m : v;
+            case Delegate d:
+                return RemapDelegate(d, map);
+            case Array a when a.GetType().GetElementType() is { } et && !et.IsValueType:
+            {
+                var na = Array.CreateInstance(et, a.Length);
+                for (int i = 0; i < a.Length; i++) na.SetValue(Remap(a.GetValue(i), map), i);
+                return na;
+            }
+            case Array a: return a.Clone();
+            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var nl = (IList)Activator.CreateInstance(v.GetType())!;
+                foreach (var item in list) nl.Add(Remap(item, map));
+                return nl;
+            }
+            default: return v;
+        }
+    }
+
+    static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            Delegate p = part;
+            if (part.Target != null && map.TryGetValue(part.Target, out var nt))
+                p = Delegate.CreateDelegate(part.GetType(), nt, part.Method);
+            result = Delegate.Combine(result, p);
+        }
+        return result;
+    }
+
+    static FieldInfo[] Fields(Type t)
+    {
+        lock (fieldCache)
+        {
+            if (fieldCache.TryGetValue(t, out var fs)) return fs;
+            var list = new List<FieldInfo>();
+            for (Type? cur = t; cur != null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
+            {
+                foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly || f.IsLiteral) continue;
+                    if (f.IsDefined(typeof(NonSerializedStateAttribute))) continue;
+                    bool copy = f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute));
+                    if (copy) list.Add(f);
+                }
+            }
+            fs = list.ToArray();
+            fieldCache[t] = fs;
+            return fs;
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Collections;
+
+namespace Zorvak.Engine;
+
+/// <summary>What a timed sequence can wait for. Yield one of these (or null for the next frame).</summary>
+public abstract class WaitInstruction
+{
+    internal abstract bool Ready(Engine engine, Coroutine c);
+    internal virtual void Begin(Engine engine, Coroutine c) { }
+}
+
+public static class Wait
+{
+    /// <summary>Seconds on the frame clock (stops while the clock's scale is 0).</summary>
+    public static WaitInstruction Seconds(float seconds) => new WaitSeconds(seconds, realtime: false);
+    /// <summary>Seconds on the real clock, untouched by pauses.</summary>
+    public static WaitInstruction Realtime(float seconds) => new WaitSeconds(seconds, realtime: true);
+    /// <summary>The next frame (the same as yielding null).</summary>
+    public static WaitInstruction? NextFrame => null;
+    public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition, true);
+    public static WaitInstruction While(Func<bool> condition) => new WaitUntil(condition, false);
+    /// <summary>Until another sequence (running on its own) has finished.</summary>
+    public static WaitInstruction ForRoutine(Coroutine? other) => new WaitRoutine(other);
+
+    sealed class WaitSeconds(float seconds, bool realtime) : WaitInstruction
+    {
+        internal override void Begin(Engine e, Coroutine c) =>
+            c.resumeAt = (realtime ? e.Clock.realtimeSinceStartup : e.Clock.time) + seconds;
+        internal override bool Ready(Engine e, Coroutine c) =>
+            (realtime ? e.Clock.realtimeSinceStartup : e.Clock.time) >= c.resumeAt - 1e-6f;
+    }
+
+    sealed class WaitUntil(Func<bool> condition, bool until) : WaitInstruction
+    {
+        internal override bool Ready(Engine e, Coroutine c) => condition() == until;
+    }
+
+    sealed class WaitRoutine(Coroutine? other) : WaitInstruction
+    {
+        internal override bool Ready(Engine e, Coroutine c) => other == null || other.IsDone;
+    }
+}
+
+/// <summary>A running timed sequence: a stack of iterators (a yielded iterator runs nested).</summary>
+public sealed class Coroutine
+{
+    internal readonly Behaviour owner;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal WaitInstruction? waiting;
+    internal float resumeAt;
+    internal long lastFrame = -1;
+    public bool IsDone { get; internal set; }
+
+    internal Coroutine(Behaviour owner, IEnumerator routine) { this.owner = owner; stack.Push(routine); }
+}
+
+/// <summary>Runs every timed sequence once per frame, after the behaviours' updates.</summary>
+public sealed class CoroutineRunner
+{
+    readonly Engine engine;
+    readonly List<Coroutine> running = new();
+    readonly List<Coroutine> added = new();
+    bool iterating;
+
+    internal CoroutineRunner(Engine engine) { this.engine = engine; }
+
+    public int Count => running.Count + added.Count;
+
+    internal Coroutine? Start(Behaviour owner, IEnumerator routine)
+    {
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy) return null;
+        var c = new Coroutine(owner, routine);
+        owner.coroutineCount++;
+        Advance(c);
+        if (!c.IsDone)
+        {
+            if (iterating) added.Add(c); else running.Add(c);
+        }
+        return c;
+    }
+
+    internal void Stop(Coroutine c)
+    {
+        if (c.IsDone) return;
+        c.IsDone = true;
+        c.owner.coroutineCount--;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        if (owner.coroutineCount == 0) return;
+        for (int i = 0; i < running.Count; i++) if (running[i].owner == owner) Stop(running[i]);
+        for (int i = 0; i < added.Count; i++) if (added[i].owner == owner) Stop(added[i]);
+    }
+
+    /// <summary>Resumes every sequence whose wait is over (sequences started this frame wait a frame).</summary>
+    internal void Tick()
+    {
+        iterating = true;
+        for (int i = 0; i < running.Count; i++)
+        {
+            Coroutine c = running[i];
+            if (c.IsDone) continue;
+            if (c.owner.IsDestroyed || !c.owner.gameObject.activeInHierarchy) { Stop(c); continue; }
+            if (c.lastFrame == engine.Clock.frameCount) continue;
+            if (c.waiting != null && !c.waiting.Ready(engine, c)) continue;
+            Advance(c);
+        }
+        iterating = false;
+        running.RemoveAll(static c => c.IsDone);
+        if (added.Count > 0) { running.AddRange(added); added.Clear(); }
+    }
+
+    void Advance(Coroutine c)
+    {
+        c.waiting = null;
+        c.lastFrame = engine.Clock.frameCount;
+        while (c.stack.Count > 0)
+        {
+            IEnumerator top = c.stack.Peek();
+            if (!top.MoveNext()) { c.stack.Pop(); continue; }
+            object? y = top.Current;
+            if (c.IsDone) return; // stopped from inside
+            switch (y)
+            {
+                case null:
+                    return;
+                case IEnumerator nested:
+                    c.stack.Push(nested);
+                    continue;
+                case Coroutine other:
+                    c.waiting = Wait.ForRoutine(other);
+                    return;
+                case WaitInstruction w:
+                    c.waiting = w;
+                    w.Begin(engine, c);
+                    return;
+                default:
+                    return;
+            }
+        }
+        Stop(c);
+    }
+
+    internal void Clear()
+    {
+        foreach (var c in running) Stop(c);
+        foreach (var c in added) Stop(c);
+        running.Clear(); added.Clear();
+    }
+}

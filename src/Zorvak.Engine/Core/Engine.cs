@@ -1,0 +1,318 @@
+namespace Zorvak.Engine;
+
+/// <summary>
+/// The engine: clocks, input, screen, resources, preferences, scenes and the frame loop. One
+/// <see cref="Step"/> runs one frame in the order written on <see cref="Behaviour"/>; the desktop window,
+/// the headless host, the command-line tool and the tests all drive it the same way.
+/// </summary>
+public sealed class Engine
+{
+    /// <summary>The engine most recently created on this thread; used only for objects not yet in a scene.</summary>
+    [ThreadStatic] static Engine? current;
+    public static Engine? Current => current;
+
+    public FrameClock Clock { get; } = new();
+    public Input Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public Resources Resources { get; } = new();
+    public Prefs Prefs { get; set; }
+    public CoroutineRunner Coroutines { get; }
+    public EventSystem Events { get; }
+    public SceneManager Scenes { get; }
+    public IAudioOutput Audio { get; set; } = new SilentAudio();
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>The scene being played; null before the first load.</summary>
+    public Scene? ActiveScene { get; internal set; }
+    /// <summary>Objects that survive scene loads.</summary>
+    public Scene Persistent { get; }
+
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<Behaviour> startBatch = new();
+    readonly List<Behaviour> updateList = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+
+    public Engine(Prefs? prefs = null)
+    {
+        Prefs = prefs ?? new Prefs(null);
+        Coroutines = new CoroutineRunner(this);
+        Events = new EventSystem(this);
+        Scenes = new SceneManager(this);
+        Persistent = new Scene("DontDestroyOnLoad", this) { IsLoaded = true };
+        current = this;
+    }
+
+    /// <summary>Makes this engine the current one of the calling thread (a host that runs several in turn).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        current = this;
+        Clock.Advance(deltaTime);
+        Input.BeginFrame();
+        Events.Process();
+        RunStarts();
+        RunUpdates();
+        Coroutines.Tick();
+        ProcessDestroys();
+        Scenes.ProcessPending();
+        ProcessDestroys();
+    }
+
+    void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBatch.AddRange(pendingStart);
+        pendingStart.Clear();
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            Behaviour b = startBatch[i];
+            if (b.IsDestroyed || b.started) continue;
+            if (!b.isActiveAndEnabled) { pendingStart.Add(b); continue; }
+            b.started = true;
+            b.Start();
+        }
+        startBatch.Clear();
+    }
+
+    void RunUpdates()
+    {
+        updateList.Clear();
+        if (ActiveScene != null) CollectRoots(ActiveScene.Roots);
+        CollectRoots(Persistent.Roots);
+        for (int i = 0; i < updateList.Count; i++)
+        {
+            Behaviour b = updateList[i];
+            if (b.started && b.isActiveAndEnabled) b.Update();
+        }
+        updateList.Clear();
+    }
+
+    void CollectRoots(List<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+    }
+
+    void Collect(SceneObject o)
+    {
+        if (!o.activeSelf || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.started) updateList.Add(b);
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i]);
+    }
+
+    /// <summary>Binds a subtree to a scene; in a loaded scene its behaviours are created now.</summary>
+    internal void Attach(SceneObject obj, Scene scene)
+    {
+        SetScene(obj, scene);
+        if (scene.IsLoaded) AwakeTree(obj);
+    }
+
+    static void SetScene(SceneObject o, Scene s)
+    {
+        o.Scene = s;
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) SetScene(kids[i], s);
+    }
+
+    internal void AwakeTree(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) RegisterComponent(comps[i]);
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) AwakeTree(kids[i]);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        if (c is not Behaviour b || b.awoken || b.IsDestroyed) return;
+        if (b.gameObject.Scene is not { IsLoaded: true }) return;
+        b.awoken = true;
+        b.Awake();
+        if (!b.started) pendingStart.Add(b);
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool becameActive)
+    {
+        // Starting waits for the next frame's start phase; sequences of a deactivated object stop at the next tick.
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.destroyQueued || obj.IsDestroyed) return;
+        MarkQueued(obj);
+        destroyQueue.Add(obj);
+    }
+
+    static void MarkQueued(SceneObject o)
+    {
+        o.destroyQueued = true;
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) MarkQueued(kids[i]);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.IsDestroyed || componentDestroyQueue.Contains(c)) return;
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Runs queued destructions now (the end of the frame does this by itself).</summary>
+    public void ProcessDestroys()
+    {
+        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            Component c = componentDestroyQueue[i];
+            if (c.IsDestroyed) continue;
+            DestroyComponent(c);
+            c.gameObject.RemoveComponentInternal(c);
+        }
+        componentDestroyQueue.Clear();
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            SceneObject o = destroyQueue[i];
+            if (o.IsDestroyed) continue;
+            DestroyTree(o);
+            o.DetachFromParentList();
+        }
+        destroyQueue.Clear();
+    }
+
+    void DestroyTree(SceneObject o)
+    {
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i]);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) DestroyComponent(comps[i]);
+        o.IsDestroyed = true;
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.IsDestroyed = true;
+        if (c is Behaviour b)
+        {
+            Coroutines.StopAll(b);
+            if (b.awoken) b.OnDestroy();
+        }
+    }
+
+    internal void AddToActiveScene(SceneObject obj)
+    {
+        if (ActiveScene != null) ActiveScene.Add(obj);
+    }
+
+    internal void MoveToPersistent(SceneObject obj)
+    {
+        if (obj.Parent != null || obj.Scene == Persistent) return;
+        obj.Scene?.Roots.Remove(obj);
+        Persistent.Roots.Add(obj);
+        SetScene(obj, Persistent);
+    }
+
+    /// <summary>Destroys every root of a scene at once (used when a scene is replaced).</summary>
+    internal void UnloadScene(Scene scene)
+    {
+        foreach (var r in scene.Roots.ToArray()) QueueDestroy(r);
+        ProcessDestroys();
+        scene.IsLoaded = false;
+    }
+
+    /// <summary>Every root in draw order: the active scene's, then the persistent ones (drawn on top).</summary>
+    public void GetDrawRoots(List<SceneObject> into)
+    {
+        into.Clear();
+        if (ActiveScene != null) into.AddRange(ActiveScene.Roots);
+        into.AddRange(Persistent.Roots);
+    }
+
+    /// <summary>Counts live objects (for leak checks).</summary>
+    public int CountLiveObjects()
+    {
+        int n = 0;
+        if (ActiveScene != null) foreach (var r in ActiveScene.Roots) n += Count(r);
+        foreach (var r in Persistent.Roots) n += Count(r);
+        return n;
+        static int Count(SceneObject o) { int c = 1; foreach (var k in o.ChildList) c += Count(k); return c; }
+    }
+}
+
+/// <summary>Scenes registered by name with a builder; loaded at once or in the background.</summary>
+public sealed class SceneManager
+{
+    readonly Engine engine;
+    readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    string? pendingName;
+    SceneLoad? pendingAsync;
+
+    internal SceneManager(Engine engine) { this.engine = engine; }
+
+    public void Register(string name, Action<Scene> builder) => builders[name] = builder;
+    public bool Has(string name) => builders.ContainsKey(name);
+    /// <summary>Raised after a scene became active (its behaviours created, before their first frame).</summary>
+    public event Action<Scene>? SceneActivated;
+
+    /// <summary>Replaces the active scene at the end of this frame. An unknown name does nothing.</summary>
+    public void LoadScene(string name)
+    {
+        if (!builders.ContainsKey(name)) return;
+        pendingName = name;
+    }
+
+    /// <summary>Loads now (outside a frame: host start-up and tests).</summary>
+    public void LoadSceneImmediate(string name)
+    {
+        if (!builders.ContainsKey(name)) return;
+        pendingName = null;
+        Activate(Build(name));
+    }
+
+    /// <summary>Starts a background load; the scene is built over the next frame and activated when allowed.</summary>
+    public SceneLoad? LoadSceneAsync(string name)
+    {
+        if (!builders.ContainsKey(name)) return null;
+        pendingAsync = new SceneLoad(name);
+        return pendingAsync;
+    }
+
+    Scene Build(string name)
+    {
+        var scene = new Scene(name, engine);
+        builders[name](scene);
+        return scene;
+    }
+
+    void Activate(Scene scene)
+    {
+        if (engine.ActiveScene != null) engine.UnloadScene(engine.ActiveScene);
+        engine.ActiveScene = scene;
+        scene.IsLoaded = true;
+        foreach (var r in scene.Roots.ToArray()) engine.AwakeTree(r);
+        SceneActivated?.Invoke(scene);
+    }
+
+    internal void ProcessPending()
+    {
+        if (pendingName != null)
+        {
+            string n = pendingName;
+            pendingName = null;
+            pendingAsync = null;
+            Activate(Build(n));
+            return;
+        }
+        if (pendingAsync is not { } op) return;
+        if (op.step == 0) { op.step = 1; return; }                 // the request's own frame: progress 0
+        if (op.built == null) { op.built = Build(op.name); op.progress = 0.9f; return; }
+        if (!op.allowSceneActivation) return;
+        pendingAsync = null;
+        Activate(op.built);
+        op.progress = 1f;
+        op.isDone = true;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Zorvak.Engine;
+
+public enum Key
+{
+    None, Escape, Enter, Space, Tab, Up, Down, Left, Right, Backspace,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9, F1, F11, F12,
+}
+
+public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
+
+/// <summary>
+/// Pointer and keyboard state of the current frame. The host (window or headless) feeds raw state with
+/// <see cref="Feed"/> before each frame; everything here is then read-only for the frame.
+/// Screen positions are pixels of the game viewport, origin at the lower-left corner.
+/// </summary>
+public sealed class Input
+{
+    readonly bool[] held = new bool[3], prevHeld = new bool[3];
+    readonly bool[] keys = new bool[(int)Key.F12 + 1], prevKeys = new bool[(int)Key.F12 + 1];
+    readonly bool[] pendingDown = new bool[3], pendingUp = new bool[3];
+    readonly bool[] downThisFrame = new bool[3], upThisFrame = new bool[3];
+
+    public Vector2 mousePosition { get; private set; }
+    public float mouseScrollDelta { get; private set; }
+    /// <summary>False while the window has no focus: pointer presses are then ignored.</summary>
+    public bool hasFocus { get; private set; } = true;
+    /// <summary>True when the pointer is inside the game viewport (not over the letterbox bars).</summary>
+    public bool pointerInViewport { get; private set; } = true;
+
+    float pendingScroll;
+    Vector2 pendingPos;
+    bool pendingInViewport = true;
+    readonly bool[] pendingKeys = new bool[(int)Key.F12 + 1];
+    readonly bool[] pendingKeyDown = new bool[(int)Key.F12 + 1];
+    bool pendingFocus = true;
+
+    /// <summary>Pointer moved (screen pixels) and whether it lies inside the viewport.</summary>
+    public void FeedPointer(Vector2 screenPos, bool inViewport = true) { pendingPos = screenPos; pendingInViewport = inViewport; }
+
+    /// <summary>A press or release of a pointer button since the last frame (presses and releases are latched).</summary>
+    public void FeedButton(PointerButton b, bool down)
+    {
+        int i = (int)b;
+        if (down) { if (!pendingFocus) return; pendingDown[i] = true; held[i] = true; }
+        else { if (held[i] || pendingDown[i]) pendingUp[i] = true; held[i] = false; }
+    }
+
+    public void FeedKey(Key k, bool down)
+    {
+        pendingKeys[(int)k] = down;
+        if (down) pendingKeyDown[(int)k] = true;
+    }
+
+    public void FeedScroll(float delta) => pendingScroll += delta;
+    public void FeedFocus(bool focused) => pendingFocus = focused;
+
+    /// <summary>Turns the latched host input into this frame's state.</summary>
+    internal void BeginFrame()
+    {
+        mousePosition = pendingPos;
+        pointerInViewport = pendingInViewport;
+        hasFocus = pendingFocus;
+        mouseScrollDelta = pendingScroll; pendingScroll = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            downThisFrame[i] = pendingDown[i];
+            upThisFrame[i] = pendingUp[i];
+            pendingDown[i] = pendingUp[i] = false;
+            prevHeld[i] = held[i];
+        }
+        for (int k = 0; k < keys.Length; k++)
+        {
+            prevKeys[k] = keys[k];
+            keys[k] = pendingKeys[k] || pendingKeyDown[k];
+            if (pendingKeyDown[k]) prevKeys[k] = false;
+            pendingKeyDown[k] = false;
+        }
+    }
+
+    public bool GetMouseButtonDown(int button) => downThisFrame[button];
+    public bool GetMouseButtonUp(int button) => upThisFrame[button];
+    public bool GetMouseButton(int button) => held[button] || downThisFrame[button];
+    public bool GetKeyDown(Key k) => keys[(int)k] && !prevKeys[(int)k];
+    public bool GetKey(Key k) => keys[(int)k];
+}

@@ -1,0 +1,54 @@
+using System.Text.Json;
+
+namespace Zorvak.Engine;
+
+/// <summary>
+/// The integer preferences: a small key/value store persisted as JSON in the data folder. A missing or
+/// damaged file gives an empty store; writes go to a temporary file that replaces the old one.
+/// </summary>
+public sealed class Prefs
+{
+    readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    readonly string? path;
+
+    public Prefs(string? path)
+    {
+        this.path = path;
+        if (path == null || !File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) values[p.Name] = v;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        {
+            values.Clear();
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out int v) ? v : defaultValue;
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public void SetInt(string key, int value) { values[key] = value; Save(); }
+    public void DeleteKey(string key) { if (values.Remove(key)) Save(); }
+
+    /// <summary>Writes the store; false when the folder cannot be written (the values stay in memory).</summary>
+    public bool Save()
+    {
+        if (path == null) return true;
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            string tmp = path + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(values));
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Zorvak.Engine;
+
+/// <summary>
+/// Runs the engine with no window and no GPU at a fixed frame time. Tests and the command-line tool use
+/// it to play scenes frame by frame and to press the pointer at screen or canvas positions.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public Engine Engine { get; }
+    public float FrameTime { get; set; }
+    /// <summary>Every clip played, with the frame it was played on (tests listen for sounds here).</summary>
+    public RecordingAudio Audio { get; } = new();
+
+    public HeadlessHost(float frameTime = 1f / 60f, int width = 1080, int height = 1920, Prefs? prefs = null)
+    {
+        FrameTime = frameTime;
+        Engine = new Engine(prefs);
+        Engine.Screen.SetSize(width, height);
+        Engine.Audio = Audio;
+        // With no real clock set, real time advances by the fixed frame time: runs are reproducible.
+    }
+
+    public void Step() => Engine.Step(FrameTime);
+
+    public void Run(int frames) { for (int i = 0; i < frames; i++) Step(); }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int n = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Run(n);
+    }
+
+    /// <summary>Runs until the condition holds or the frame budget is spent; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void PointerMove(Vector2 screen) => Engine.Input.FeedPointer(screen);
+
+    /// <summary>Presses the primary button at a screen position (applies on the next frame).</summary>
+    public void PointerDown(Vector2 screen, PointerButton b = PointerButton.Left)
+    {
+        Engine.Input.FeedPointer(screen);
+        Engine.Input.FeedButton(b, true);
+    }
+
+    public void PointerUp(Vector2 screen, PointerButton b = PointerButton.Left)
+    {
+        Engine.Input.FeedPointer(screen);
+        Engine.Input.FeedButton(b, false);
+    }
+
+    /// <summary>A press, one frame, a release, one frame.</summary>
+    public void Tap(Vector2 screen, PointerButton b = PointerButton.Left)
+    {
+        PointerDown(screen, b); Step();
+        PointerUp(screen, b); Step();
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => Engine.Screen.CanvasToScreen(canvas);
+
+    /// <summary>Taps the centre of an object's rectangle.</summary>
+    public void TapObject(SceneObject o)
+    {
+        Rect r = o.Transform.rect;
+        Vector2 c = o.Transform.LocalToCanvas(r.center);
+        Tap(CanvasToScreen(c));
+    }
+
+    public void Key(Key k)
+    {
+        Engine.Input.FeedKey(k, true); Step();
+        Engine.Input.FeedKey(k, false); Step();
+    }
+}
+
+/// <summary>Audio output that only records what was played.</summary>
+public sealed class RecordingAudio : IAudioOutput
+{
+    public sealed class Played { public AudioClip clip = null!; public float volume; public bool loop; public bool stopped; }
+    public List<Played> Plays { get; } = new();
+
+    public object? Play(AudioClip clip, float volume, bool loop)
+    {
+        var p = new Played { clip = clip, volume = volume, loop = loop };
+        Plays.Add(p);
+        return p;
+    }
+
+    public void Stop(object? handle) { if (handle is Played p) p.stopped = true; }
+    public void SetVolume(object? handle, float volume) { if (handle is Played p) p.volume = volume; }
+    public bool IsPlaying(object? handle) => handle is Played { stopped: false, loop: true };
+}

@@ -1,0 +1,45 @@
+namespace Zorvak.Platform;
+
+/// <summary>Short haptic feedback.</summary>
+public interface IHaptics
+{
+    void Init();
+    void Pop();
+}
+
+/// <summary>What the game asks of the device.</summary>
+public interface IDevice
+{
+    /// <summary>The device's language as a two-letter code ("en", "vi", …).</summary>
+    string Language { get; }
+    string AppVersion { get; }
+    /// <summary>Maker and model, or null when the platform cannot tell.</summary>
+    string? Manufacturer { get; }
+    string? Model { get; }
+    bool IsNetworkReachable { get; }
+    /// <summary>Opens a mail, web or store address with the platform's opener.</summary>
+    void OpenUrl(string url);
+    string OperatingSystem { get; }
+}
+
+public sealed class NoHaptics : IHaptics { public void Init() { } public void Pop() { } }
+
+/// <summary>A device for tests and the command-line tool: fixed answers, opened addresses recorded.</summary>
+public sealed class FakeDevice : IDevice
+{
+    public string Language { get; set; } = "en";
+    public string AppVersion { get; set; } = "1.0.0";
+    public string? Manufacturer { get; set; }
+    public string? Model { get; set; }
+    public bool IsNetworkReachable { get; set; } = true;
+    public string OperatingSystem { get; set; } = "test";
+    public List<string> Opened { get; } = new();
+    public void OpenUrl(string url) => Opened.Add(url);
+}
+
+/// <summary>The device facilities in use; the host sets them at start-up.</summary>
+public static class Device
+{
+    public static IDevice Current { get; set; } = new FakeDevice();
+    public static IHaptics Haptics { get; set; } = new NoHaptics();
+}
