@@ -51,7 +51,9 @@ public static class SpriteCatalog
     public static int LoadInto(Resources resources, string root)
     {
         if (!Directory.Exists(root)) return 0;
-        Dictionary<string, float[]> borders = ReadMeta(Path.Combine(root, "meta.json"));
+        var borders = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        foreach (string metaFile in Directory.EnumerateFiles(root, "meta.json", SearchOption.AllDirectories))
+            foreach (var (k, v) in ReadMeta(metaFile)) borders[k] = v;
         int n = 0;
         foreach (string file in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDirectories))
         {
