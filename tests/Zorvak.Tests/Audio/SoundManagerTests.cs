@@ -72,13 +72,13 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void SoundOffSilencesEffectsButNotMusic()
+    public async Task SoundOffSilencesEffectsButNotMusic()
     {
         host.Engine.Prefs.SetInt("sound_on", 0);
         host.Engine.Prefs.SetInt("music_on", 1);
         var music = BackgroundGameMusic.Ensure(host.Engine.ActiveScene!);
         music.InitializeAudio();
-        SoundBank.Music.Wait(); // the loop renders on a worker thread
+        await SoundBank.Music; // the loop renders on a worker thread
         Assert.True(host.RunUntil(() => host.Audio.Plays.Any(p => p.loop), 10));
         sm.PlaySound("Button", 1);
         sm.PlaySound("AntHit", 1);
