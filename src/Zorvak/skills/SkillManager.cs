@@ -218,6 +218,9 @@ public sealed class SkillManager : Engine.Behaviour
     /// </summary>
     public static Func<float>? RealClock { get; set; }
 
+    /// <summary>The value the last roll produced (after smoothing).</summary>
+    internal static float LastRollValue => lastRandomValue;
+
     /// <summary>Makes the rolls reproducible and forgets the previous roll.</summary>
     public static void SeedRolls(int seed)
     {
