@@ -62,15 +62,12 @@ static class HomeSceneBuilder
         fi.fillMethod = FillMethod.Horizontal;
         fi.fillAmount = 0;
         fi.color = fi.sprite != null ? Color.FromHex("#FFD54A") : Color.FromHex("#F2A93B");
-        var track = new SceneObject("Track", progress);
-        track.Transform.Stretch();
-        var ti = track.AddComponent<Image>();
+        // The track is the progress object's own image, so the bar (its first child) draws on top of it.
+        var ti = progress.AddComponent<Image>();
         ti.sprite = res?.LoadSprite("UI/BarTrack");
         ti.type = ti.sprite?.HasBorder == true ? ImageType.Sliced : ImageType.Simple;
         ti.color = ti.sprite != null ? Color.White : new Color(0, 0, 0, 0.4f);
         ti.raycastTarget = false;
-        track.SetSiblingIndex(0);
-        fill.SetSiblingIndex(0);
         var lt = Label(progress, "Text", "", 34, Color.FromHex("#FFF8EC"), bold: false, outline: 0);
         lt.gameObject.Transform.anchoredPosition = new Vector2(0, 60);
 
