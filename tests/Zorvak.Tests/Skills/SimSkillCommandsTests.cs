@@ -56,6 +56,33 @@ public class SimSkillCommandsTests
     }
 
     [Fact]
+    public void Both_verbs_read_the_saved_progress_of_the_folder_and_leave_the_file_alone()
+    {
+        using var state = new SkillTestState(stage: 20, mode: 0);
+        state.Levels(("DameSkill", 3), ("HPSkill", 2));
+        PlayerDataManager.Instance.SaveData();
+        string file = Path.Combine(state.DataDir, PlayerDataManager.FileName);
+        byte[] saved = File.ReadAllBytes(file);
+        PlayerDataManager.ResetInstance();
+
+        var (code, stdout, _) = Run("stats", "--data-dir", state.DataDir);
+        Assert.Equal(0, code);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal(250, r.GetProperty("Dame").GetInt32());
+        Assert.Equal(600, r.GetProperty("HP").GetInt32());
+
+        (code, stdout, _) = Run("skills", "--data-dir", state.DataDir, "--level", "DameSkill=7");
+        Assert.Equal(0, code);
+        var items = JsonDocument.Parse(stdout).RootElement.EnumerateArray().ToList();
+        Assert.Equal(38, items.Count);   // the saved mode is the easiest one
+        Assert.Equal(7, items[0].GetProperty("level").GetInt32());
+        Assert.Equal(2, items.Single(i => i.GetProperty("name").GetString() == "HPSkill").GetProperty("level").GetInt32());
+
+        Assert.Equal(saved, File.ReadAllBytes(file));
+        Assert.Single(Directory.EnumerateFileSystemEntries(state.DataDir));
+    }
+
+    [Fact]
     public void Stats_at_a_stage_before_a_skill_exists_leaves_it_out()
     {
         using var state = new SkillTestState();
