@@ -58,6 +58,19 @@ public class SkillRegistryTests
         Assert.Equal(new[] { 12, 8, 6, 6, 7 }, groups.Select(g => g.Value.Count));
         Assert.Equal(CreationOrder, groups.SelectMany(g => g.Value).Select(s => s.Name));
         foreach (var (group, list) in groups) Assert.All(list, s => Assert.Equal(group, s.Group));
+        Assert.Equal("ArmorSkill", groups[2][0].Name);
+    }
+
+    [Fact]
+    public void Inside_a_group_the_sort_key_decides_and_equal_keys_keep_creation_order()
+    {
+        using var state = new SkillTestState();
+        SkillManager r = SkillTestState.Registry();
+        r.FindSkillByName("FireRainSkill")!.HandleIndex = 9;
+        r.FindSkillByName("ParalyzeDameSkill")!.HandleIndex = 4;
+        Assert.Equal(
+            new[] { "FireRainBurnSkill", "FireRainBurnTimeSkill", "FireRainTimeSkill", "FireRainTimeSuperSkill", "FireRainJointSkill", "ParalyzeDameSkill", "FireRainSkill" },
+            r.GetGroupSkills()[1].Select(s => s.Name));
     }
 
     [Theory]
