@@ -178,7 +178,8 @@ public class SimSkillCommandsTests
             Assert.Equal("", stdout);
             string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
-            Assert.False(string.IsNullOrWhiteSpace(lines[0]));
+            Assert.StartsWith(verb + ": ", lines[0], StringComparison.Ordinal);
+            Assert.True(lines[0].Length > verb.Length + 10);
         }
         Assert.Empty(Directory.EnumerateFileSystemEntries(state.DataDir));
     }
