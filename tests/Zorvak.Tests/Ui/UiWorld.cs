@@ -18,7 +18,7 @@ sealed class UiWorld
         Host = new HeadlessHost(1f / 60f, width, height);
         SizeManager.ResetInstance();
         UiSound.Player = null;
-        UiText.Lookup = null;
+        UiText.Lookup = k => k;
         Engine.Resources.RegisterTemplate(UiTemplates.MsgBoxPath, UiTemplates.BuildMsgBox);
         Engine.Resources.RegisterTemplate(UiTemplates.InfoPopupPath, UiTemplates.BuildInfoPopup);
         Engine.Resources.RegisterTemplate(UiTemplates.ToastPath, UiTemplates.BuildToast);
