@@ -124,3 +124,19 @@ public class PopupTests
         Assert.Equal(1, w.CountChildren("PopupBackground"));
     }
 }
+
+[Collection("Global")]
+public class TopDialogTests
+{
+    [Fact]
+    public void TheTopOpenDialogIsTheLastOneNotClosing()
+    {
+        var w = new UiWorld();
+        Assert.Null(Popup.TopOpen(w.Canvas));
+        SceneObject a = w.Show(UiWorld.DialogTemplate());
+        SceneObject b = w.Show(UiWorld.DialogTemplate());
+        Assert.Same(b.Get<Popup>(), Popup.TopOpen(w.Canvas));
+        b.Get<Popup>().Close();
+        Assert.Same(a.Get<Popup>(), Popup.TopOpen(w.Canvas));
+    }
+}
