@@ -44,11 +44,12 @@ public class DialogTests
         Assert.Equal(0.95f, body.Transform.localScale.X, 4);
 
         w.Host.RunSeconds(0.3f);
-        w.Host.TapObject(body.Find("Button_nex_lvl")!);
-        w.Host.RunSeconds(0.06f);                         // the button reports its click
+        box.Get<MsgBoxScript>().OnYesClick();
         Assert.Equal(new[] { true }, answers);
+        w.Host.RunSeconds(0.13f);
         Assert.Equal(new Vector3(-100, 0, 0), owner.Transform.position);
-        w.Host.RunSeconds(0.15f);
+        Assert.False(ownerBg.activeSelf);
+        w.Host.RunSeconds(0.03f);
         Assert.Equal(home.X, owner.Transform.position.X, 4);
         Assert.Equal(home.Y, owner.Transform.position.Y, 4);
         Assert.True(ownerBg.activeSelf);
@@ -65,8 +66,10 @@ public class DialogTests
         SceneObject box = Popup.Show(w.Engine.Resources.Load(UiTemplates.MsgBoxPath)!, w.Canvas,
             d => d.Get<MsgBoxScript>().onMsgBoxClick = answers.Add);
         w.Host.RunSeconds(0.3f);
-        Assert.Equal("resetskill", box.Find("pop_up")!.Find("Msg")!.Get<Text>().text);
-        box.Get<MsgBoxScript>().OnNoClick();
+        SceneObject body = box.Find("pop_up")!;
+        Assert.Equal("resetskill", body.Find("Msg")!.Get<Text>().text);
+        w.Host.TapObject(body.Find("Button_restart")!);
+        w.Host.RunSeconds(0.06f);                         // the button reports its click
         Assert.Equal(new[] { false }, answers);
         w.Host.RunSeconds(0.25f);
         Assert.True(box.IsDestroyed);

@@ -10,17 +10,20 @@ namespace Zorvak.Tests.Ui;
 public class WidgetTests
 {
     [Theory]
-    [InlineData(1080, 1920, 0.95f)]
-    [InlineData(720, 1600, 0.75f)]
-    [InlineData(1080, 2400, 0.9f)]
-    [InlineData(1200, 1920, 0.95f)]
-    [InlineData(1280, 1920, 1.0f)]
-    [InlineData(1440, 1920, 1.1f)]
-    public void ScaleDialogFitsTheScreen(int width, int height, float expected)
+    [InlineData(1080, 1920, 1f, 0.95f)]
+    [InlineData(720, 1600, 1f, 0.75f)]
+    [InlineData(1080, 2400, 1f, 0.9f)]
+    [InlineData(1200, 1920, 1f, 0.95f)]
+    [InlineData(1280, 1920, 1f, 1.0f)]
+    [InlineData(1440, 1920, 1f, 1.1f)]
+    [InlineData(1000, 2000, 1f, 0.85f)]      // taller, 0.9 ≤ scaleX < 0.95
+    [InlineData(1080, 1920, 0.8f, 0.75f)]    // the win screen's panel
+    [InlineData(1440, 1920, 0.8f, 0.9f)]     // two steps up from 0.8, ends 0.05 below the last tried
+    public void ScaleDialogFitsTheScreen(int width, int height, float defaultScale, float expected)
     {
         var sm = new SizeManager(width, height);
         var o = new SceneObject("pop_up");
-        sm.ScaleDialog(o.Transform, 1);
+        sm.ScaleDialog(o.Transform, defaultScale);
         Assert.Equal(expected, o.Transform.localScale.X, 4);
         Assert.Equal(expected, o.Transform.localScale.Y, 4);
         Assert.Equal(0f, o.Transform.localScale.Z);
