@@ -19,6 +19,9 @@ public class WidgetTests
     [InlineData(1000, 2000, 1f, 0.85f)]      // taller, 0.9 ≤ scaleX < 0.95
     [InlineData(1080, 1920, 0.8f, 0.75f)]    // the win screen's panel
     [InlineData(1440, 1920, 0.8f, 0.9f)]     // two steps up from 0.8, ends 0.05 below the last tried
+    [InlineData(489, 869, 1f, 0.95f)]        // a desktop window letterboxed to 9:16, a hair wide …
+    [InlineData(489, 870, 1f, 0.95f)]        // … or a hair tall: both are the design shape
+    [InlineData(488, 870, 1f, 0.75f)]        // a whole pixel narrower is a taller screen
     public void ScaleDialogFitsTheScreen(int width, int height, float defaultScale, float expected)
     {
         var sm = new SizeManager(width, height);
