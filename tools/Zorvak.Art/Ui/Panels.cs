@@ -70,11 +70,11 @@ static class Panels
     }
 
     /// <summary>Toast backing: a softened dark pill (tinted black; its alpha is baked in).</summary>
-    [Sprite("UI/Toast", 96, 96, Border = [40, 40, 40, 40])]
+    [Sprite("UI/Toast", 64, 64, Border = [30, 30, 30, 30])]
     static void Toast(SKCanvas c)
     {
-        using var p = Fill(SKColors.White.WithAlpha(190));
-        c.DrawRoundRect(new SKRoundRect(new SKRect(0, 0, 96, 96), 44), p);
+        using var p = Fill(SKColors.White.WithAlpha(165));
+        c.DrawRoundRect(new SKRoundRect(new SKRect(0, 0, 64, 64), 30), p);
     }
 
     [Sprite("UI/Circle", 128, 128)]
