@@ -176,7 +176,7 @@ public static class Ants
                 m.QuadTo(Cx + side * 16, 12, Cx + side * 10, 1);
                 m.QuadTo(Cx + side * 8, 9, Cx + side * 2, 14);
                 m.Close();
-                Raised(c, m, Style.Light(k.Body, 0.1f), k.Outline * 0.8f, 0.2f, 0.35f);
+                Raised(c, m, Style.Light(Palette.BossRed, 0.08f), k.Outline * 0.8f, 0.2f, 0.35f);
             }
             else
             {
