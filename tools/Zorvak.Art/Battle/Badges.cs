@@ -31,6 +31,7 @@ public static class Badges
     {
         c.Save();
         c.RotateDegrees(45, 24, 24);
+        c.Scale(0.8f, 0.8f, 24, 24);
         using var arrow = Poly(
             new SKPoint(24, 2), new SKPoint(36, 16), new SKPoint(28.5f, 16), new SKPoint(28.5f, 34),
             new SKPoint(34, 42), new SKPoint(34, 47), new SKPoint(24, 40), new SKPoint(14, 47), new SKPoint(14, 42),
