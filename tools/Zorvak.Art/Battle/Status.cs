@@ -150,7 +150,7 @@ public static class Status
     static void Paralyze(SKCanvas c)
     {
         c.Scale(0.86f, 0.86f, 64, 64);
-        using (var g = Soft(SKColors.White.WithAlpha(60), 10)) c.DrawCircle(64, 64, 50, g);
+        using (var g = Stroke(Spark.WithAlpha(90), 14)) { g.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6); c.DrawCircle(64, 64, 48, g); }
         // A crackling arc around the ant.
         using (var arc = new SKPath())
         {
