@@ -21,7 +21,7 @@ public static class Status
     [Sprite("Battle/Freeze", 128, 128)]
     static void Freeze(SKCanvas c)
     {
-        c.Scale(0.9f, 0.9f, 64, 64);
+        c.Scale(0.86f, 0.86f, 64, 64);
         // Crystals first, so the block overlaps their roots.
         // Clusters of crystals at the corners, a few smaller ones on the sides.
         foreach (var (x, y, deg, len, w) in new[]
@@ -222,13 +222,13 @@ public static class Status
         Flame(c, 32, 110, 54, 106, 0, 4);
         using (var ball = Circle(32, 100, 17)) Raised(c, ball, FlameYellow, 4, 0.18f, 0.6f, Palette.Amber);
         using (var core = Circle(32, 101, 8)) using (var f = Fill(Palette.Cream)) c.DrawPath(core, f);
-        // Streaks of speed beside the tail.
-        using var s1 = Stroke(Palette.Ink, 5);
-        using var s2 = Stroke(FlameYellow, 2.2f);
-        foreach (var (x, y0, y1) in new[] { (6f, 36f, 60f), (58f, 28f, 50f) })
+        // Embers left behind beside the tail.
+        using var ember = Fill(FlameYellow);
+        using var edge = Stroke(Palette.Ink, 2);
+        foreach (var (x, y, r) in new[] { (9f, 44f, 3.2f), (55f, 34f, 2.8f), (12f, 20f, 2.2f), (52f, 62f, 2.4f) })
         {
-            c.DrawLine(x, y0, x, y1, s1);
-            c.DrawLine(x, y0, x, y1, s2);
+            c.DrawCircle(x, y, r, ember);
+            c.DrawCircle(x, y, r, edge);
         }
     }
 
