@@ -104,6 +104,14 @@ public sealed class BugItem
         curHP = totalHP;
     }
 
+    /// <summary>An ant or boss with the constructor's defaults only: no level statistics, no leader roll.</summary>
+    internal BugItem(short level, bool isBoss)
+    {
+        dameAnimators = new List<GameObjectTime>();
+        Level = level;
+        IsBoss = isBoss;
+    }
+
     /// <summary>Attaches the ant to its scene object under the agent container of the board.</summary>
     public void Create(SceneObject obj, RectTransform parentTransform, Rect bounds)
     {

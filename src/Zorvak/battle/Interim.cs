@@ -60,6 +60,8 @@ namespace Zorvak.Skills
             return v > 1 - probability;
         }
 
+        public object? FindSkillByName(string name) => null;
+
         public static short OnHit(PlayerData p) => p.Dame;
         public static int OnSkill2(PlayerData p) => (int)(p.IceDame * p.Dame);
         public static int OnSkill3(PlayerData p) => (int)(p.FireRainDame * p.Dame);
