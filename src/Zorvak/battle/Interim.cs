@@ -5,69 +5,6 @@ using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
 
-namespace Zorvak.Services.Globals
-{
-    public static class RandomManager
-    {
-        public static Random instance = new();
-        public static int Range(int min, int max) => max <= min ? min : instance.Next(min, max);
-    }
-}
-
-namespace Zorvak.Services.Localization
-{
-    public sealed class LocalizationManager
-    {
-        static LocalizationManager? instance;
-        public static LocalizationManager Instance => instance ??= new LocalizationManager();
-        public string GetText(string key) => key;
-    }
-}
-
-namespace Zorvak.Services.Audio
-{
-    public sealed class SoundManager
-    {
-        public static SoundManager? Instance;
-        public void PlaySound(string name, float volume) { }
-    }
-}
-
-namespace Zorvak.Skills
-{
-    public sealed class SkillManager
-    {
-        public static SkillManager? Instance;
-        public static float lastRandomTime, lastRandomValue;
-        public static Random random = new();
-
-        public void ApplySkillForPlayerData(PlayerData playerData)
-        {
-            playerData.Reset();
-            playerData.CurrentHP = playerData.HP;
-        }
-
-        public static bool IsWinning(float probability)
-        {
-            if (probability >= 1) return true;
-            if (probability <= 0.02f) return false;
-            float t = Engine.Engine.Current?.Clock.realtimeSinceStartup ?? 0;
-            float v = (float)random.NextDouble();
-            if (t - lastRandomTime < 0.01f)
-                v = Math.Clamp((v + lastRandomValue) * 0.5f + ((float)random.NextDouble() * 0.1f - 0.05f), 0f, 1f);
-            lastRandomTime = t;
-            lastRandomValue = v;
-            return v > 1 - probability;
-        }
-
-        public object? FindSkillByName(string name) => null;
-
-        public static short OnHit(PlayerData p) => p.Dame;
-        public static int OnSkill2(PlayerData p) => (int)(p.IceDame * p.Dame);
-        public static int OnSkill3(PlayerData p) => (int)(p.FireRainDame * p.Dame);
-    }
-}
-
 namespace Zorvak.Screens
 {
     public class GameTopBar : Behaviour
