@@ -156,7 +156,7 @@ public partial class GameTopBar : Behaviour
     {
         if (title == null) return;
         title.text = string.Format(CultureInfo.CurrentCulture, "{0} {1}",
-            HudServices.Text("stage").ToUpper(CultureInfo.CurrentCulture), GlobalVars.CurrentStage);
+            HudServices.Text("stage").ToUpperInvariant(), GlobalVars.CurrentStage);
     }
 
     /// <summary>Fits the counters and the hit-point panel to narrow screens; returns the title size adjustment.</summary>
