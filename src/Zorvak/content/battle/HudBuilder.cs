@@ -223,6 +223,8 @@ public static class HudBuilder
         var lockIcon = Child(b, "LockIcon");
         Place(lockIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
         Simple(lockIcon, "UI/Lock", Color.White, fallback: "Hud/LockGlyph").raycastTarget = false;
+        lockBg.SetActive(false);
+        lockIcon.SetActive(false);
 
         var seal = Child(b, "PhongAn");
         Place(seal, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 210));
