@@ -18,13 +18,19 @@ public sealed class FrameClock
     /// <summary>Where the real clock comes from; a host reads a stopwatch, a test host its own fixed steps.</summary>
     public Func<double>? RealClock { get; set; }
 
+    /// <summary>The clocks kept in double precision, so that waits stay exact after hours of play.</summary>
+    internal double timeExact, realtimeExact;
+
     internal void Advance(float dt)
     {
-        if (dt < 0 || float.IsNaN(dt)) dt = 0;
+        if (dt < 0 || !float.IsFinite(dt)) dt = 0;
+        float scale = timeScale < 0 || !float.IsFinite(timeScale) ? 0 : timeScale;
         unscaledDeltaTime = dt;
-        deltaTime = dt * timeScale;
-        time += deltaTime;
-        realtimeSinceStartup = RealClock != null ? (float)RealClock() : realtimeSinceStartup + dt;
+        deltaTime = dt * scale;
+        timeExact += deltaTime;
+        time = (float)timeExact;
+        realtimeExact = RealClock != null ? RealClock() : realtimeExact + dt;
+        realtimeSinceStartup = (float)realtimeExact;
         frameCount++;
     }
 }

@@ -86,8 +86,51 @@ static class Cloner
                 foreach (var item in list) nl.Add(Remap(item, map));
                 return nl;
             }
+            case IDictionary dict when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                // Keep the comparer the template's dictionary was made with.
+                object? comparer = v.GetType().GetProperty("Comparer")!.GetValue(v);
+                var nd = (IDictionary)Activator.CreateInstance(v.GetType(), comparer)!;
+                foreach (DictionaryEntry entry in dict) nd[Remap(entry.Key, map)!] = Remap(entry.Value, map);
+                return nd;
+            }
             default: return v;
         }
+    }
+
+    static readonly MethodInfo memberwiseClone =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    /// <summary>
+    /// A lambda's captured variables live in a compiler-made closure object. When that closure refers to
+    /// something inside the template, the copy gets its own closure pointing at the copies.
+    /// </summary>
+    static object RemapClosure(object target, Dictionary<object, object> map, int depth = 0)
+    {
+        if (map.TryGetValue(target, out var mapped)) return mapped;
+        Type t = target.GetType();
+        if (depth > 4 || t.IsValueType || !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
+            return target;
+        object? copy = null;
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            object? old = f.GetValue(target);
+            object? now = old switch
+            {
+                SceneObject or Component or RectTransform => map.TryGetValue(old, out var m) ? m : old,
+                Delegate d => RemapDelegate(d, map),
+                null => null,
+                _ when old.GetType().IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)
+                    => RemapClosure(old, map, depth + 1),
+                _ => old,
+            };
+            if (ReferenceEquals(now, old)) continue;
+            copy ??= memberwiseClone.Invoke(target, null)!;
+            f.SetValue(copy, now);
+        }
+        if (copy == null) return target;
+        map[target] = copy;
+        return copy;
     }
 
     static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
@@ -96,8 +139,11 @@ static class Cloner
         foreach (var part in d.GetInvocationList())
         {
             Delegate p = part;
-            if (part.Target != null && map.TryGetValue(part.Target, out var nt))
-                p = Delegate.CreateDelegate(part.GetType(), nt, part.Method);
+            if (part.Target != null)
+            {
+                object nt = RemapClosure(part.Target, map);
+                if (!ReferenceEquals(nt, part.Target)) p = Delegate.CreateDelegate(part.GetType(), nt, part.Method);
+            }
             result = Delegate.Combine(result, p);
         }
         return result;

@@ -24,10 +24,13 @@ public static class Wait
 
     sealed class WaitSeconds(float seconds, bool realtime) : WaitInstruction
     {
+        // A frame step such as 0.02 s is not exact in binary; a tenth of a millisecond of slack keeps
+        // "1 second at 50 frames a second" from slipping to a 51st frame.
+        const double Slack = 1e-4;
         internal override void Begin(Engine e, Coroutine c) =>
-            c.resumeAt = (realtime ? e.Clock.realtimeSinceStartup : e.Clock.time) + seconds;
+            c.resumeAt = (realtime ? e.Clock.realtimeExact : e.Clock.timeExact) + seconds;
         internal override bool Ready(Engine e, Coroutine c) =>
-            (realtime ? e.Clock.realtimeSinceStartup : e.Clock.time) >= c.resumeAt - 1e-6f;
+            (realtime ? e.Clock.realtimeExact : e.Clock.timeExact) >= c.resumeAt - Slack;
     }
 
     sealed class WaitUntil(Func<bool> condition, bool until) : WaitInstruction
@@ -47,7 +50,7 @@ public sealed class Coroutine
     internal readonly Behaviour owner;
     internal readonly Stack<IEnumerator> stack = new();
     internal WaitInstruction? waiting;
-    internal float resumeAt;
+    internal double resumeAt;
     internal long lastFrame = -1;
     public bool IsDone { get; internal set; }
 
@@ -97,18 +100,24 @@ public sealed class CoroutineRunner
     internal void Tick()
     {
         iterating = true;
-        for (int i = 0; i < running.Count; i++)
+        try
         {
-            Coroutine c = running[i];
-            if (c.IsDone) continue;
-            if (c.owner.IsDestroyed || !c.owner.gameObject.activeInHierarchy) { Stop(c); continue; }
-            if (c.lastFrame == engine.Clock.frameCount) continue;
-            if (c.waiting != null && !c.waiting.Ready(engine, c)) continue;
-            Advance(c);
+            for (int i = 0; i < running.Count; i++)
+            {
+                Coroutine c = running[i];
+                if (c.IsDone) continue;
+                if (c.owner.IsDestroyed || !c.owner.gameObject.activeInHierarchy) { Stop(c); continue; }
+                if (c.lastFrame == engine.Clock.frameCount) continue;
+                if (c.waiting != null && !c.waiting.Ready(engine, c)) continue;
+                Advance(c);
+            }
         }
-        iterating = false;
-        running.RemoveAll(static c => c.IsDone);
-        if (added.Count > 0) { running.AddRange(added); added.Clear(); }
+        finally
+        {
+            iterating = false;
+            running.RemoveAll(static c => c.IsDone);
+            if (added.Count > 0) { running.AddRange(added); added.Clear(); }
+        }
     }
 
     void Advance(Coroutine c)
@@ -118,7 +127,11 @@ public sealed class CoroutineRunner
         while (c.stack.Count > 0)
         {
             IEnumerator top = c.stack.Peek();
-            if (!top.MoveNext()) { c.stack.Pop(); continue; }
+            bool more;
+            // A sequence that throws is finished; the fault goes on to the caller.
+            try { more = top.MoveNext(); }
+            catch { Stop(c); throw; }
+            if (!more) { c.stack.Pop(); continue; }
             object? y = top.Current;
             if (c.IsDone) return; // stopped from inside
             switch (y)

@@ -112,7 +112,7 @@ public sealed class Engine
         if (scene.IsLoaded) AwakeTree(obj);
     }
 
-    static void SetScene(SceneObject o, Scene s)
+    internal static void SetScene(SceneObject o, Scene? s)
     {
         o.Scene = s;
         var kids = o.ChildList;
@@ -136,9 +136,20 @@ public sealed class Engine
         if (!b.started) pendingStart.Add(b);
     }
 
-    internal void OnActiveChanged(SceneObject obj, bool becameActive)
+    /// <summary>An object went inactive: the sequences of every behaviour below it stop now.</summary>
+    internal void OnDeactivated(SceneObject obj)
     {
-        // Starting waits for the next frame's start phase; sequences of a deactivated object stop at the next tick.
+        if (Coroutines.Count == 0) return;
+        StopSequencesBelow(obj);
+    }
+
+    void StopSequencesBelow(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.coroutineCount > 0) Coroutines.StopAll(b);
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) StopSequencesBelow(kids[i]);
     }
 
     internal void QueueDestroy(SceneObject obj)
@@ -163,6 +174,12 @@ public sealed class Engine
 
     /// <summary>Runs queued destructions now (the end of the frame does this by itself).</summary>
     public void ProcessDestroys()
+    {
+        // A destroy call made from OnDestroy is carried out in the same pass.
+        while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0) ProcessDestroysOnce();
+    }
+
+    void ProcessDestroysOnce()
     {
         for (int i = 0; i < componentDestroyQueue.Count; i++)
         {
@@ -202,17 +219,24 @@ public sealed class Engine
         }
     }
 
+    /// <summary>The scene a builder is filling right now; objects instantiated without a parent go there.</summary>
+    internal Scene? BuildingScene { get; set; }
+
     internal void AddToActiveScene(SceneObject obj)
     {
-        if (ActiveScene != null) ActiveScene.Add(obj);
+        Scene? target = BuildingScene ?? ActiveScene;
+        target?.Add(obj);
     }
 
     internal void MoveToPersistent(SceneObject obj)
     {
-        if (obj.Parent != null || obj.Scene == Persistent) return;
-        obj.Scene?.Roots.Remove(obj);
+        if (obj.Parent != null || obj.Scene == Persistent || obj.IsDestroyed) return;
+        if (obj.Scene == null) { Persistent.Add(obj); return; }
+        obj.Scene.Roots.Remove(obj);
         Persistent.Roots.Add(obj);
         SetScene(obj, Persistent);
+        // Moved out of a scene still being built: it is live now.
+        AwakeTree(obj);
     }
 
     /// <summary>Destroys every root of a scene at once (used when a scene is replaced).</summary>
@@ -224,12 +248,29 @@ public sealed class Engine
     }
 
     /// <summary>Every root in draw order: the active scene's, then the persistent ones (drawn on top).</summary>
+    /// <remarks>Roots carrying a <see cref="Canvas"/> are ordered by its sorting order (lower first, ties in
+    /// sibling order); roots without one count as order 0. The pointer hit test uses the same order.</remarks>
     public void GetDrawRoots(List<SceneObject> into)
     {
         into.Clear();
-        if (ActiveScene != null) into.AddRange(ActiveScene.Roots);
-        into.AddRange(Persistent.Roots);
+        if (ActiveScene != null) Append(into, ActiveScene.Roots);
+        Append(into, Persistent.Roots);
+        // Stable insertion sort: the list is short and nearly always sorted already.
+        for (int i = 1; i < into.Count; i++)
+        {
+            SceneObject o = into[i];
+            int key = SortingOrder(o), j = i - 1;
+            while (j >= 0 && SortingOrder(into[j]) > key) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = o;
+        }
+
+        static void Append(List<SceneObject> into, List<SceneObject> roots)
+        {
+            for (int i = 0; i < roots.Count; i++) into.Add(roots[i]);
+        }
     }
+
+    static int SortingOrder(SceneObject o) => o.GetComponent<Canvas>() is { } c ? c.sortingOrder : 0;
 
     /// <summary>Counts live objects (for leak checks).</summary>
     public int CountLiveObjects()
@@ -264,7 +305,7 @@ public sealed class SceneManager
         pendingName = name;
     }
 
-    /// <summary>Loads now (outside a frame: host start-up and tests).</summary>
+    /// <summary>Loads now (outside a frame: host start-up and tests). From inside a frame use <see cref="LoadScene"/>.</summary>
     public void LoadSceneImmediate(string name)
     {
         if (!builders.ContainsKey(name)) return;
@@ -283,13 +324,16 @@ public sealed class SceneManager
     Scene Build(string name)
     {
         var scene = new Scene(name, engine);
-        builders[name](scene);
+        Scene? outer = engine.BuildingScene;
+        engine.BuildingScene = scene;
+        try { builders[name](scene); }
+        finally { engine.BuildingScene = outer; }
         return scene;
     }
 
     void Activate(Scene scene)
     {
-        if (engine.ActiveScene != null) engine.UnloadScene(engine.ActiveScene);
+        if (engine.ActiveScene != null && engine.ActiveScene != scene) engine.UnloadScene(engine.ActiveScene);
         engine.ActiveScene = scene;
         scene.IsLoaded = true;
         foreach (var r in scene.Roots.ToArray()) engine.AwakeTree(r);

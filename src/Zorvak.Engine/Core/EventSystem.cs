@@ -28,8 +28,7 @@ public sealed class EventSystem
     readonly Engine engine;
     readonly PointerEvent ev = new();
     readonly List<SceneObject> roots = new();
-    Component? pressClick, pressDown;
-    IDragHandler? dragHandler;
+    Component? pressClick, pressDown, pressUp, dragComponent;
     bool pressed;
 
     /// <summary>Pixels the pointer may travel before a press becomes a drag.</summary>
@@ -39,10 +38,14 @@ public sealed class EventSystem
     public SceneObject? Hovered { get; private set; }
     /// <summary>The object that received this frame's press, or null.</summary>
     public SceneObject? PressedObject { get; private set; }
+    /// <summary>True while a press has turned into a drag.</summary>
+    public bool IsDragging => pressed && ev.dragging;
 
     internal EventSystem(Engine engine) { this.engine = engine; }
 
     public bool IsPointerOverUI => Hovered != null;
+
+    static bool Alive(Component? c) => c != null && !c.IsDestroyed;
 
     internal void Process()
     {
@@ -53,38 +56,47 @@ public sealed class EventSystem
         ev.position = pos;
         PressedObject = null;
 
-        for (int b = 0; b < 3; b++)
+        for (int b = 0; b < 3 && !pressed; b++)
         {
             if (!input.GetMouseButtonDown(b)) continue;
-            if (b != 0 && pressed) continue;
             ev.button = (PointerButton)b;
             ev.pressPosition = pos;
             ev.dragging = false;
+            ev.delta = Vector2.Zero;
             pressed = true;
             PressedObject = Hovered;
             pressClick = FindHandler<IPointerClickHandler>(Hovered);
             pressDown = FindHandler<IPointerDownHandler>(Hovered);
+            pressUp = FindHandler<IPointerUpHandler>(Hovered);
+            dragComponent = FindHandler<IDragHandler>(Hovered);
             (pressDown as IPointerDownHandler)?.OnPointerDown(ev);
-            dragHandler = FindHandler<IDragHandler>(Hovered) as IDragHandler;
-            break;
         }
 
-        if (pressed && dragHandler != null && !ev.dragging && Vector2.Distance(pos, ev.pressPosition) > dragThreshold)
+        if (pressed && Alive(dragComponent))
         {
-            ev.dragging = true;
-            dragHandler.OnBeginDrag(ev);
+            var drag = (IDragHandler)dragComponent!;
+            if (!ev.dragging && Vector2.Distance(pos, ev.pressPosition) > dragThreshold)
+            {
+                ev.dragging = true;
+                drag.OnBeginDrag(ev);
+                // The travel that crossed the threshold is not lost: the first drag step carries all of it.
+                Vector2 step = ev.delta;
+                ev.delta = pos - ev.pressPosition;
+                if (Alive(dragComponent)) drag.OnDrag(ev);
+                ev.delta = step;
+            }
+            else if (ev.dragging && ev.delta != Vector2.Zero) drag.OnDrag(ev);
         }
-        else if (pressed && ev.dragging && ev.delta != Vector2.Zero) dragHandler?.OnDrag(ev);
 
         if (pressed && input.GetMouseButtonUp((int)ev.button))
         {
             pressed = false;
-            (FindHandler<IPointerUpHandler>(Hovered) as IPointerUpHandler)?.OnPointerUp(ev);
-            if (ev.dragging) dragHandler?.OnEndDrag(ev);
-            else if (pressClick != null && !pressClick.IsDestroyed && FindHandler<IPointerClickHandler>(Hovered) == pressClick)
-                ((IPointerClickHandler)pressClick).OnPointerClick(ev);
-            pressClick = pressDown = null;
-            dragHandler = null;
+            // The release goes to what was pressed, wherever the pointer is now.
+            if (Alive(pressUp)) ((IPointerUpHandler)pressUp!).OnPointerUp(ev);
+            if (ev.dragging) { if (Alive(dragComponent)) ((IDragHandler)dragComponent!).OnEndDrag(ev); }
+            else if (Alive(pressClick) && FindHandler<IPointerClickHandler>(Hovered) == pressClick)
+                ((IPointerClickHandler)pressClick!).OnPointerClick(ev);
+            pressClick = pressDown = pressUp = dragComponent = null;
             ev.dragging = false;
         }
 
@@ -106,39 +118,43 @@ public sealed class EventSystem
         return null;
     }
 
-    /// <summary>The top-most raycast target under a screen position, or null.</summary>
+    /// <summary>
+    /// The top-most raycast target under a screen position, or null: the tree is searched in reverse draw
+    /// order; a <see cref="RectMask"/> hides the parts of its children outside it, a
+    /// <see cref="CanvasGroup"/> with blocksRaycasts off hides its whole subtree.
+    /// </summary>
     public SceneObject? Raycast(Vector2 screenPos)
     {
         Vector2 c = engine.Screen.ScreenToCanvas(screenPos);
         engine.GetDrawRoots(roots);
-        for (int i = roots.Count - 1; i >= 0; i--)
-        {
-            var hit = Hit(roots[i], Affine2.Identity, c);
-            if (hit != null) return hit;
-        }
-        return null;
+        Rect canvas = engine.Screen.CanvasRect;
+        SceneObject? hit = null;
+        for (int i = roots.Count - 1; i >= 0 && hit == null; i--)
+            hit = Hit(roots[i], Affine2.Identity, canvas, c);
+        roots.Clear();
+        return hit;
     }
 
-    static SceneObject? Hit(SceneObject o, in Affine2 parent, Vector2 canvasPoint)
+    static SceneObject? Hit(SceneObject o, in Affine2 parent, in Rect parentRect, Vector2 canvasPoint)
     {
         if (!o.activeSelf || o.IsDestroyed || o.destroyQueued) return null;
-        var group = o.GetComponent<CanvasGroup>();
-        if (group != null && !group.blocksRaycasts) return null;
-        Affine2 m = parent.Then(o.Transform.LocalMatrix);
-        bool inside = false;
-        bool haveLocal = m.TryInvert(out Affine2 inv);
-        if (haveLocal) inside = o.Transform.rect.Contains(inv.Apply(canvasPoint));
-        if (o.GetComponent<RectMask>() is { enabled: true } && !inside) return null;
+        if (o.GetComponent<CanvasGroup>() is { blocksRaycasts: false }) return null;
+        RectTransform t = o.Transform;
+        Rect r = t.RectIn(parentRect);
+        Affine2 m = parent.Then(t.LocalMatrixIn(parentRect));
+        bool inside = m.TryInvert(out Affine2 inv) && r.Contains(inv.Apply(canvasPoint));
+        if (!inside && o.GetComponent<RectMask>() is { enabled: true }) return null;
         var kids = o.ChildList;
         for (int i = kids.Count - 1; i >= 0; i--)
         {
-            var h = Hit(kids[i], m, canvasPoint);
+            var h = Hit(kids[i], m, r, canvasPoint);
             if (h != null) return h;
         }
         if (!inside) return null;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IRaycastTarget { RaycastTarget: true } && comps[i] is not Behaviour { enabled: false }) return o;
+            if (comps[i] is IRaycastTarget { RaycastTarget: true } && !comps[i].IsDestroyed && comps[i] is not Behaviour { enabled: false })
+                return o;
         return null;
     }
 }

@@ -6,6 +6,7 @@ public enum Key
 {
     None, Escape, Enter, Space, Tab, Up, Down, Left, Right, Backspace,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9, F1, F11, F12,
+    LeftAlt, RightAlt, LeftShift, RightShift, LeftControl, RightControl, P, Pause,
 }
 
 public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
@@ -17,8 +18,12 @@ public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
 /// </summary>
 public sealed class Input
 {
-    readonly bool[] held = new bool[3], prevHeld = new bool[3];
-    readonly bool[] keys = new bool[(int)Key.F12 + 1], prevKeys = new bool[(int)Key.F12 + 1];
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    // held: the host's live state; heldFrame: the same, frozen when the frame began.
+    readonly bool[] held = new bool[3], heldFrame = new bool[3];
+    readonly bool[] keys = new bool[KeyCount], prevKeys = new bool[KeyCount];
+    readonly bool[] keyUpThisFrame = new bool[KeyCount];
     readonly bool[] pendingDown = new bool[3], pendingUp = new bool[3];
     readonly bool[] downThisFrame = new bool[3], upThisFrame = new bool[3];
 
@@ -32,8 +37,8 @@ public sealed class Input
     float pendingScroll;
     Vector2 pendingPos;
     bool pendingInViewport = true;
-    readonly bool[] pendingKeys = new bool[(int)Key.F12 + 1];
-    readonly bool[] pendingKeyDown = new bool[(int)Key.F12 + 1];
+    readonly bool[] pendingKeys = new bool[KeyCount];
+    readonly bool[] pendingKeyDown = new bool[KeyCount];
     bool pendingFocus = true;
 
     /// <summary>Pointer moved (screen pixels) and whether it lies inside the viewport.</summary>
@@ -49,8 +54,10 @@ public sealed class Input
 
     public void FeedKey(Key k, bool down)
     {
-        pendingKeys[(int)k] = down;
-        if (down) pendingKeyDown[(int)k] = true;
+        int i = (int)k;
+        if ((uint)i >= (uint)KeyCount) return;
+        pendingKeys[i] = down;
+        if (down) pendingKeyDown[i] = true;
     }
 
     public void FeedScroll(float delta) => pendingScroll += delta;
@@ -68,20 +75,27 @@ public sealed class Input
             downThisFrame[i] = pendingDown[i];
             upThisFrame[i] = pendingUp[i];
             pendingDown[i] = pendingUp[i] = false;
-            prevHeld[i] = held[i];
+            heldFrame[i] = held[i];
         }
         for (int k = 0; k < keys.Length; k++)
         {
             prevKeys[k] = keys[k];
+            // A press and release between two frames still shows as pressed for one frame.
+            // (it is then released on the next frame).
             keys[k] = pendingKeys[k] || pendingKeyDown[k];
+            keyUpThisFrame[k] = prevKeys[k] && !keys[k];
             if (pendingKeyDown[k]) prevKeys[k] = false;
             pendingKeyDown[k] = false;
         }
     }
 
-    public bool GetMouseButtonDown(int button) => downThisFrame[button];
-    public bool GetMouseButtonUp(int button) => upThisFrame[button];
-    public bool GetMouseButton(int button) => held[button] || downThisFrame[button];
-    public bool GetKeyDown(Key k) => keys[(int)k] && !prevKeys[(int)k];
-    public bool GetKey(Key k) => keys[(int)k];
+    static bool ValidButton(int button) => (uint)button < 3u;
+
+    public bool GetMouseButtonDown(int button) => ValidButton(button) && downThisFrame[button];
+    public bool GetMouseButtonUp(int button) => ValidButton(button) && upThisFrame[button];
+    /// <summary>Held during this frame (a press and release between two frames counts for one frame).</summary>
+    public bool GetMouseButton(int button) => ValidButton(button) && (heldFrame[button] || downThisFrame[button]);
+    public bool GetKeyDown(Key k) => (uint)k < (uint)KeyCount && keys[(int)k] && !prevKeys[(int)k];
+    public bool GetKey(Key k) => (uint)k < (uint)KeyCount && keys[(int)k];
+    public bool GetKeyUp(Key k) => (uint)k < (uint)KeyCount && keyUpThisFrame[(int)k];
 }

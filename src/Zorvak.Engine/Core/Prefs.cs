@@ -37,18 +37,37 @@ public sealed class Prefs
     public bool Save()
     {
         if (path == null) return true;
+        string tmp = path + ".tmp";
         try
         {
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(values));
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    w.WriteStartObject();
+                    var keys = new List<string>(values.Keys);
+                    keys.Sort(StringComparer.Ordinal);
+                    foreach (string k in keys) w.WriteNumber(k, values[k]);
+                    w.WriteEndObject();
+                }
+                // On disk before the rename, so a crash leaves the old file or the new one, never half of one.
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(tmp, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
+
+    /// <summary>Every key, in no particular order.</summary>
+    public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>Removes every key and writes the empty store.</summary>
+    public void DeleteAll() { values.Clear(); Save(); }
 }

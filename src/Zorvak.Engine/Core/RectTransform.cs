@@ -33,36 +33,29 @@ public sealed class RectTransform
     public Rect ParentRect => parent is { } p ? p.rect : gameObject.CanvasRect;
 
     /// <summary>This rectangle in its own local space (its pivot is the origin).</summary>
-    public Rect rect
-    {
-        get
-        {
-            Vector2 size = Size;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect rect => RectIn(ParentRect);
 
     /// <summary>Width and height of the rectangle in local units.</summary>
-    public Vector2 Size
+    public Vector2 Size => SizeIn(ParentRect);
+
+    internal Vector2 SizeIn(in Rect pr) =>
+        new(pr.width * (anchorMax.X - anchorMin.X) + sizeDelta.X, pr.height * (anchorMax.Y - anchorMin.Y) + sizeDelta.Y);
+
+    /// <summary>This rectangle in local space, given the parent's rectangle (saves walking up the tree).</summary>
+    internal Rect RectIn(in Rect parentRect)
     {
-        get
-        {
-            Rect pr = ParentRect;
-            return new Vector2(pr.width * (anchorMax.X - anchorMin.X) + sizeDelta.X,
-                               pr.height * (anchorMax.Y - anchorMin.Y) + sizeDelta.Y);
-        }
+        Vector2 size = SizeIn(parentRect);
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
 
     /// <summary>The anchor reference point (where the pivot sits when anchoredPosition is zero) in parent space.</summary>
-    Vector2 AnchorReference
+    Vector2 AnchorReference => AnchorReferenceIn(ParentRect);
+
+    Vector2 AnchorReferenceIn(in Rect pr)
     {
-        get
-        {
-            Rect pr = ParentRect;
-            float ax = anchorMin.X + (anchorMax.X - anchorMin.X) * pivot.X;
-            float ay = anchorMin.Y + (anchorMax.Y - anchorMin.Y) * pivot.Y;
-            return new Vector2(pr.x + pr.width * ax, pr.y + pr.height * ay);
-        }
+        float ax = anchorMin.X + (anchorMax.X - anchorMin.X) * pivot.X;
+        float ay = anchorMin.Y + (anchorMax.Y - anchorMin.Y) * pivot.Y;
+        return new Vector2(pr.x + pr.width * ax, pr.y + pr.height * ay);
     }
 
     public Vector2 offsetMin
@@ -116,42 +109,49 @@ public sealed class RectTransform
     }
 
     /// <summary>The local transform: translate · rotate (z, then x/y tilt projected) · scale.</summary>
-    public Affine2 LocalMatrix
+    public Affine2 LocalMatrix => LocalMatrixIn(ParentRect);
+
+    /// <summary>The local transform, given the parent's rectangle (the render walk passes it down).</summary>
+    internal Affine2 LocalMatrixIn(in Rect parentRect)
     {
-        get
+        Vector2 lp = AnchorReferenceIn(parentRect) + anchoredPosition;
+        float sx = localScale.X, sy = localScale.Y;
+        Vector3 e = localEulerAngles;
+        if (e.X == 0 && e.Y == 0)
         {
-            Vector3 lp = localPosition;
-            float sx = localScale.X, sy = localScale.Y;
-            Vector3 e = localEulerAngles;
-            if (e.X == 0 && e.Y == 0)
-            {
-                if (e.Z == 0) return new Affine2(sx, 0, 0, sy, lp.X, lp.Y);
-                float c = MathF.Cos(e.Z * Mathf.Deg2Rad), s = MathF.Sin(e.Z * Mathf.Deg2Rad);
-                return new Affine2(c * sx, s * sx, -s * sy, c * sy, lp.X, lp.Y);
-            }
-            // R = Ry · Rx · Rz, projected orthographically onto the plane (the upper-left 2 × 2).
-            float cz = MathF.Cos(e.Z * Mathf.Deg2Rad), sz = MathF.Sin(e.Z * Mathf.Deg2Rad);
-            float cx = MathF.Cos(e.X * Mathf.Deg2Rad), sxr = MathF.Sin(e.X * Mathf.Deg2Rad);
-            float cy = MathF.Cos(e.Y * Mathf.Deg2Rad), syr = MathF.Sin(e.Y * Mathf.Deg2Rad);
-            // Rz columns: (cz, sz, 0), (-sz, cz, 0); Rx maps (x, y, z) → (x, y·cx − z·sx, y·sx + z·cx);
-            // Ry maps (x, y, z) → (x·cy + z·sy, y, −x·sy + z·cy).
-            float ax = cz, ay = sz * cx, az = sz * sxr;        // Rx·Rz·(1,0,0)
-            float bx = -sz, by = cz * cx, bz = cz * sxr;       // Rx·Rz·(0,1,0)
-            float m11 = ax * cy + az * syr, m12 = ay;
-            float m21 = bx * cy + bz * syr, m22 = by;
-            return new Affine2(m11 * sx, m12 * sx, m21 * sy, m22 * sy, lp.X, lp.Y);
+            if (e.Z == 0) return new Affine2(sx, 0, 0, sy, lp.X, lp.Y);
+            float c = MathF.Cos(e.Z * Mathf.Deg2Rad), s = MathF.Sin(e.Z * Mathf.Deg2Rad);
+            return new Affine2(c * sx, s * sx, -s * sy, c * sy, lp.X, lp.Y);
         }
+        // R = Ry · Rx · Rz, projected orthographically onto the plane (the upper-left 2 × 2).
+        float cz = MathF.Cos(e.Z * Mathf.Deg2Rad), sz = MathF.Sin(e.Z * Mathf.Deg2Rad);
+        float cx = MathF.Cos(e.X * Mathf.Deg2Rad), sxr = MathF.Sin(e.X * Mathf.Deg2Rad);
+        float cy = MathF.Cos(e.Y * Mathf.Deg2Rad), syr = MathF.Sin(e.Y * Mathf.Deg2Rad);
+        // Rz columns: (cz, sz, 0), (-sz, cz, 0); Rx maps (x, y, z) → (x, y·cx − z·sx, y·sx + z·cx);
+        // Ry maps (x, y, z) → (x·cy + z·sy, y, −x·sy + z·cy).
+        float ax = cz, ay = sz * cx, az = sz * sxr;        // Rx·Rz·(1,0,0)
+        float bx = -sz, by = cz * cx, bz = cz * sxr;       // Rx·Rz·(0,1,0)
+        float m11 = ax * cy + az * syr, m12 = ay;
+        float m21 = bx * cy + bz * syr, m22 = by;
+        return new Affine2(m11 * sx, m12 * sx, m21 * sy, m22 * sy, lp.X, lp.Y);
     }
 
     /// <summary>Local space to canvas space (canvas units, origin at the screen centre).</summary>
-    public Affine2 CanvasMatrix
+    public Affine2 CanvasMatrix => ComposeCanvas(out _);
+
+    /// <summary>The canvas matrix and the local rectangle, found in one pass from the root down.</summary>
+    internal Affine2 ComposeCanvas(out Rect localRect)
     {
-        get
+        // Depth is small; recurse to the root so every level's rectangle is computed once.
+        if (parent is not { } p)
         {
-            Affine2 m = LocalMatrix;
-            for (RectTransform? p = parent; p != null; p = p.parent) m = p.LocalMatrix.Then(m);
-            return m;
+            Rect canvas = gameObject.CanvasRect;
+            localRect = RectIn(canvas);
+            return LocalMatrixIn(canvas);
         }
+        Affine2 pm = p.ComposeCanvas(out Rect pr);
+        localRect = RectIn(pr);
+        return pm.Then(LocalMatrixIn(pr));
     }
 
     /// <summary>World position: canvas position in world units (the screen is ten world units tall).</summary>
@@ -181,6 +181,28 @@ public sealed class RectTransform
             for (RectTransform? p = parent; p != null; p = p.parent) s *= p.localScale;
             return s;
         }
+    }
+
+    /// <summary>The sum of the z rotations from the root down (exact in the plane; tilts are not included).</summary>
+    public float worldRotationZ
+    {
+        get
+        {
+            float z = localEulerAngles.Z;
+            for (RectTransform? p = parent; p != null; p = p.parent) z += p.localEulerAngles.Z;
+            return z;
+        }
+    }
+
+    /// <summary>The rectangle's corners in canvas space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetCanvasCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("four corners needed", nameof(corners));
+        Affine2 m = ComposeCanvas(out Rect r);
+        corners[0] = m.Apply(new Vector2(r.xMin, r.yMin));
+        corners[1] = m.Apply(new Vector2(r.xMin, r.yMax));
+        corners[2] = m.Apply(new Vector2(r.xMax, r.yMax));
+        corners[3] = m.Apply(new Vector2(r.xMax, r.yMin));
     }
 
     /// <summary>Canvas-space point of a local point.</summary>

@@ -14,8 +14,11 @@ public sealed class Scene
     /// <summary>Adds a detached object as a root of this scene.</summary>
     public SceneObject Add(SceneObject obj)
     {
-        obj.SetParent(null, false);
-        if (obj.Scene != this) { Roots.Add(obj); Engine.Attach(obj, this); }
+        if (obj.IsDestroyed) return obj;
+        if (obj.Parent == null && obj.Scene == this) return obj;
+        obj.DetachFromParentList();
+        Roots.Add(obj);
+        if (obj.Scene != this) Engine.Attach(obj, this);
         return obj;
     }
 

@@ -58,7 +58,7 @@ public sealed class SceneObject
         if (active == value) return;
         bool wasActive = activeInHierarchy;
         active = value;
-        if (Scene != null && wasActive != activeInHierarchy) Scene.Engine.OnActiveChanged(this, !wasActive);
+        if (Scene != null && wasActive && !activeInHierarchy) Scene.Engine.OnDeactivated(this);
     }
 
     public int SiblingIndex => Parent != null ? Parent.children.IndexOf(this) : Scene?.Roots.IndexOf(this) ?? 0;
@@ -96,6 +96,7 @@ public sealed class SceneObject
     /// <summary>The first descendant (depth first, this object included) with the name, or null.</summary>
     public SceneObject? FindDeep(string objName)
     {
+        if (destroyQueued || IsDestroyed) return null;
         if (name == objName) return this;
         for (int i = 0; i < children.Count; i++)
             if (children[i].FindDeep(objName) is { } f) return f;
@@ -112,15 +113,32 @@ public sealed class SceneObject
     public void SetParent(SceneObject? newParent, bool worldPositionStays = true)
     {
         if (newParent == this || (newParent != null && newParent.IsDescendantOf(this))) return;
-        System.Numerics.Vector3 world = worldPositionStays ? Transform.position : default;
-        Scene? targetScene = newParent?.Scene ?? Scene;
+        if (IsDestroyed || (newParent != null && newParent.IsDestroyed)) return;
+        RectTransform t = Transform;
+        System.Numerics.Vector3 world = default, lossy = default;
+        float rotZ = 0;
+        if (worldPositionStays) { world = t.position; lossy = t.lossyScale; rotZ = t.worldRotationZ; }
+        // A root stays in its scene; under a parent it joins the parent's scene (none when the parent is detached).
+        Scene? targetScene = newParent != null ? newParent.Scene : Scene;
         if (Parent != null) Parent.children.Remove(this);
         else Scene?.Roots.Remove(this);
         Parent = newParent;
         if (newParent != null) newParent.children.Add(this);
         else targetScene?.Roots.Add(this);
-        if (targetScene != Scene) targetScene?.Engine.Attach(this, targetScene);
-        if (worldPositionStays) Transform.position = world;
+        if (targetScene != Scene)
+        {
+            if (targetScene != null) targetScene.Engine.Attach(this, targetScene);
+            else Engine.SetScene(this, null);
+        }
+        if (worldPositionStays)
+        {
+            System.Numerics.Vector3 ps = newParent?.Transform.lossyScale ?? System.Numerics.Vector3.One;
+            t.localScale = new System.Numerics.Vector3(
+                ps.X != 0 ? lossy.X / ps.X : lossy.X, ps.Y != 0 ? lossy.Y / ps.Y : lossy.Y, ps.Z != 0 ? lossy.Z / ps.Z : lossy.Z);
+            float parentRot = newParent?.Transform.worldRotationZ ?? 0;
+            t.localEulerAngles = new System.Numerics.Vector3(t.localEulerAngles.X, t.localEulerAngles.Y, rotZ - parentRot);
+            t.position = world;
+        }
     }
 
     public bool IsDescendantOf(SceneObject other)
@@ -179,7 +197,7 @@ public sealed class SceneObject
 
     public void GetComponentsInChildren<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < components.Count; i++) if (components[i] is T t) results.Add(t);
+        for (int i = 0; i < components.Count; i++) if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
         for (int i = 0; i < children.Count; i++) children[i].GetComponentsInChildren(results);
     }
 
@@ -211,14 +229,14 @@ public sealed class SceneObject
     {
         SceneObject copy = Cloner.Clone(template);
         if (parent != null) copy.SetParent(parent, worldPositionStays);
-        else if (template.Scene != null && template.Parent == null) template.Scene.Engine.Attach(copy, template.Scene);
+        else if (template.Scene != null && template.Parent == null) template.Scene.Add(copy);
         else if (template.Parent != null && template.Scene != null) copy.SetParent(template.Parent, false);
         else Engine.Current?.AddToActiveScene(copy);
         return copy;
     }
 
     /// <summary>Keeps the object (a root) alive across scene loads.</summary>
-    public void DontDestroyOnLoad() => Engine?.MoveToPersistent(this);
+    public void DontDestroyOnLoad() => (Engine ?? Engine.Current)?.MoveToPersistent(this);
 
     public override string ToString() => $"SceneObject({name})";
 }

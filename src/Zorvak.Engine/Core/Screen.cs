@@ -38,4 +38,21 @@ public sealed class Screen
 
     /// <summary>World position (ten units tall) to screen pixels.</summary>
     public Vector2 WorldToScreen(Vector3 w) => CanvasToScreen(new Vector2(w.X, w.Y) * RectTransform.CanvasUnitsPerWorldUnit);
+
+    /// <summary>Screen pixels to a world position (z = 0).</summary>
+    public Vector3 ScreenToWorld(Vector2 px)
+    {
+        Vector2 c = ScreenToCanvas(px) / RectTransform.CanvasUnitsPerWorldUnit;
+        return new Vector3(c.X, c.Y, 0);
+    }
+
+    /// <summary>The safe area in canvas units (the part of the canvas not under notches or bars).</summary>
+    public Rect SafeAreaCanvas
+    {
+        get
+        {
+            Vector2 a = ScreenToCanvas(safeArea.min), b = ScreenToCanvas(safeArea.max);
+            return Rect.MinMax(a.X, a.Y, b.X, b.Y);
+        }
+    }
 }

@@ -28,8 +28,20 @@ public sealed class Animator : Behaviour
     public float speed = 1f;
     public AnimState? current { get; private set; }
     public float stateTime { get; private set; }
+    /// <summary>True once a non-looping state has shown its last pose (and has no next state).</summary>
+    public bool isFinished { get; private set; }
 
     public Animator AddState(AnimState s) { states.Add(s); defaultState ??= s.name; return this; }
+    public Animator AddState(string name, float length, Action<SceneObject, float>? apply, bool loop = false, string? next = null) =>
+        AddState(new AnimState(name, length, apply, loop, next));
+    public bool HasState(string name)
+    {
+        for (int i = 0; i < states.Count; i++) if (states[i].name == name) return true;
+        return false;
+    }
+
+    /// <summary>Raised with the state's name each time a state is entered (played, triggered or chained).</summary>
+    [field: SerializeField] public event Action<string>? onStateEntered;
     public Animator AddTrigger(string trigger, string state) { triggers[trigger] = state; return this; }
 
     public string? currentStateName => current?.name;
@@ -44,7 +56,9 @@ public sealed class Animator : Behaviour
         if (s == null) return;
         current = s;
         stateTime = 0;
+        isFinished = false;
         s.apply?.Invoke(gameObject, 0);
+        onStateEntered?.Invoke(s.name);
     }
 
     public void SetTrigger(string trigger)
@@ -62,7 +76,7 @@ public sealed class Animator : Behaviour
     /// <summary>Moves the clip on by <paramref name="dt"/> seconds (times the speed).</summary>
     public void Advance(float dt)
     {
-        if (current == null || speed == 0) return;
+        if (current == null || isFinished || speed <= 0 || dt <= 0) return;
         stateTime += dt * speed;
         AnimState s = current;
         if (s.length <= 0) { s.apply?.Invoke(gameObject, 1); Finish(s); return; }
@@ -74,6 +88,8 @@ public sealed class Animator : Behaviour
 
     void Finish(AnimState s)
     {
-        if (s.next != null && current == s) Play(s.next);
+        if (current != s) return;           // the pose callback moved on by itself
+        if (s.next != null && HasState(s.next)) Play(s.next);
+        else isFinished = true;
     }
 }

@@ -18,30 +18,36 @@ public class Button : Behaviour, IPointerClickHandler, IPointerDownHandler, IPoi
     public void AddListener(Action a) => onClick += a;
     public void RemoveAllListeners() => onClick = null;
 
+    /// <summary>Interactable, and no <see cref="CanvasGroup"/> above it has interaction off.</summary>
+    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(gameObject);
+
     public virtual void OnPointerClick(PointerEvent e)
     {
-        if (e.button != PointerButton.Left || !interactable) return;
+        if (e.button != PointerButton.Left || !IsInteractable()) return;
         Click();
     }
 
     /// <summary>Presses the button from code or a key: the same as a click.</summary>
     public virtual void Click()
     {
-        if (!interactable || !isActiveAndEnabled) return;
+        if (!IsInteractable() || !isActiveAndEnabled) return;
         onClick?.Invoke();
     }
 
     protected void InvokeListeners() => onClick?.Invoke();
 
-    public void OnPointerDown(PointerEvent e) { if (interactable && e.button == PointerButton.Left) IsPressed = true; }
+    public void OnPointerDown(PointerEvent e) { if (e.button == PointerButton.Left && IsInteractable()) IsPressed = true; }
     public void OnPointerUp(PointerEvent e) => IsPressed = false;
 
-    /// <summary>The tint the host applies for the current state.</summary>
+    /// <summary>The tint the render walk applies to the target graphic for the current state.</summary>
     public Color StateColor => !interactable ? disabledColor : IsPressed ? pressedColor : normalColor;
 }
 
-/// <summary>A value between <see cref="minValue"/> and <see cref="maxValue"/> shown by a fill rectangle.</summary>
-public sealed class Slider : Behaviour
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/> shown by a fill rectangle and an
+/// optional handle; pressing or dragging on it sets the value from the pointer's place along it.
+/// </summary>
+public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
 {
     public float minValue, maxValue = 1;
     [SerializeField] float current;
@@ -49,22 +55,37 @@ public sealed class Slider : Behaviour
     public RectTransform? fillRect;
     /// <summary>An optional handle placed at the value.</summary>
     public RectTransform? handleRect;
+    /// <summary>Whether the pointer can change the value.</summary>
+    public bool interactable = true;
+    /// <summary>Rounds every value to a whole number.</summary>
+    public bool wholeNumbers;
     [field: SerializeField] public event Action<float>? onValueChanged;
 
     public float value
     {
         get => current;
-        set
-        {
-            float v = Math.Clamp(value, minValue, maxValue);
-            if (v == current) { Apply(); return; }
-            current = v;
-            Apply();
-            onValueChanged?.Invoke(v);
-        }
+        set => Set(value, notify: true);
     }
 
-    public float normalizedValue => maxValue > minValue ? (current - minValue) / (maxValue - minValue) : 0;
+    /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
+    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    void Set(float v, bool notify)
+    {
+        float lo = Math.Min(minValue, maxValue), hi = Math.Max(minValue, maxValue);
+        v = Math.Clamp(v, lo, hi);
+        if (wholeNumbers) v = MathF.Round(v);
+        if (v == current) { Apply(); return; }
+        current = v;
+        Apply();
+        if (notify) onValueChanged?.Invoke(v);
+    }
+
+    public float normalizedValue
+    {
+        get => maxValue > minValue ? (current - minValue) / (maxValue - minValue) : 0;
+        set => this.value = minValue + (maxValue - minValue) * Mathf.Clamp01(value);
+    }
 
     void Apply()
     {
@@ -73,6 +94,24 @@ public sealed class Slider : Behaviour
         if (handleRect != null) { handleRect.anchorMin = handleRect.anchorMax = new(t, 0.5f); handleRect.anchoredPosition = Vector2.Zero; }
     }
 
+    /// <summary>The rectangle the value runs along: the fill's parent, else the handle's, else the slider's own.</summary>
+    RectTransform Track => fillRect?.parent ?? handleRect?.parent ?? transform;
+
+    void SetFromPointer(PointerEvent e)
+    {
+        if (!interactable || !CanvasGroup.AllowsInteraction(gameObject)) return;
+        RectTransform track = Track;
+        if (!track.ScreenPointToLocalPoint(e.position, out Vector2 local)) return;
+        Rect r = track.rect;
+        if (r.width <= 0) return;
+        normalizedValue = (local.X - r.x) / r.width;
+    }
+
+    public void OnPointerDown(PointerEvent e) { if (e.button == PointerButton.Left) SetFromPointer(e); }
+    public void OnBeginDrag(PointerEvent e) { }
+    public void OnDrag(PointerEvent e) => SetFromPointer(e);
+    public void OnEndDrag(PointerEvent e) { }
+
     protected internal override void Start() => Apply();
 }
 
@@ -80,60 +119,95 @@ public enum LayoutAxis { Horizontal, Vertical }
 
 /// <summary>
 /// Lines its active children up along one axis with spacing and padding. Layout happens on
-/// <see cref="Rebuild"/> (call it after adding children) and, when <see cref="rebuildEveryFrame"/>, each frame.
+/// <see cref="Rebuild"/> (call it after adding or resizing children), at start and, when
+/// <see cref="rebuildEveryFrame"/>, each frame. Children get their anchors collapsed to the start edge;
+/// their sizes are kept unless the group controls them.
 /// </summary>
 public sealed class LayoutGroup : Behaviour
 {
     public LayoutAxis axis = LayoutAxis.Vertical;
     public float spacing;
     public float paddingLeft, paddingRight, paddingTop, paddingBottom;
-    /// <summary>0 = start (left / top), 0.5 = centre, 1 = end, across the axis and along it.</summary>
+    /// <summary>Along the axis: 0 = start (left / top), 0.5 = centre, 1 = end.</summary>
     public float childAlignment;
+    /// <summary>Across the axis: 0 = left / bottom, 0.5 = centre (the default), 1 = right / top.</summary>
+    public float crossAlignment = 0.5f;
+    /// <summary>
+    /// Across the axis, sets the child to the group's inner size; along the axis, shares the inner
+    /// length out equally among the children.
+    /// </summary>
     public bool controlChildWidth, controlChildHeight;
     /// <summary>Makes the group's own rectangle fit its content along the axis.</summary>
     public bool fitContent;
     public bool rebuildEveryFrame;
 
+    static bool Laid(SceneObject k) => k.activeSelf && !k.IsDestroyed && !k.destroyQueued;
+
     public void Rebuild()
     {
         RectTransform rt = transform;
-        Rect r = rt.rect;
+        bool horizontal = axis == LayoutAxis.Horizontal;
         var kids = gameObject.Children;
-        float total = 0; int n = 0;
+        Rect r = rt.rect;
+        int n = 0;
+        // Collapse each child's anchors onto one point, keeping its present size.
         for (int i = 0; i < kids.Count; i++)
         {
-            if (!kids[i].activeSelf) continue;
-            Vector2 s = kids[i].Transform.Size;
-            total += axis == LayoutAxis.Horizontal ? s.X : s.Y;
+            if (!Laid(kids[i])) continue;
+            RectTransform k = kids[i].Transform;
+            Vector2 size = k.SizeIn(r);
+            k.anchorMin = k.anchorMax = horizontal ? new Vector2(0, 0.5f) : new Vector2(0.5f, 1);
+            k.sizeDelta = size;
             n++;
+        }
+        float padAlong = horizontal ? paddingLeft + paddingRight : paddingTop + paddingBottom;
+        bool shareAlong = horizontal ? controlChildWidth : controlChildHeight;
+        bool fillAcross = horizontal ? controlChildHeight : controlChildWidth;
+        if (shareAlong && n > 0 && !fitContent)
+        {
+            float each = Math.Max(0, ((horizontal ? r.width : r.height) - padAlong - spacing * (n - 1)) / n);
+            for (int i = 0; i < kids.Count; i++)
+            {
+                if (!Laid(kids[i])) continue;
+                RectTransform k = kids[i].Transform;
+                k.sizeDelta = horizontal ? new Vector2(each, k.sizeDelta.Y) : new Vector2(k.sizeDelta.X, each);
+            }
+        }
+        float total = 0;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            if (!Laid(kids[i])) continue;
+            Vector2 s = kids[i].Transform.sizeDelta;
+            total += horizontal ? s.X : s.Y;
         }
         if (n > 1) total += spacing * (n - 1);
         if (fitContent)
         {
-            float need = total + (axis == LayoutAxis.Horizontal ? paddingLeft + paddingRight : paddingTop + paddingBottom);
-            rt.SetSizeWithCurrentAnchors(axis == LayoutAxis.Horizontal, need);
+            rt.SetSizeWithCurrentAnchors(horizontal, total + padAlong);
             r = rt.rect;
         }
-        float avail = axis == LayoutAxis.Horizontal ? r.width - paddingLeft - paddingRight : r.height - paddingTop - paddingBottom;
+        float avail = (horizontal ? r.width : r.height) - padAlong;
+        float innerAcross = horizontal ? r.height - paddingTop - paddingBottom : r.width - paddingLeft - paddingRight;
         float cursor = (avail - total) * childAlignment;
         for (int i = 0; i < kids.Count; i++)
         {
-            if (!kids[i].activeSelf) continue;
+            if (!Laid(kids[i])) continue;
             RectTransform k = kids[i].Transform;
-            k.anchorMin = k.anchorMax = axis == LayoutAxis.Horizontal ? new Vector2(0, 0.5f) : new Vector2(0.5f, 1);
-            if (axis == LayoutAxis.Horizontal)
+            if (fillAcross)
+                k.sizeDelta = horizontal ? new Vector2(k.sizeDelta.X, innerAcross) : new Vector2(innerAcross, k.sizeDelta.Y);
+            Vector2 sz = k.sizeDelta;
+            if (horizontal)
             {
-                if (controlChildHeight) k.sizeDelta = new Vector2(k.sizeDelta.X, r.height - paddingTop - paddingBottom);
-                float w = k.sizeDelta.X;
-                k.anchoredPosition = new Vector2(paddingLeft + cursor + w * k.pivot.X, (paddingBottom - paddingTop) * 0.5f);
-                cursor += w + spacing;
+                // Across: the anchor is the vertical middle of the group's rectangle.
+                float bottom = -r.height * 0.5f + paddingBottom + (innerAcross - sz.Y) * crossAlignment;
+                k.anchoredPosition = new Vector2(paddingLeft + cursor + sz.X * k.pivot.X, bottom + sz.Y * k.pivot.Y);
+                cursor += sz.X + spacing;
             }
             else
             {
-                if (controlChildWidth) k.sizeDelta = new Vector2(r.width - paddingLeft - paddingRight, k.sizeDelta.Y);
-                float h = k.sizeDelta.Y;
-                k.anchoredPosition = new Vector2((paddingLeft - paddingRight) * 0.5f, -(paddingTop + cursor + h * (1 - k.pivot.Y)));
-                cursor += h + spacing;
+                float left = -r.width * 0.5f + paddingLeft + (innerAcross - sz.X) * crossAlignment;
+                k.anchoredPosition = new Vector2(left + sz.X * k.pivot.X, -(paddingTop + cursor + sz.Y * (1 - k.pivot.Y)));
+                cursor += sz.Y + spacing;
             }
         }
     }
@@ -153,8 +227,14 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     public bool horizontal, vertical = true;
     public float wheelStep = 120f;
     public float decelerationRate = 0.135f;
+    /// <summary>Keep the content moving after a fling.</summary>
+    public bool inertia = true;
     Vector2 velocity;
     bool dragging;
+    long lastDragFrame = -10;
+
+    /// <summary>The content's speed after a fling, canvas units per second.</summary>
+    public Vector2 Velocity => velocity;
 
     public void OnBeginDrag(PointerEvent e) { dragging = true; velocity = Vector2.Zero; }
     public void OnDrag(PointerEvent e)
@@ -163,8 +243,23 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         Vector2 d = e.delta * Screen.CanvasUnitsPerPixel;
         Move(d);
         if (Time.unscaledDeltaTime > 0) velocity = d / Time.unscaledDeltaTime;
+        lastDragFrame = Time.frameCount;
     }
-    public void OnEndDrag(PointerEvent e) => dragging = false;
+    public void OnEndDrag(PointerEvent e)
+    {
+        dragging = false;
+        // A finger that stopped before letting go does not fling.
+        if (!inertia || Time.frameCount - lastDragFrame > 1) velocity = Vector2.Zero;
+    }
+
+    /// <summary>The view clips its content: a <see cref="RectMask"/> on the viewport (or on the view itself).</summary>
+    public void EnsureMask()
+    {
+        SceneObject host = viewport?.gameObject ?? gameObject;
+        if (host.GetComponent<RectMask>() == null) host.AddComponent<RectMask>();
+    }
+
+    protected internal override void Start() => EnsureMask();
     public void OnScroll(PointerEvent e) { Move(new Vector2(0, -e.scrollDelta * wheelStep)); velocity = Vector2.Zero; }
 
     void Move(Vector2 d)
@@ -217,7 +312,12 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     {
         if (dragging || content == null || velocity == Vector2.Zero) return;
         float dt = Time.unscaledDeltaTime;
+        Vector2 before = content.anchoredPosition;
         Move(velocity * dt);
+        // Stopped by an edge: the fling is over along that axis.
+        Vector2 moved = content.anchoredPosition - before;
+        if (MathF.Abs(moved.X) < 1e-4f) velocity.X = 0;
+        if (MathF.Abs(moved.Y) < 1e-4f) velocity.Y = 0;
         velocity *= MathF.Pow(decelerationRate, dt);
         if (velocity.LengthSquared() < 1f) velocity = Vector2.Zero;
     }

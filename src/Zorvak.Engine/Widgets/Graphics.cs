@@ -30,10 +30,16 @@ public sealed class Image : Graphic
     public int fillOrigin;
     public bool fillClockwise = true;
     [SerializeField] float fill = 1f;
-    /// <summary>Texture offset for scrolling backgrounds, in texture repeats.</summary>
+    /// <summary>
+    /// Texture offset for scrolling backgrounds, in repeats of the sprite (y up: a growing y shows more of
+    /// the picture's upper part, so the picture seems to move down). The host samples with wrapping, so
+    /// this suits sprites that are a whole texture.
+    /// </summary>
     public Vector2 uvOffset;
     /// <summary>Multiplier of the sliced border size (1 = the sprite's own pixels in canvas units).</summary>
     public float pixelsPerUnitMultiplier = 1f;
+    /// <summary>Whether a sliced image draws its middle part (off for frames).</summary>
+    public bool fillCenter = true;
 
     public float fillAmount
     {
@@ -100,12 +106,23 @@ public sealed class Text : Graphic
     public void SetOutline(Color c, float distance) { outlineColor = c; outlineDistance = distance; }
 }
 
-/// <summary>Clips the drawing and pointer hits of its children to its rectangle.</summary>
+/// <summary>
+/// Clips the drawing and pointer hits of its children to its rectangle (to the axis-aligned bounds of
+/// the rectangle on the canvas when it is rotated).
+/// </summary>
 public sealed class RectMask : Behaviour { }
 
 /// <summary>Fades a subtree and can make it ignore the pointer.</summary>
 public sealed class CanvasGroup : Component
 {
+    /// <summary>True when no group on this object or above it has interactable off.</summary>
+    public static bool AllowsInteraction(SceneObject o)
+    {
+        for (SceneObject? p = o; p != null; p = p.Parent)
+            if (p.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+        return true;
+    }
+
     public float alpha = 1f;
     public bool interactable = true;
     public bool blocksRaycasts = true;

@@ -4,7 +4,9 @@ namespace Zorvak.Engine;
 
 /// <summary>
 /// A burst of simple particles around the object's pivot: position, velocity, gravity, life, size and
-/// colour fading out. Storage is allocated once; emitting and updating do not allocate.
+/// colour fading out (the render walk draws each as a quad whose alpha falls from full to none over its
+/// life). Storage is allocated once (again only when <see cref="maxParticles"/> changes); emitting and
+/// updating do not allocate.
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
@@ -27,19 +29,34 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Destroy the object once every particle has died.</summary>
     public bool destroyWhenDone;
 
+    /// <summary>Seed of the random spread; 0 picks a different one for each burst object.</summary>
+    public int seed;
+
+    static int seedCounter;
+
     Particle[] items = Array.Empty<Particle>();
     int alive;
     Random? rng;
 
     public ReadOnlySpan<Particle> Alive => items.AsSpan(0, alive);
+    public int AliveCount => alive;
 
-    protected internal override void Awake() { items = new Particle[maxParticles]; rng = new Random(gameObject.GetHashCode()); }
     protected internal override void Start() { if (burstOnStart > 0) Emit(burstOnStart); }
+
+    /// <summary>Removes every particle at once.</summary>
+    public void Clear() => alive = 0;
 
     public void Emit(int count)
     {
-        if (items.Length == 0) items = new Particle[maxParticles];
-        rng ??= new Random(1);
+        int cap = Math.Max(0, maxParticles);
+        if (items.Length != cap)
+        {
+            var grown = new Particle[cap];
+            alive = Math.Min(alive, cap);
+            Array.Copy(items, grown, alive);
+            items = grown;
+        }
+        rng ??= new Random(seed != 0 ? seed : Interlocked.Increment(ref seedCounter));
         for (int i = 0; i < count && alive < items.Length; i++)
         {
             float ang = (direction + (float)(rng.NextDouble() - 0.5) * spread) * Mathf.Deg2Rad;

@@ -15,7 +15,7 @@ public sealed class PlayerData
     public float criticalDameRatio;
     /// <summary>Damage multiplier of a critical tap</summary>
     public float criticalDameST;
-    /// <summary>Duration of the tap strike animation (two halves of `hitingTime` × 0.5); also the countdown shown on the first skill button</summary>
+    /// <summary>Duration of the tap strike animation (two halves of hitingTime × 0.5); also the countdown shown on the first skill button</summary>
     public float hitingTime;
     /// <summary>Size of the tap strike in board units; the strike reaches ants within a radius of x × 0.4</summary>
     public Vector2 hitingSize;
@@ -23,25 +23,25 @@ public sealed class PlayerData
     public float rageDameRatio;
     /// <summary>Size (both axes) of a rage strike in board units; radius = size × 0.4</summary>
     public float rageDameScore;
-    /// <summary>Armour wear that a tap inflicts on each struck ant, as a multiple of `Dame`</summary>
+    /// <summary>Armour wear that a tap inflicts on each struck ant, as a multiple of Dame</summary>
     public float ArmorPenetrationDame;
     /// <summary>Chance that a tap ignores the ants' armour</summary>
     public float ArmorPenetrationRatio;
     /// <summary>Chance that a tap makes the surviving struck ants bleed</summary>
     public float BleedingRatio;
-    /// <summary>Bleeding damage per second, as a multiple of `Dame`</summary>
+    /// <summary>Bleeding damage per second, as a multiple of Dame</summary>
     public float BleedingST;
     /// <summary>Duration of bleeding</summary>
     public float BleedingTime;
-    /// <summary>Hit points the player regains per struck ant on a bloodsucking tap, as a multiple of `Dame`</summary>
+    /// <summary>Hit points the player regains per struck ant on a bloodsucking tap, as a multiple of Dame</summary>
     public float Bloodsucking;
     /// <summary>Chance that a non-critical tap is a bloodsucking tap</summary>
     public float BloodsuckingRatio;
     /// <summary>Maximum hit points</summary>
     public short HP;
-    /// <summary>A drain figure that the temporal-shield skill scales (Part 2.2); no battle rule reads it (the exhaustion drain of the difficulty modes comes from `LevelData.GetDownHPTime`, Part 1.6)</summary>
+    /// <summary>A drain figure that the temporal-shield skill scales; no battle rule reads it (the exhaustion drain of the difficulty modes comes from <c>LevelData.GetDownHPTime</c>)</summary>
     public short HPDown;
-    /// <summary>Current hit points. Set to `HP` when the skills have been applied; during the battle changed only through the vitals bar (Part 3.1)</summary>
+    /// <summary>Current hit points. Set to HP when the skills have been applied; during the battle changed only through the vitals bar</summary>
     public float CurrentHP;
     /// <summary>Hit-point regeneration amount</summary>
     public float RecoverHP;
@@ -51,7 +51,7 @@ public sealed class PlayerData
     public float SuperRecoverHPRatio;
     /// <summary>Super-recovery cooldown</summary>
     public float SuperRecoverHPTime;
-    /// <summary>Super-recovery heal as a fraction of `HP`</summary>
+    /// <summary>Super-recovery heal as a fraction of HP</summary>
     public float SuperRecoverHPValue;
     /// <summary>Chance of immortality</summary>
     public float ImmortalHPRatio;
@@ -59,7 +59,7 @@ public sealed class PlayerData
     public float ImmortalHPTimeSec;
     /// <summary>Chance to be revived when hit points reach 0</summary>
     public float RevivalRatio;
-    /// <summary>Damage factor applied to every ant attack while `ArmorDura` is above 0; 1 means the player has no armour</summary>
+    /// <summary>Damage factor applied to every ant attack while ArmorDura is above 0; 1 means the player has no armour</summary>
     public float ArmorDame;
     /// <summary>Armour durability; worn down by ant attacks</summary>
     public float ArmorDura;
@@ -71,7 +71,7 @@ public sealed class PlayerData
     public float ConvertArmorToHPRatio;
     /// <summary>Armour regeneration after the armour broke</summary>
     public float RestoreArmorRatio;
-    /// <summary>Ice strike damage per ant, as a multiple of `Dame`</summary>
+    /// <summary>Ice strike damage per ant, as a multiple of Dame</summary>
     public float IceDame;
     /// <summary>Cooldown of the ice skill</summary>
     public float IceTime;
@@ -85,7 +85,7 @@ public sealed class PlayerData
     public float ArmorPenetrationIceRatio;
     /// <summary>Chance of a second, chained ice strike</summary>
     public float JointIceRatio;
-    /// <summary>Fire-rain damage per ant, as a multiple of `Dame`</summary>
+    /// <summary>Fire-rain damage per ant, as a multiple of Dame</summary>
     public float FireRainDame;
     /// <summary>Cooldown of the fire-rain skill</summary>
     public float FireRainTime;
@@ -95,7 +95,7 @@ public sealed class PlayerData
     public float FireRainBurnRatio;
     /// <summary>Duration of burning</summary>
     public float FireRainBurnTime;
-    /// <summary>Burning damage per second, absolute (not scaled by `Dame`)</summary>
+    /// <summary>Burning damage per second, absolute (not scaled by Dame)</summary>
     public float FireRainBurnST;
     /// <summary>Chance of a second, chained fire rain</summary>
     public float FireRainJointRatio;

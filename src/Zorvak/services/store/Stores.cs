@@ -1,26 +1,54 @@
+using Zorvak.Platform;
+
 namespace Zorvak.Services.Store;
 
-// Interim in-memory stores: same interface as the persisted ones (persistence lands with the save-file work).
+// The three save stores. Each is created on first use, reads its file once and writes the whole record
+// back when a caller asks (callers change `data` directly, then call SaveData). The file format is in
+// SaveCodec, the reading and writing in SaveFile.
 
+/// <summary>The player's progress: stage, difficulty, stones, gems and skill levels.</summary>
 public sealed class PlayerDataManager
 {
+    public const string FileName = "pdata22.dat";
     static PlayerDataManager? instance;
     public static PlayerDataManager Instance => instance ??= new PlayerDataManager();
-    public PlayerDataStore data = new();
-    public string savePath = "";
 
-    public void LoadData() { }
-    public void SaveData() { }
+    public string savePath;
+    public PlayerDataStore data = null!;
+    readonly SaveFile<PlayerDataStore> file;
 
+    public PlayerDataManager()
+    {
+        savePath = Path.Combine(GamePaths.DataDir, FileName);
+        file = new SaveFile<PlayerDataStore>(savePath, GameSettings.Current.playerSaveKey);
+        LoadData();
+    }
+
+    /// <summary>Reads the file if the record is not loaded yet; otherwise does nothing.</summary>
+    public void LoadData() => data ??= file.Load();
+
+    /// <summary>Writes the whole record. On failure the record stays as it is and the next call tries again.</summary>
+    public void SaveData() => file.Save(data);
+
+    /// <summary>True when the most recent save of this store failed.</summary>
+    public bool LastSaveFailed => file.LastSaveFailed;
+
+    /// <summary>The stored level of a skill (by class name, exact match), 0 when it was never upgraded.</summary>
     public byte GetSkillLevel(string name)
     {
-        foreach (var s in data.skillLevelDict) if (s.name == name) return s.level;
+        foreach (var s in data.skillLevelDict) if (string.Equals(s.name, name, StringComparison.Ordinal)) return s.level;
         return 0;
     }
 
+    /// <summary>
+    /// Stores a skill's level, charges the cost and saves. A cost below 30000 is in stones; from 30000 up
+    /// it is (cost − 30000) gems. A balance never goes below 0.
+    /// </summary>
     public void UpgradeSkill(string name, byte level, int kcUse)
     {
-        SkillLevel? e = data.skillLevelDict.Find(s => s.name == name);
+        SkillLevel? e = null;
+        foreach (var s in data.skillLevelDict)
+            if (string.Equals(s.name, name, StringComparison.Ordinal)) { e = s; break; }
         if (e == null) data.skillLevelDict.Add(new SkillLevel { name = name, level = level });
         else e.level = level;
         if (kcUse < 30000) data.kc = Math.Max(0, data.kc - kcUse);
@@ -28,32 +56,60 @@ public sealed class PlayerDataManager
         SaveData();
     }
 
+    /// <summary>Whether the player can pay a cost in the same encoding as <see cref="UpgradeSkill"/>.</summary>
     public bool HasKC(short kcUse) => kcUse < 30000 ? data.kc >= kcUse : data.kc2 >= kcUse - 30000;
 
+    /// <summary>The text key of the current difficulty.</summary>
     public string GetDoKhoIKey() => data.diffic switch { 0 => "de", 1 => "trungbinh", 2 => "kho", _ => "dianguc" };
 
     /// <summary>Forgets the process-wide instance (tests and tools start from a fresh read).</summary>
     public static void ResetInstance() => instance = null;
 }
 
+/// <summary>Coins, the chosen language and the tutorial flags.</summary>
 public sealed class GeneralDataManager
 {
+    public const string FileName = "gdata18.dat";
     static GeneralDataManager? instance;
     public static GeneralDataManager Instance => instance ??= new GeneralDataManager();
-    public GeneralData data = new();
-    public string savePath = "";
-    public void LoadData() { }
-    public void SaveData() { }
+
+    public string savePath;
+    public GeneralData data = null!;
+    readonly SaveFile<GeneralData> file;
+
+    public GeneralDataManager()
+    {
+        savePath = Path.Combine(GamePaths.DataDir, FileName);
+        file = new SaveFile<GeneralData>(savePath, GameSettings.Current.generalSaveKey);
+        LoadData();
+    }
+
+    public void LoadData() => data ??= file.Load();
+    public void SaveData() => file.Save(data);
+    public bool LastSaveFailed => file.LastSaveFailed;
     public static void ResetInstance() => instance = null;
 }
 
+/// <summary>The running wall-clock countdowns.</summary>
 public sealed class CountDownDataManager
 {
+    public const string FileName = "cdata1.dat";
     static CountDownDataManager? instance;
     public static CountDownDataManager Instance => instance ??= new CountDownDataManager();
-    public CountDownData data = new();
-    public string savePath = "";
-    public void LoadData() { }
-    public void SaveData() { }
+
+    public string savePath;
+    public CountDownData data = null!;
+    readonly SaveFile<CountDownData> file;
+
+    public CountDownDataManager()
+    {
+        savePath = Path.Combine(GamePaths.DataDir, FileName);
+        file = new SaveFile<CountDownData>(savePath, GameSettings.Current.countdownSaveKey);
+        LoadData();
+    }
+
+    public void LoadData() => data ??= file.Load();
+    public void SaveData() => file.Save(data);
+    public bool LastSaveFailed => file.LastSaveFailed;
     public static void ResetInstance() => instance = null;
 }

@@ -1,0 +1,58 @@
+namespace Zorvak.Desktop;
+
+/// <summary>The command line of the executable.</summary>
+public sealed class Options
+{
+    public string? DataDir;
+    public string? Screenshot;
+    public int Frames = 30;
+    public string? TourDir;
+    public string? TourLanguage;
+    public int? BenchFrames;
+    public bool Help;
+
+    public const string Usage =
+        "usage: Zorvak [--data-dir DIR] [--screenshot FILE [--frames N]] [--tour DIR [--lang en|vi]] [--bench N]\n" +
+        "  --data-dir DIR      where saves and preferences live (also ZORVAK_DATA_DIR)\n" +
+        "  --screenshot FILE   run N frames in the window, save the game view as PNG, exit\n" +
+        "  --frames N          frames to run before the screenshot (default 30)\n" +
+        "  --tour DIR          screenshots of every screen into DIR (not available yet)\n" +
+        "  --lang en|vi        language of the tour\n" +
+        "  --bench N           time N frames and report (not available yet)";
+
+    /// <summary>Parses the arguments; a message describes the first mistake.</summary>
+    public static Options Parse(string[] args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) { error = "--data-dir needs a folder"; return o; } break;
+                case "--screenshot": o.Screenshot = Value(); if (o.Screenshot == null) { error = "--screenshot needs a file"; return o; } break;
+                case "--frames":
+                    if (!int.TryParse(Value(), out o.Frames) || o.Frames < 1) { error = "--frames needs a positive number"; return o; }
+                    break;
+                case "--tour": o.TourDir = Value(); if (o.TourDir == null) { error = "--tour needs a folder"; return o; } break;
+                case "--lang":
+                    o.TourLanguage = Value();
+                    if (o.TourLanguage is not ("en" or "vi")) { error = "--lang is en or vi"; return o; }
+                    break;
+                case "--bench":
+                    if (!int.TryParse(Value(), out int n) || n < 1) { error = "--bench needs a positive number"; return o; }
+                    o.BenchFrames = n;
+                    break;
+                case "-h" or "--help": o.Help = true; break;
+                default: error = $"unknown option {a}"; return o;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,309 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Zorvak.Content;
+using Zorvak.Engine;
+using Zorvak.Platform;
+using EngineKey = Zorvak.Engine.Key;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Zorvak.Desktop;
+
+/// <summary>
+/// The game window: a resizable window titled "Zorvak" with the 9:16 game viewport letterboxed in it,
+/// drawn at the window's own resolution. The mouse is the touch, mapped through the letterbox; clicks
+/// on the bars and while the window is in the background are ignored. F11 and Alt+Enter switch
+/// fullscreen; Escape goes to the game (it never closes the window).
+/// </summary>
+public sealed class ZorvakGame : Game
+{
+    static readonly XColor BarColor = new(17, 15, 22);
+
+    readonly GraphicsDeviceManager graphics;
+    readonly Options options;
+    readonly TextEngine fonts;
+    readonly IAudioOutput audio;
+    readonly SceneWalker walker = new();
+    readonly Stopwatch realClock = Stopwatch.StartNew();
+    readonly bool[] buttonHeld = new bool[3], pressInside = new bool[3];
+    readonly bool[] keyHeld = new bool[256];
+    Engine.Engine engine = null!;
+    GpuRenderer renderer = null!;
+    Texture2D barPattern = null!;
+    Letterbox box;
+    int lastWheel;
+    int framesDrawn;
+    int windowedWidth, windowedHeight;
+    bool applyingSize;
+
+    /// <summary>True once the first frame has been drawn (the window and OpenGL work).</summary>
+    public bool Started { get; private set; }
+    public int ExitCode { get; private set; }
+
+    public ZorvakGame(Options options, TextEngine fonts)
+    {
+        this.options = options;
+        this.fonts = fonts;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        WindowSettings? saved = WindowSettings.Load(GamePaths.DataDir);
+        (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
+        graphics.PreferredBackBufferWidth = windowedWidth;
+        graphics.PreferredBackBufferHeight = windowedHeight;
+        if (saved is { fullscreen: true } && options.Screenshot == null)
+        {
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+            graphics.IsFullScreen = true;
+        }
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        Window.Title = "Zorvak";
+        Window.AllowUserResizing = true;
+        Window.AllowAltF4 = true;
+        audio = MonoGameAudio.TryInitialize() ? new MonoGameAudio() : new SilentAudio();
+    }
+
+    protected override void Initialize()
+    {
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new GpuRenderer(GraphicsDevice) { Text = fonts };
+        barPattern = MakeBarPattern(GraphicsDevice);
+        UpdateLetterbox();
+
+        engine = new Engine.Engine();
+        engine.Clock.RealClock = () => realClock.Elapsed.TotalSeconds;
+        engine.Screen.SetSize(box.Width, box.Height);
+        engine.Audio = audio;
+        engine.TextMeasurer = fonts;
+        GameBoot.Configure(engine);
+        engine.Scenes.LoadSceneImmediate(GameBoot.FirstScene(engine));
+    }
+
+    /// <summary>A quiet diagonal weave for the bars beside the game.</summary>
+    static Texture2D MakeBarPattern(GraphicsDevice device)
+    {
+        const int n = 12;
+        var px = new XColor[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int d = (x + y) % n;
+                px[y * n + x] = d < 2 ? new XColor(27, 24, 34) : d == 2 ? new XColor(22, 20, 28) : BarColor;
+            }
+        var t = new Texture2D(device, n, n);
+        t.SetData(px);
+        return t;
+    }
+
+    void UpdateLetterbox()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize) return;
+        XRect cb = Window.ClientBounds;
+        if (cb.Width <= 0 || cb.Height <= 0) return;
+        if (!graphics.IsFullScreen) { windowedWidth = cb.Width; windowedHeight = cb.Height; }
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != cb.Width || pp.BackBufferHeight != cb.Height)
+        {
+            applyingSize = true;
+            graphics.PreferredBackBufferWidth = cb.Width;
+            graphics.PreferredBackBufferHeight = cb.Height;
+            graphics.ApplyChanges();
+            applyingSize = false;
+        }
+    }
+
+    void ToggleFullscreen()
+    {
+        applyingSize = true;
+        if (!graphics.IsFullScreen)
+        {
+            XRect cb = Window.ClientBounds;
+            windowedWidth = cb.Width; windowedHeight = cb.Height;
+            DisplayMode d = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = d.Width;
+            graphics.PreferredBackBufferHeight = d.Height;
+            graphics.IsFullScreen = true;
+        }
+        else
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
+        }
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        int k = (int)e.Key;
+        if (k < 0 || k >= keyHeld.Length || keyHeld[k]) return;   // the system's key repeat is not a new press
+        keyHeld[k] = true;
+        KeyboardState ks = Keyboard.GetState();
+        bool alt = ks.IsKeyDown(Keys.LeftAlt) || ks.IsKeyDown(Keys.RightAlt);
+        if (e.Key == Keys.F11 || (e.Key == Keys.Enter && alt)) { ToggleFullscreen(); return; }
+        if (engine != null && MapKey(e.Key) is { } key and not EngineKey.None) engine.Input.FeedKey(key, true);
+    }
+
+    void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        int k = (int)e.Key;
+        if (k >= 0 && k < keyHeld.Length) keyHeld[k] = false;
+        if (engine != null && MapKey(e.Key) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
+    }
+
+    static EngineKey MapKey(Keys k) => k switch
+    {
+        Keys.Escape => EngineKey.Escape,
+        Keys.Enter => EngineKey.Enter,
+        Keys.Space => EngineKey.Space,
+        Keys.Tab => EngineKey.Tab,
+        Keys.Up => EngineKey.Up,
+        Keys.Down => EngineKey.Down,
+        Keys.Left => EngineKey.Left,
+        Keys.Right => EngineKey.Right,
+        Keys.Back => EngineKey.Backspace,
+        >= Keys.D0 and <= Keys.D9 => EngineKey.D0 + (k - Keys.D0),
+        >= Keys.NumPad0 and <= Keys.NumPad9 => EngineKey.D0 + (k - Keys.NumPad0),
+        Keys.F1 => EngineKey.F1,
+        Keys.F11 => EngineKey.F11,
+        Keys.F12 => EngineKey.F12,
+        _ => EngineKey.None,
+    };
+
+    protected override void Update(GameTime gameTime)
+    {
+        UpdateLetterbox();
+        if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
+        FeedPointer();
+        float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        engine.Step(dt);
+        base.Update(gameTime);
+    }
+
+    void FeedPointer()
+    {
+        Input input = engine.Input;
+        bool active = IsActive;
+        input.FeedFocus(active);
+        MouseState ms = Mouse.GetState();
+        bool inside = box.Contains(ms.X, ms.Y);
+        input.FeedPointer(box.WindowToViewport(ms.X, ms.Y), inside);
+        Span<bool> down = stackalloc bool[] { ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.MiddleButton == ButtonState.Pressed };
+        for (int b = 0; b < 3; b++)
+        {
+            if (down[b] == buttonHeld[b]) continue;
+            buttonHeld[b] = down[b];
+            if (down[b])
+            {
+                // A press on a bar, or one that brings the window forward, is not a touch.
+                if (!active || !inside) continue;
+                pressInside[b] = true;
+                input.FeedButton((PointerButton)b, true);
+            }
+            else if (pressInside[b])
+            {
+                pressInside[b] = false;
+                input.FeedButton((PointerButton)b, false);
+            }
+        }
+        int wheel = ms.ScrollWheelValue;
+        if (wheel != lastWheel && active && inside) input.FeedScroll((wheel - lastWheel) / 120f);
+        lastWheel = wheel;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        renderer.BeginFrame();
+        GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        GraphicsDevice.Clear(BarColor);
+
+        renderer.BeginPass(new XRect(0, 0, box.WindowWidth, box.WindowHeight));
+        var (ax, ay, aw, ah) = box.BarA;
+        var (bx, by, bw, bh) = box.BarB;
+        renderer.DrawPixelRect(barPattern, new XRect(ax, ay, aw, ah), XColor.White, barPattern.Width);
+        renderer.DrawPixelRect(barPattern, new XRect(bx, by, bw, bh), XColor.White, barPattern.Width);
+        renderer.EndPass();
+
+        renderer.BeginPass(new XRect(box.X, box.Y, box.Width, box.Height));
+        Rect canvas = engine.Screen.CanvasRect;
+        var black = Engine.Color.Black;
+        renderer.DrawQuad(null,
+            new RenderVertex(canvas.min, default, black), new RenderVertex(new(canvas.xMax, canvas.yMin), default, black),
+            new RenderVertex(canvas.max, default, black), new RenderVertex(new(canvas.xMin, canvas.yMax), default, black));
+        walker.Draw(engine, renderer);
+        renderer.EndPass();
+        renderer.EndFrame();
+
+        framesDrawn++;
+        Started = true;
+        if (options.Screenshot != null && framesDrawn >= options.Frames)
+        {
+            ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Writes the game viewport of the frame just drawn as a PNG.</summary>
+    bool SaveViewport(string file)
+    {
+        try
+        {
+            int w = box.Width, h = box.Height;
+            var data = new XColor[w * h];
+            GraphicsDevice.GetBackBufferData(new XRect(box.X, box.Y, w, h), data, 0, data.Length);
+            for (int i = 0; i < data.Length; i++) data[i].A = 255;
+            using var tex = new Texture2D(GraphicsDevice, w, h);
+            tex.SetData(data);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var fs = File.Create(file);
+            tex.SaveAsPng(fs, w, h);
+            Console.WriteLine($"Zorvak: saved {w} x {h} screenshot to {file} after {framesDrawn} frames");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Zorvak: could not save the screenshot {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (options.Screenshot == null)
+            new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        (audio as IDisposable)?.Dispose();
+        renderer?.Dispose();
+        barPattern?.Dispose();
+        base.UnloadContent();
+    }
+}

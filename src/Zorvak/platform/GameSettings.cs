@@ -1,0 +1,141 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Zorvak.Platform;
+
+/// <summary>
+/// The game's settings: contact and store addresses, ad units, a few switches and the save-file keys.
+/// Read once from <c>settings.json</c> in the data folder over the defaults shipped in
+/// <c>assets/settings.json</c>. Each field is taken on its own: a missing file, a damaged file, a missing
+/// field or a field with an unusable value leaves that field at its default.
+/// </summary>
+public sealed partial class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    static GameSettings? current;
+
+    /// <summary>The settings of this run (read on first use from <see cref="GamePaths"/>).</summary>
+    public static GameSettings Current => current ??= Load(GamePaths.DataDir, GamePaths.AssetsDir);
+
+    /// <summary>Forgets the settings read so far; the next <see cref="Current"/> reads them again (tests and tools).</summary>
+    public static void ResetCurrent() => current = null;
+
+    /// <summary>Uses the given settings for this run (tests and tools).</summary>
+    public static void SetCurrent(GameSettings settings) => current = settings;
+
+    /// <summary>The contact address for the support mail.</summary>
+    public string supportEmail { get; private set; } = "support@zorvak.example";
+    /// <summary>The privacy-policy page (http or https).</summary>
+    public string privacyUrl { get; private set; } = "https://zorvak.example/privacy";
+    /// <summary>The game's store page (http or https).</summary>
+    public string storeUrl { get; private set; } = "https://zorvak.example/store";
+    public string rewardedAdUnit { get; private set; } = "zorvak-rewarded";
+    public string bannerAdUnit { get; private set; } = "zorvak-banner";
+    public bool adsEnabled { get; private set; } = true;
+    public bool reduceMotion { get; private set; }
+
+    // The save keys have no value in code: they come from the shipped defaults (or the player's own
+    // settings file). Empty means no usable key, and the stores then neither read nor write their files.
+    internal string playerSaveKey { get; private set; } = "";
+    internal string generalSaveKey { get; private set; } = "";
+    internal string countdownSaveKey { get; private set; } = "";
+
+    /// <summary>A mail link to the support address.</summary>
+    public string SupportMailUrl => "mailto:" + supportEmail;
+
+    /// <summary>
+    /// Reads the shipped defaults from <paramref name="assetsDir"/> and then the player's settings from
+    /// <paramref name="dataDir"/> (either may be null or missing). Never throws.
+    /// </summary>
+    public static GameSettings Load(string? dataDir, string? assetsDir)
+    {
+        var s = new GameSettings();
+        if (assetsDir != null) s.Apply(ReadObject(Path.Combine(assetsDir, FileName)));
+        if (dataDir != null) s.Apply(ReadObject(Path.Combine(dataDir, FileName)));
+        return s;
+    }
+
+    /// <summary>Settings from JSON texts, defaults first (tests).</summary>
+    public static GameSettings FromJson(string? defaultsJson, string? overridesJson)
+    {
+        var s = new GameSettings();
+        s.Apply(ParseObject(defaultsJson));
+        s.Apply(ParseObject(overridesJson));
+        return s;
+    }
+
+    static JsonElement? ReadObject(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            return ParseObject(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static JsonElement? ParseObject(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.Clone() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    void Apply(JsonElement? maybe)
+    {
+        if (maybe is not { } o) return;
+        supportEmail = Text(o, "supportEmail", IsMailAddress) ?? supportEmail;
+        privacyUrl = Text(o, "privacyUrl", IsWebAddress) ?? privacyUrl;
+        storeUrl = Text(o, "storeUrl", IsWebAddress) ?? storeUrl;
+        rewardedAdUnit = Text(o, "rewardedAdUnit", IsAdUnit) ?? rewardedAdUnit;
+        bannerAdUnit = Text(o, "bannerAdUnit", IsAdUnit) ?? bannerAdUnit;
+        adsEnabled = Flag(o, "adsEnabled") ?? adsEnabled;
+        reduceMotion = Flag(o, "reduceMotion") ?? reduceMotion;
+        playerSaveKey = Text(o, "playerSaveKey", IsSaveKey) ?? playerSaveKey;
+        generalSaveKey = Text(o, "generalSaveKey", IsSaveKey) ?? generalSaveKey;
+        countdownSaveKey = Text(o, "countdownSaveKey", IsSaveKey) ?? countdownSaveKey;
+    }
+
+    static string? Text(JsonElement o, string name, Func<string, bool> valid) =>
+        o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { } s && valid(s) ? s : null;
+
+    static bool? Flag(JsonElement o, string name) =>
+        o.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
+
+    /// <summary>A save key is exactly 16 printable ASCII characters (16 bytes of AES-128 key).</summary>
+    public static bool IsSaveKey(string s)
+    {
+        if (s.Length != 16) return false;
+        foreach (char c in s) if (c < 0x20 || c > 0x7E) return false;
+        return true;
+    }
+
+    /// <summary>An absolute http or https address.</summary>
+    public static bool IsWebAddress(string s) =>
+        s.Length <= 2000 && Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp)
+        && !string.IsNullOrEmpty(u.Host);
+
+    /// <summary>A plain mail address: no spaces, no query or header parts that a mail link could carry.</summary>
+    public static bool IsMailAddress(string s) => s.Length <= 254 && MailPattern().IsMatch(s);
+
+    static bool IsAdUnit(string s)
+    {
+        if (s.Length == 0 || s.Length > 200) return false;
+        foreach (char c in s) if (char.IsControl(c) || char.IsWhiteSpace(c)) return false;
+        return true;
+    }
+
+    [GeneratedRegex(@"^[A-Za-z0-9._%+\-]+@[A-Za-z0-9\-]+(\.[A-Za-z0-9\-]+)+$")]
+    private static partial Regex MailPattern();
+}

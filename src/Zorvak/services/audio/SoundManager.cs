@@ -1,0 +1,213 @@
+using Zorvak.Content.Audio;
+using Zorvak.Engine;
+
+namespace Zorvak.Services.Audio;
+
+/// <summary>The master volume of sound effects (the music source ignores it). 0 = silent, 1 = full.</summary>
+public static class AudioListener
+{
+    public static float volume = 1f;
+}
+
+/// <summary>
+/// Plays the game's short effects by name on two sources: interface effects overlap freely, battle
+/// effects are held to a minimum interval per clip so a burst of requests in one frame plays once.
+/// Survives scene loads; a later duplicate removes itself.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    public static SoundManager? Instance { get; private set; }
+
+    public AudioSource? popupAudioSound;
+    public AudioSource? gameSound;
+    public AudioClip? buttonClickClip, closePopupClip, popClip, startGameClip, successClip, huClip, targetDoneClip,
+        antHitClip, antHitDoneClip, playerHitClip, skillEffectClip, buyClip, iceClip, fireClip, cuongNoClip, stageClearClip;
+
+    /// <summary>Frame-clock time each interval-limited clip last played.</summary>
+    readonly Dictionary<AudioClip, float> lastPlayedTime = new(ReferenceEqualityComparer.Instance);
+
+    readonly Dictionary<string, (AudioClip? clip, float interval)> table = new(StringComparer.Ordinal);
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        gameObject.DontDestroyOnLoad();
+        BuildTable();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    void BuildTable()
+    {
+        table.Clear();
+        table["Button"] = (buttonClickClip, 0);
+        table["Close"] = (closePopupClip, 0);
+        table["Pop"] = (popClip, 0);
+        table["StartGame"] = (startGameClip, 0);
+        table["Success"] = (successClip, 0);
+        table["Win"] = (stageClearClip, 0);
+        table["Ice"] = (iceClip, 0);
+        table["Fire"] = (fireClip, 0);
+        table["Hu"] = (huClip, 0.01f);
+        table["Target"] = (targetDoneClip, 0.01f);
+        table["Skill"] = (skillEffectClip, 0.02f);
+        table["Buy"] = (buyClip, 0.02f);
+        table["PlayerHit"] = (playerHitClip, 0.04f);
+        table["CuongLo"] = (cuongNoClip, 0.04f);
+        table["AntHit"] = (antHitClip, 0.06f);
+        table["AntHitDone"] = (antHitDoneClip, 0.06f);
+    }
+
+    /// <summary>Plays the named effect once at <paramref name="volumnScale"/> times its source's volume. Unknown names are ignored.</summary>
+    public void PlaySound(string clipName, float volumnScale = 1f)
+    {
+        if (!table.TryGetValue(clipName, out var entry) || entry.clip == null) return;
+        float scale = volumnScale * AudioListener.volume;
+        if (entry.interval <= 0)
+        {
+            popupAudioSound?.PlayOneShot(entry.clip, scale);
+            return;
+        }
+        float now = Time.time;
+        // A hair of tolerance so that requests exactly one interval apart are not lost to float rounding.
+        if (lastPlayedTime.TryGetValue(entry.clip, out float last) && now - last < entry.interval - 1e-4f) return;
+        gameSound?.PlayOneShot(entry.clip, scale);
+        lastPlayedTime[entry.clip] = now;
+    }
+
+    /// <summary>Creates the sound manager with its two sources and the synthesised clips, unless one exists.</summary>
+    public static SoundManager Ensure(Scene scene)
+    {
+        if (Instance != null && !Instance.IsDestroyed) return Instance;
+        var go = new SceneObject("SoundManager");
+        var ui = go.AddComponent<AudioSource>();
+        var game = go.AddComponent<AudioSource>();
+        var sm = new SoundManager
+        {
+            popupAudioSound = ui,
+            gameSound = game,
+            buttonClickClip = SoundBank.Get("Button"),
+            closePopupClip = SoundBank.Get("Close"),
+            popClip = SoundBank.Get("Pop"),
+            startGameClip = SoundBank.Get("StartGame"),
+            successClip = SoundBank.Get("Success"),
+            stageClearClip = SoundBank.Get("Win"),
+            iceClip = SoundBank.Get("Ice"),
+            fireClip = SoundBank.Get("Fire"),
+            huClip = SoundBank.Get("Hu"),
+            targetDoneClip = SoundBank.Get("Target"),
+            skillEffectClip = SoundBank.Get("Skill"),
+            buyClip = SoundBank.Get("Buy"),
+            playerHitClip = SoundBank.Get("PlayerHit"),
+            cuongNoClip = SoundBank.Get("CuongLo"),
+            antHitClip = SoundBank.Get("AntHit"),
+            antHitDoneClip = SoundBank.Get("AntHitDone"),
+        };
+        go.AddComponent(sm);
+        scene.Add(go);
+        return sm;
+    }
+}
+
+/// <summary>The synthesised clips, made once per process (the music on first request).</summary>
+public static class SoundBank
+{
+    static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    static Task<AudioClip>? music;
+
+    public static AudioClip Get(string name)
+    {
+        lock (clips)
+        {
+            if (!clips.TryGetValue(name, out var c)) clips[name] = c = SoundSynth.Make(name);
+            return c;
+        }
+    }
+
+    /// <summary>The music loop, rendered on a worker thread the first time it is asked for.</summary>
+    public static Task<AudioClip> Music
+    {
+        get { lock (clips) return music ??= Task.Run(MusicSynth.Make); }
+    }
+}
+
+/// <summary>Forwards interface events to the sound manager by name; does nothing without one.</summary>
+public sealed class PlaySound : Behaviour
+{
+    public void Play(string clipName) => SoundManager.Instance?.PlaySound(clipName, 1f);
+    public void PlayWithScale(string clipName, float volumnScale) => SoundManager.Instance?.PlaySound(clipName, volumnScale);
+    public void ButtonClick() => Play("Button");
+    public void CloseClick() => Play("Close");
+    public void Pop() => Play("Pop");
+}
+
+/// <summary>The looping music. Its volume follows "music_on"; "sound_on" sets the effects' master volume.</summary>
+public sealed class BackgroundGameMusic : Behaviour
+{
+    public static BackgroundGameMusic? Instance { get; private set; }
+    public AudioSource? m_audioSource;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        {
+            gameObject.SetActive(false);
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        gameObject.DontDestroyOnLoad();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Applies both preferences and starts the loop (once per launch, from the start-up sequence).</summary>
+    public void InitializeAudio()
+    {
+        m_audioSource ??= GetComponent<AudioSource>();
+        if (m_audioSource == null) return;
+        m_audioSource.volume = Engine.Prefs.GetInt("music_on", 1);
+        AudioListener.volume = Engine.Prefs.GetInt("sound_on", 1);
+        m_audioSource.loop = true;
+        pendingMusic = m_audioSource.clip == null ? SoundBank.Music : null;
+        if (pendingMusic == null && !m_audioSource.isPlaying) m_audioSource.Play();
+    }
+
+    Task<AudioClip>? pendingMusic;
+
+    protected override void Update()
+    {
+        // The loop is rendered off the main thread; it starts as soon as it is ready.
+        if (pendingMusic is not { IsCompleted: true } task || m_audioSource == null) return;
+        pendingMusic = null;
+        if (task.IsCompletedSuccessfully) { m_audioSource.clip = task.Result; m_audioSource.Play(); }
+    }
+
+    /// <summary>After "music_on" changed: full volume when it is 1, silent otherwise.</summary>
+    public void ToggleMusic()
+    {
+        if (m_audioSource != null) m_audioSource.volume = Engine.Prefs.GetInt("music_on", 1) == 1 ? 1 : 0;
+    }
+
+    public static BackgroundGameMusic Ensure(Scene scene)
+    {
+        if (Instance != null && !Instance.IsDestroyed) return Instance;
+        var go = new SceneObject("BackgroundGameMusic");
+        var src = go.AddComponent<AudioSource>();
+        var m = new BackgroundGameMusic { m_audioSource = src };
+        go.AddComponent(m);
+        scene.Add(go);
+        return m;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using Zorvak.Engine;
+using Zorvak.Services.Store;
+
+namespace Zorvak.Services.Shop;
+
+/// <summary>
+/// Wall-clock countdowns of numbered kinds that survive restarts. While any exists, a timed sequence
+/// checks them about once a second, reports the remaining seconds of the running ones and removes (then
+/// saves) the ones that have run out. Kind 8 is the hour between two free-coin breaks of the shop.
+/// </summary>
+public sealed class CountDownManager : Behaviour
+{
+    public const byte FreeCoinsKind = 8;
+
+    public static CountDownManager? Instance { get; private set; }
+
+    /// <summary>The wall clock in Unix milliseconds; tests move it.</summary>
+    public static Func<long> WallClock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    public readonly List<Action<CountDownTime>> OnCountdownFinished = new();
+    public readonly List<Action<CountDownTime>> OnCountdownAdded = new();
+    public readonly List<Action<(byte kind, int remaining)>> OnCountdownUpdate = new();
+    Coroutine? checking;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        gameObject.DontDestroyOnLoad();
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        if (CountDownDataManager.Instance.data.countDownTimes.Count > 0) Restart();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The current wall-clock time as Unix milliseconds (not the time since boot, whatever its name says).</summary>
+    public long GetSystemUptime() => WallClock();
+
+    public void StartCountdown(byte type, int durationSeconds)
+    {
+        AddCountdown(type, durationSeconds);
+        StartCoroutine(StartCountdownAsync());
+    }
+
+    void AddCountdown(byte type, int durationSeconds)
+    {
+        var entry = new CountDownTime { t = type, d = durationSeconds, s = GetSystemUptime() };
+        CountDownDataManager.Instance.data.countDownTimes.Add(entry);
+        CountDownDataManager.Instance.SaveData();
+        foreach (var cb in OnCountdownAdded.ToArray()) cb(entry);
+    }
+
+    IEnumerator StartCountdownAsync()
+    {
+        yield return Wait.Seconds(0.3f);
+        Restart();
+    }
+
+    void Restart()
+    {
+        StopCoroutine(checking);
+        checking = StartCoroutine(CountdownRoutine());
+    }
+
+    /// <summary>Seconds left of an entry at <paramref name="now"/> (Unix ms): full duration during the first second.</summary>
+    public static int Remaining(CountDownTime entry, long now)
+    {
+        double elapsedMs = (double)now - entry.s;
+        int elapsed = elapsedMs >= int.MaxValue ? int.MaxValue : elapsedMs <= int.MinValue ? int.MinValue : (int)elapsedMs;
+        return (int)Math.Clamp((long)entry.d - elapsed / 1000, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>True while a countdown of this kind is stored.</summary>
+    public static bool HasCountdown(byte kind)
+    {
+        foreach (var e in CountDownDataManager.Instance.data.countDownTimes) if (e.t == kind) return true;
+        return false;
+    }
+
+    IEnumerator CountdownRoutine()
+    {
+        var list = CountDownDataManager.Instance.data.countDownTimes;
+        while (true)
+        {
+            long now = GetSystemUptime();
+            List<CountDownTime>? finished = null;
+            foreach (var entry in list)
+            {
+                int remaining = Remaining(entry, now);
+                if (remaining <= 0) (finished ??= new()).Add(entry);
+                else foreach (var cb in OnCountdownUpdate.ToArray()) cb((entry.t, remaining));
+            }
+            if (finished == null)
+            {
+                yield return Wait.Seconds(1f);
+                continue;
+            }
+            yield return Wait.Seconds(0.3f);
+            foreach (var entry in finished)
+            {
+                list.Remove(entry);
+                foreach (var cb in OnCountdownFinished.ToArray()) cb(entry);
+            }
+            CountDownDataManager.Instance.SaveData();
+            if (list.Count == 0) { checking = null; yield break; }
+            yield return Wait.Seconds(0.6f);
+        }
+    }
+
+    /// <summary>Creates the manager in the scene unless one exists.</summary>
+    public static CountDownManager Ensure(Scene scene)
+    {
+        if (Instance != null && !Instance.IsDestroyed) return Instance;
+        var go = new SceneObject("CountDownManager");
+        var m = go.AddComponent<CountDownManager>();
+        scene.Add(go);
+        return m;
+    }
+}

@@ -1,0 +1,131 @@
+using Zorvak.Platform;
+
+namespace Zorvak.Services.Store;
+
+/// <summary>
+/// Reading and writing one store's file. A file that cannot be read as a record under the store's key
+/// gives the defaults and is moved aside so that the first save does not destroy it; a save goes to a
+/// temporary file that replaces the old one, and a failed save is reported through <see cref="SaveStatus"/>.
+/// </summary>
+internal sealed class SaveFile<T> where T : class, new()
+{
+    public readonly string path;
+    readonly string key;
+    // The file on disk could not be read and is still in place: move it aside before writing over it.
+    bool protectExisting;
+
+    public bool LastSaveFailed { get; private set; }
+
+    public SaveFile(string path, string key)
+    {
+        this.path = path;
+        this.key = key;
+    }
+
+    bool HasKey => GameSettings.IsSaveKey(key);
+
+    /// <summary>The stored record, or the defaults when there is none or it cannot be read. Never throws.</summary>
+    public T Load()
+    {
+        if (!File.Exists(path)) return new T();
+        if (!HasKey)
+        {
+            // Without a key the file cannot be read here, but it is not damaged: leave it alone.
+            protectExisting = true;
+            return new T();
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            protectExisting = true;
+            return new T();
+        }
+        if (SaveCodec.TryReadRecord(text, key, out T record, out _)) return record;
+        string? moved = SaveCodec.MoveAside(path);
+        if (moved == null) protectExisting = true;
+        else SaveStatus.ReportSetAside(path, moved);
+        return new T();
+    }
+
+    /// <summary>Writes the whole record; false (and reported) when it could not be written.</summary>
+    public bool Save(T data)
+    {
+        bool ok = TrySave(data);
+        LastSaveFailed = !ok;
+        if (ok) SaveStatus.ReportSaved(path);
+        else SaveStatus.ReportFailed(path);
+        return ok;
+    }
+
+    bool TrySave(T data)
+    {
+        if (!HasKey) return false;
+        if (protectExisting && File.Exists(path))
+        {
+            string? moved = SaveCodec.MoveAside(path);
+            if (moved == null) return false;
+            SaveStatus.ReportSetAside(path, moved);
+        }
+        protectExisting = false;
+        return SaveCodec.WriteAtomic(path, SaveCodec.Encrypt(SaveCodec.Serialize(data), key)) == null;
+    }
+}
+
+/// <summary>
+/// How the save files are doing this session: whether a save is failing (the record stays in memory and
+/// the next save tries again in full) and which unreadable files were set aside.
+/// </summary>
+public static class SaveStatus
+{
+    static readonly HashSet<string> failing = new(StringComparer.Ordinal);
+    static bool noticeGiven;
+
+    /// <summary>True while the most recent save of at least one store failed.</summary>
+    public static bool SaveFailed => failing.Count > 0;
+
+    /// <summary>Raised with the file name (for example "pdata22.dat") each time a save fails.</summary>
+    public static event Action<string>? SaveFailedEvent;
+
+    /// <summary>Raised with the file name and the path it was moved to when an unreadable save file is set aside.</summary>
+    public static event Action<string, string>? DamagedFileSetAside;
+
+    /// <summary>The last file set aside this session, or null.</summary>
+    public static string? LastSetAside { get; private set; }
+
+    /// <summary>
+    /// True once per session, the first time it is asked while a save is failing: the caller tells the
+    /// player (a toast) and later calls get false.
+    /// </summary>
+    public static bool TakeFailureNotice()
+    {
+        if (!SaveFailed || noticeGiven) return false;
+        noticeGiven = true;
+        return true;
+    }
+
+    /// <summary>Forgets this session's failures and notices (tests and tools).</summary>
+    public static void ResetSession()
+    {
+        failing.Clear();
+        noticeGiven = false;
+        LastSetAside = null;
+    }
+
+    internal static void ReportSaved(string path) => failing.Remove(path);
+
+    internal static void ReportFailed(string path)
+    {
+        failing.Add(path);
+        SaveFailedEvent?.Invoke(Path.GetFileName(path));
+    }
+
+    internal static void ReportSetAside(string path, string movedTo)
+    {
+        LastSetAside = movedTo;
+        DamagedFileSetAside?.Invoke(Path.GetFileName(path), movedTo);
+    }
+}

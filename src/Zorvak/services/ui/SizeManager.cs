@@ -1,0 +1,65 @@
+using System.Numerics;
+using Zorvak.Engine;
+
+namespace Zorvak.Services.Ui;
+
+/// <summary>
+/// Scale factors of the screen against the 1080 × 1920 design size, and the fitting of dialogs to it.
+/// The instance reads the screen once, when it is first used.
+/// </summary>
+public sealed class SizeManager
+{
+    public const float DesignWidth = 1080f, DesignHeight = 1920f;
+
+    static SizeManager? instance;
+
+    /// <summary>The shared instance, measured from the running engine's screen on first use.</summary>
+    public static SizeManager Instance => instance ??= FromScreen((Zorvak.Content.GameBoot.Engine ?? Zorvak.Engine.Engine.Current)?.Screen);
+
+    public float scaleX;
+    public float scaleY;
+    public float scale;
+    /// <summary>The screen width in pixels the factors were measured from.</summary>
+    public int screenWidth;
+
+    public SizeManager(int width, int height)
+    {
+        screenWidth = width;
+        scaleX = width / DesignWidth;
+        scaleY = height / DesignHeight;
+        scale = Math.Min(scaleX, scaleY);
+    }
+
+    static SizeManager FromScreen(Screen? s) => s == null ? new SizeManager(1080, 1920) : new SizeManager(s.width, s.height);
+
+    /// <summary>Forgets the instance so the next use measures the screen again (a resized window, tests).</summary>
+    public static void ResetInstance() => instance = null;
+
+    /// <summary>The scale <see cref="ScaleDialog"/> gives a dialog designed at <paramref name="defaultScale"/>.</summary>
+    public float DialogScale(float defaultScale)
+    {
+        float s = defaultScale;
+        if (scaleX > scaleY)
+        {
+            // Grow by up to two steps while the design width still leaves a 200-pixel margin.
+            float w = screenWidth - 200;
+            if (s * DesignWidth <= w)
+            {
+                do s += 0.05f;
+                while (!(s > defaultScale + 0.1f || s * DesignWidth > w));
+            }
+            s -= 0.05f;
+        }
+        else if (scaleX == scaleY) s = defaultScale - 0.05f;
+        else if (scaleX < 0.9f) s = defaultScale - 0.25f;
+        else if (scaleX < 0.95f) s = defaultScale - 0.15f;
+        else s = defaultScale - 0.1f;
+        return s;
+    }
+
+    public void ScaleDialog(RectTransform rect, float defaultScale)
+    {
+        float s = DialogScale(defaultScale);
+        rect.localScale = new Vector3(s, s, 0);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Numerics;
+using Zorvak.Engine;
+
+namespace Zorvak.Services.Ui;
+
+/// <summary>A toast with its own colour, size and (unless zero) world position.</summary>
+public sealed class ToastItem
+{
+    public string msg = "";
+    public Color textColor = Color.White;
+    public int fontSize = 30;
+    public Vector2 pos = Vector2.Zero;
+}
+
+/// <summary>
+/// Short floating messages above everything else. Pushed messages wait in a queue and start 0.3 seconds
+/// apart; each rises 150 units over 1.5 seconds, fades out from 0.8 to 1.0 seconds and is then removed.
+/// The toast template has the children "Text" and "Image" (the dark backing).
+/// </summary>
+public sealed class ToastManager : Behaviour
+{
+    public const float Spacing = 0.3f, Duration = 1.5f, FadeStart = 0.8f, FadeLength = 0.2f, Rise = 150f, PositionLift = 60f;
+
+    public static ToastManager? Instance { get; private set; }
+
+    public SceneObject? toastPrefab;
+    [NonSerializedState] public Queue<object> messageQueue = new();
+    [NonSerializedState] public bool isDisplaying;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void PushMessage(string message) => Enqueue(message);
+
+    public void PushMessage(string message, Color textColor, int fontSize) =>
+        Enqueue(new ToastItem { msg = message, textColor = textColor, fontSize = fontSize });
+
+    public void PushMessage(string message, Color textColor, int fontSize, Vector2 pos) =>
+        Enqueue(new ToastItem { msg = message, textColor = textColor, fontSize = fontSize, pos = pos });
+
+    void Enqueue(object entry)
+    {
+        messageQueue.Enqueue(entry);
+        if (!isDisplaying) StartCoroutine(Display());
+    }
+
+    /// <summary>Draws the toasts above every dialog opened so far.</summary>
+    public void BringToFront() => transform.SetAsLastSibling();
+
+    IEnumerator Display()
+    {
+        isDisplaying = true;
+        while (messageQueue.Count > 0)
+        {
+            StartCoroutine(ShowToast(messageQueue.Dequeue()));
+            yield return Wait.Seconds(Spacing);
+        }
+        isDisplaying = false;
+    }
+
+    IEnumerator ShowToast(object entry)
+    {
+        if (toastPrefab == null) yield break;
+        SceneObject toast = Instantiate(toastPrefab, gameObject);
+        toast.SetActive(true);
+        Text? text = toast.Find("Text")?.GetComponent<Text>();
+        Image? back = toast.Find("Image")?.GetComponent<Image>();
+        Color textColor = Color.White;
+        if (entry is ToastItem item)
+        {
+            textColor = item.textColor;
+            if (text != null) { text.text = item.msg; text.fontSize = item.fontSize; }
+            if (item.pos != Vector2.Zero)
+            {
+                toast.Transform.position = new Vector3(item.pos.X, item.pos.Y, 0);
+                toast.Transform.anchoredPosition += new Vector2(0, PositionLift);
+            }
+        }
+        else if (text != null) text.text = (string)entry;
+        if (text != null) text.color = textColor;
+
+        Vector2 start = toast.Transform.anchoredPosition, end = start + new Vector2(0, Rise);
+        float elapsed = 0;
+        while (true)
+        {
+            yield return null;
+            if (toast.IsDestroyed) yield break;
+            elapsed += Time.deltaTime;
+            toast.Transform.anchoredPosition = start + (end - start) * Math.Min(1f, elapsed / Duration);
+            if (elapsed > FadeStart)
+            {
+                float a = Math.Max(0f, 1f - (elapsed - FadeStart) / FadeLength);
+                if (text != null) text.color = textColor.WithAlpha(a);
+                if (back != null) back.color = new Color(0, 0, 0, a);
+            }
+            if (elapsed >= Duration) break;
+        }
+        Destroy(toast);
+    }
+}

@@ -1,0 +1,403 @@
+using SkiaSharp;
+using static Zorvak.Art.Style;
+
+namespace Zorvak.Art;
+
+/// <summary>
+/// The ants of the board, seen from above with the head pointing up: head, thorax and abdomen, six legs
+/// in a four-pose tripod walk cycle (front and hind legs of one side step with the middle leg of the
+/// other), antennae and mandibles. Drawn in a 128-unit box; the boss is the same ant, armoured, at 256 px.
+/// </summary>
+public static class Ants
+{
+    const float Cx = 64;
+
+    sealed record Look(SKColor Body, SKColor Leg, SKColor Accent, SKColor Eye, float Outline, bool Boss);
+
+    // The worker is a shade lighter than the palette's ant brown so the dark outline separates its parts.
+    static readonly Look Worker = new(Style.Light(Palette.AntBody, 0.16f), Style.Light(Palette.AntBody, 0.06f),
+        Style.Light(Palette.AntBody, 0.35f), SKColors.White, 4.2f, false);
+
+    static readonly Look BossLook = new(Style.Light(Palette.AntBoss, 0.06f), Style.Mix(Palette.AntBoss, Palette.BossRed, 0.4f),
+        Palette.BossRed, Palette.Gold, 3.4f, true);
+
+    [Sprite("Battle/Ant_0", 128, 128)] static void Ant0(SKCanvas c) => Ant(c, Worker, 0);
+    [Sprite("Battle/Ant_1", 128, 128)] static void Ant1(SKCanvas c) => Ant(c, Worker, 1);
+    [Sprite("Battle/Ant_2", 128, 128)] static void Ant2(SKCanvas c) => Ant(c, Worker, 2);
+    [Sprite("Battle/Ant_3", 128, 128)] static void Ant3(SKCanvas c) => Ant(c, Worker, 3);
+    [Sprite("Battle/AntDead", 128, 128)] static void AntDead(SKCanvas c) => Dead(c, Worker);
+
+    [Sprite("Battle/Boss_0", 256, 256)] static void Boss0(SKCanvas c) { c.Scale(2); Ant(c, BossLook, 0); }
+    [Sprite("Battle/Boss_1", 256, 256)] static void Boss1(SKCanvas c) { c.Scale(2); Ant(c, BossLook, 1); }
+    [Sprite("Battle/Boss_2", 256, 256)] static void Boss2(SKCanvas c) { c.Scale(2); Ant(c, BossLook, 2); }
+    [Sprite("Battle/Boss_3", 256, 256)] static void Boss3(SKCanvas c) { c.Scale(2); Ant(c, BossLook, 3); }
+    [Sprite("Battle/BossDead", 256, 256)] static void BossDead(SKCanvas c) { c.Scale(2); Dead(c, BossLook); }
+
+    [Sprite("Battle/AntShadow", 128, 128)]
+    static void Shadow(SKCanvas c)
+    {
+        using var f = Soft(new SKColor(30, 18, 10, 110), 7);
+        c.DrawOval(new SKRect(26, 18, 102, 112), f);
+        using var g = Soft(new SKColor(30, 18, 10, 60), 4);
+        c.DrawOval(new SKRect(36, 30, 92, 100), g);
+    }
+
+    // Legs: attachment on the thorax, knee and foot of the right-hand legs at rest (left legs mirror).
+    static readonly (SKPoint Hip, SKPoint Knee, SKPoint Foot)[] RightLegs =
+    [
+        (new(69, 49), new(86, 38), new(96, 18)),   // front
+        (new(71, 57), new(92, 55), new(110, 62)),  // middle
+        (new(69, 64), new(88, 74), new(100, 98)),  // hind
+    ];
+
+    /// <summary>Swing (degrees) and lift (0…1) of one leg in pose 0…3 of the walk cycle.</summary>
+    static (float Swing, float Lift) Gait(int pose, int leg, bool right)
+    {
+        // Tripod A = right front, right hind, left middle; tripod B = the other three.
+        bool a = right ? leg != 1 : leg == 1;
+        double phase = pose * Math.PI / 2 + (a ? 0 : Math.PI);
+        float swing = (float)Math.Cos(phase) * 14f;
+        float lift = (float)Math.Max(0, Math.Sin(phase));
+        return (right ? -swing : swing, lift);
+    }
+
+    static void Ant(SKCanvas c, Look k, int pose)
+    {
+        // Legs go under the body.
+        for (int side = 0; side < 2; side++)
+            for (int leg = 0; leg < 3; leg++)
+            {
+                var (swing, lift) = Gait(pose, leg, side == 0);
+                DrawLeg(c, k, leg, side == 0, swing, lift);
+            }
+
+        float wig = pose switch { 0 => 0, 1 => 4, 2 => 0, _ => -4 };
+        DrawAntenna(c, k, true, wig);
+        DrawAntenna(c, k, false, -wig);
+
+        if (k.Boss) BossBody(c, k);
+        else WorkerBody(c, k);
+    }
+
+    static void DrawLeg(SKCanvas c, Look k, int leg, bool right, float swing, float lift)
+    {
+        var (hip, knee, foot) = RightLegs[leg];
+        if (!right)
+        {
+            hip = new SKPoint(2 * Cx - hip.X, hip.Y);
+            knee = new SKPoint(2 * Cx - knee.X, knee.Y);
+            foot = new SKPoint(2 * Cx - foot.X, foot.Y);
+        }
+        knee = Rot(knee, hip, swing);
+        foot = Rot(foot, hip, swing * 1.1f);
+        // A lifted leg is folded: its foot comes in towards the knee.
+        foot = new SKPoint(foot.X + (knee.X - foot.X) * lift * 0.3f, foot.Y + (knee.Y - foot.Y) * lift * 0.3f);
+        using var path = new SKPath();
+        path.MoveTo(hip);
+        path.LineTo(knee);
+        path.LineTo(foot);
+        float w = k.Boss ? 5.2f : 4.2f;
+        using (var s = Stroke(Palette.Ink, w + k.Outline * 1.1f)) c.DrawPath(path, s);
+        using (var s = Stroke(k.Leg, w)) c.DrawPath(path, s);
+        using (var s = Stroke(Style.Light(k.Leg, 0.25f), w * 0.35f))
+        {
+            using var hi = new SKPath();
+            hi.MoveTo(hip); hi.LineTo(knee);
+            c.DrawPath(hi, s);
+        }
+        if (k.Boss)
+        {
+            // A thorn on each knee.
+            var dir = new SKPoint(knee.X - hip.X, knee.Y - hip.Y);
+            float len = (float)Math.Sqrt(dir.X * dir.X + dir.Y * dir.Y);
+            var n = new SKPoint(dir.Y / len, -dir.X / len);
+            if ((right ? 1 : -1) * n.X < 0 && leg != 1) n = new SKPoint(-n.X, -n.Y);
+            if (leg == 1) n = new SKPoint(0, -1);
+            using var thorn = Poly(new SKPoint(knee.X - dir.X / len * 3, knee.Y - dir.Y / len * 3),
+                new SKPoint(knee.X + n.X * 7, knee.Y + n.Y * 7), new SKPoint(knee.X + dir.X / len * 2, knee.Y + dir.Y / len * 2));
+            Flat(c, thorn, Palette.BossRed, 1.8f);
+        }
+    }
+
+    static void DrawAntenna(SKCanvas c, Look k, bool right, float wiggle)
+    {
+        float sx = right ? 1 : -1;
+        var root = new SKPoint(Cx + sx * 6, k.Boss ? 22 : 22);
+        var elbow = Rot(new SKPoint(Cx + sx * 12, k.Boss ? 12 : 10), root, wiggle);
+        var tip = Rot(k.Boss ? new SKPoint(Cx + sx * 20, 9) : new SKPoint(Cx + sx * 24, 5), root, wiggle * 1.6f);
+        using var path = new SKPath();
+        path.MoveTo(root);
+        path.QuadTo(new SKPoint(Cx + sx * 9, 13), elbow);
+        path.LineTo(tip);
+        using (var s = Stroke(Palette.Ink, 2.6f + k.Outline * 0.9f)) c.DrawPath(path, s);
+        using (var s = Stroke(k.Leg, 2.6f)) c.DrawPath(path, s);
+        using var knob = Circle(tip.X, tip.Y, 3f);
+        Flat(c, knob, k.Boss ? Palette.BossRed : k.Accent, k.Outline * 0.6f);
+    }
+
+    static void WorkerBody(SKCanvas c, Look k)
+    {
+        // Abdomen, waist, thorax, head — drawn back to front so each segment's outline separates it.
+        using (var abd = Oval(Cx, 90, 20, 24)) Raised(c, abd, k.Body, k.Outline, 0.18f, 0.5f);
+        // Stripes across the abdomen.
+        using (var s = Stroke(Style.Dark(k.Body, 0.35f), 2.2f))
+        {
+            c.Save();
+            using (var clip = Oval(Cx, 90, 20, 24)) c.ClipPath(clip, SKClipOperation.Intersect, true);
+            for (int i = 0; i < 2; i++)
+            {
+                float y = 92 + i * 8;
+                using var arc = new SKPath();
+                arc.MoveTo(Cx - 22, y - 3);
+                arc.QuadTo(Cx, y + 4, Cx + 22, y - 3);
+                c.DrawPath(arc, s);
+            }
+            c.Restore();
+            using var ring = Oval(Cx, 90, 20, 24);
+            using var o = Stroke(Palette.Ink, k.Outline);
+            c.DrawPath(ring, o);
+        }
+        using (var waist = Oval(Cx, 67, 5, 5)) Raised(c, waist, k.Body, k.Outline * 0.8f, 0.2f, 0.3f);
+        using (var thx = Oval(Cx, 55, 10, 13)) Raised(c, thx, k.Body, k.Outline, 0.2f, 0.5f);
+        DrawMandibles(c, k);
+        using (var head = Oval(Cx, 31, 15, 13.5f)) Raised(c, head, k.Body, k.Outline, 0.2f, 0.55f);
+        DrawEyes(c, k, 31);
+    }
+
+    static void DrawMandibles(SKCanvas c, Look k)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var m = new SKPath();
+            if (k.Boss)
+            {
+                // Long curved pincers.
+                m.MoveTo(Cx + side * 6, 22);
+                m.QuadTo(Cx + side * 16, 12, Cx + side * 10, 1);
+                m.QuadTo(Cx + side * 8, 9, Cx + side * 2, 14);
+                m.Close();
+                Raised(c, m, Style.Light(k.Body, 0.1f), k.Outline * 0.8f, 0.2f, 0.35f);
+            }
+            else
+            {
+                m.MoveTo(Cx + side * 5, 21);
+                m.QuadTo(Cx + side * 10, 15, Cx + side * 4, 11);
+                m.QuadTo(Cx + side * 4, 16, Cx + side * 1, 18);
+                m.Close();
+                Raised(c, m, new SKColor(0xC9, 0x8A, 0x4B), k.Outline * 0.6f, 0.25f, 0.3f);
+            }
+        }
+    }
+
+    static void DrawEyes(SKCanvas c, Look k, float cy)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var eye = Oval(Cx + side * 8.5f, cy - 2, 4.2f, 4.8f);
+            Flat(c, eye, k.Eye, k.Outline * 0.55f);
+            if (!k.Boss)
+            {
+                using var pupil = Circle(Cx + side * 8.8f, cy - 3f, 2.2f);
+                using var f = Fill(Palette.Ink);
+                c.DrawPath(pupil, f);
+                using var glint = Circle(Cx + side * 8.0f, cy - 4.2f, 0.9f);
+                using var w = Fill(SKColors.White);
+                c.DrawPath(glint, w);
+            }
+            else
+            {
+                // Angry slanted brow over a glowing eye.
+                using var brow = new SKPath();
+                brow.MoveTo(Cx + side * 3, cy - 6);
+                brow.LineTo(Cx + side * 13, cy - 9);
+                using var s = Stroke(Palette.Ink, 2.2f);
+                c.DrawPath(brow, s);
+                using var pupil = Oval(Cx + side * 8.5f, cy - 1.6f, 1.2f, 2.6f);
+                using var f = Fill(Palette.BossRed);
+                c.DrawPath(pupil, f);
+            }
+        }
+    }
+
+    static void BossBody(SKCanvas c, Look k)
+    {
+        var plate = Style.Light(k.Body, 0.12f);
+        // Abdomen: armoured bands with a spike on each side.
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i < 3; i++)
+            {
+                float y = 80 + i * 11;
+                float x = Cx + side * (22 - Math.Abs(i - 1) * 2);
+                using var sp = Poly(new SKPoint(x - side * 4, y - 5), new SKPoint(x + side * 8, y + 1), new SKPoint(x - side * 4, y + 6));
+                Raised(c, sp, Style.Light(k.Accent, 0.1f), k.Outline * 0.7f, 0.3f, 0.3f);
+            }
+        using (var abd = Oval(Cx, 91, 22, 25)) Raised(c, abd, k.Body, k.Outline, 0.15f, 0.35f);
+        c.Save();
+        using (var clip = Oval(Cx, 91, 22, 25)) c.ClipPath(clip, SKClipOperation.Intersect, true);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 76 + i * 11;
+            using var band = new SKPath();
+            band.MoveTo(Cx - 24, y);
+            band.QuadTo(Cx, y - 6, Cx + 24, y);
+            band.LineTo(Cx + 24, y + 7);
+            band.QuadTo(Cx, y + 1, Cx - 24, y + 7);
+            band.Close();
+            Raised(c, band, plate, k.Outline * 0.55f, 0.3f, 0.4f);
+        }
+        c.Restore();
+        using (var ring = Oval(Cx, 91, 22, 25))
+        using (var o = Stroke(Palette.Ink, k.Outline)) c.DrawPath(ring, o);
+        // A red ridge down the back of the abdomen.
+        using (var ridge = Poly(new SKPoint(Cx, 72), new SKPoint(Cx + 3, 92), new SKPoint(Cx, 112), new SKPoint(Cx - 3, 92)))
+            Flat(c, ridge, k.Accent, k.Outline * 0.5f);
+
+        using (var waist = Oval(Cx, 68, 6, 5)) Raised(c, waist, k.Body, k.Outline * 0.8f, 0.2f, 0.3f);
+        // Thorax: a shield-shaped plate with three back spikes.
+        for (int i = -1; i <= 1; i++)
+        {
+            using var sp = Poly(new SKPoint(Cx + i * 7 - 3.5f, 52), new SKPoint(Cx + i * 9, 41 - (i == 0 ? 3 : 0)), new SKPoint(Cx + i * 7 + 3.5f, 52));
+            Raised(c, sp, Palette.Parchment, k.Outline * 0.6f, 0.25f, 0.2f);
+        }
+        using (var thx = Oval(Cx, 56, 12, 13)) Raised(c, thx, k.Body, k.Outline, 0.2f, 0.4f);
+        using (var pl = new SKPath())
+        {
+            pl.MoveTo(Cx - 8, 49);
+            pl.LineTo(Cx + 8, 49);
+            pl.QuadTo(Cx + 9, 58, Cx, 64);
+            pl.QuadTo(Cx - 9, 58, Cx - 8, 49);
+            pl.Close();
+            Raised(c, pl, k.Accent, k.Outline * 0.55f, 0.25f, 0.45f);
+        }
+        DrawMandibles(c, k);
+        // Head with two horns curving outward.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var horn = new SKPath();
+            horn.MoveTo(Cx + side * 10, 23);
+            horn.QuadTo(Cx + side * 30, 22, Cx + side * 33, 6);
+            horn.QuadTo(Cx + side * 34, 28, Cx + side * 15, 34);
+            horn.Close();
+            Raised(c, horn, Palette.Parchment, k.Outline * 0.8f, 0.25f, 0.3f, Palette.ParchmentShade);
+        }
+        using (var head = Oval(Cx, 31, 17, 14.5f)) Raised(c, head, k.Body, k.Outline, 0.2f, 0.4f);
+        // Spiked crest across the crown of the head.
+        using (var crest = new SKPath())
+        {
+            crest.MoveTo(Cx - 10, 25);
+            crest.LineTo(Cx - 8, 15);
+            crest.LineTo(Cx - 4, 21);
+            crest.LineTo(Cx, 12);
+            crest.LineTo(Cx + 4, 21);
+            crest.LineTo(Cx + 8, 15);
+            crest.LineTo(Cx + 10, 25);
+            crest.QuadTo(Cx, 22, Cx - 10, 25);
+            crest.Close();
+            Raised(c, crest, Palette.Gold, k.Outline * 0.6f, 0.25f, 0.5f, Palette.AmberDark);
+        }
+        DrawEyes(c, k, 34);
+    }
+
+    /// <summary>A dead ant: on its back, curled, legs folded up over the belly, greyed out.</summary>
+    static void Dead(SKCanvas c, Look live)
+    {
+        var k = live with
+        {
+            Body = Style.Grey(Style.Light(live.Body, 0.3f), 0.25f),
+            Leg = Style.Grey(Style.Light(live.Leg, 0.2f), 0.25f),
+            Accent = Style.Grey(live.Accent, 0.3f),
+        };
+        var belly = Style.Light(k.Body, 0.25f);
+        c.Save();
+        c.RotateDegrees(-12, Cx, 64);
+        // Limp antennae.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var a = new SKPath();
+            a.MoveTo(Cx + side * 5, 22);
+            a.QuadTo(Cx + side * 20, 14, Cx + side * 22, 26);
+            using (var s = Stroke(Palette.Ink, 2.6f + k.Outline * 0.9f)) c.DrawPath(a, s);
+            using (var s = Stroke(k.Leg, 2.6f)) c.DrawPath(a, s);
+        }
+        // Legs crumpled in the air: shortened, bent sharply at the knee, the feet curled back in.
+        for (int side = -1; side <= 1; side += 2)
+            for (int leg = 0; leg < 3; leg++)
+            {
+                var (hip0, knee0, _) = RightLegs[leg];
+                var hip = new SKPoint(Cx + side * (hip0.X - Cx), hip0.Y);
+                var kneeR = new SKPoint(hip0.X + (knee0.X - hip0.X) * 0.95f, hip0.Y + (knee0.Y - hip0.Y) * 0.95f);
+                var knee = new SKPoint(Cx + side * (kneeR.X - Cx), kneeR.Y);
+                float dx = knee.X - hip.X, dy = knee.Y - hip.Y;
+                var foot = Rot(new SKPoint(knee.X + dx * 0.7f, knee.Y + dy * 0.7f), knee, side * (leg == 2 ? 120 : -120));
+                var mid = Rot(new SKPoint(knee.X + dx * 0.5f, knee.Y + dy * 0.5f), knee, side * (leg == 2 ? 50 : -50));
+                using var p = new SKPath();
+                p.MoveTo(hip);
+                p.LineTo(knee);
+                p.QuadTo(mid, foot);
+                float w = k.Boss ? 4.4f : 3.6f;
+                using (var s = Stroke(Palette.Ink, w + k.Outline)) c.DrawPath(p, s);
+                using (var s = Stroke(k.Leg, w)) c.DrawPath(p, s);
+            }
+        // The abdomen curls towards the head.
+        c.Save();
+        c.RotateDegrees(18, Cx, 66);
+        using (var abd = Oval(Cx, 86, k.Boss ? 21 : 19, k.Boss ? 22 : 21)) Raised(c, abd, belly, k.Outline, 0.18f, 0.4f, Style.Dark(belly, 0.2f));
+        using (var s = Stroke(Style.Dark(belly, 0.3f), 1.8f))
+            for (int i = 0; i < 3; i++)
+            {
+                float y = 80 + i * 7;
+                c.DrawLine(Cx - 12 + Math.Abs(i - 1) * 2, y, Cx + 12 - Math.Abs(i - 1) * 2, y, s);
+            }
+        c.Restore();
+        using (var thx = Oval(Cx, 56, k.Boss ? 12 : 10, 12)) Raised(c, thx, belly, k.Outline, 0.2f, 0.4f, Style.Dark(belly, 0.2f));
+        using (var head = Oval(Cx, 33, k.Boss ? 16 : 14, 13)) Raised(c, head, k.Body, k.Outline, 0.2f, 0.4f);
+        if (k.Boss)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                using var horn = new SKPath();
+                horn.MoveTo(Cx + side * 9, 27);
+                horn.QuadTo(Cx + side * 20, 22, Cx + side * 24, 12);
+                horn.QuadTo(Cx + side * 22, 26, Cx + side * 14, 33);
+                horn.Close();
+                Raised(c, horn, Style.Grey(Palette.Parchment, 0.3f), k.Outline * 0.8f, 0.25f, 0.3f);
+            }
+        // Crossed-out eyes.
+        using (var s = Stroke(Palette.Ink, 2.2f))
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float ex = Cx + side * 7, ey = 31;
+                c.DrawLine(ex - 3, ey - 3, ex + 3, ey + 3, s);
+                c.DrawLine(ex - 3, ey + 3, ex + 3, ey - 3, s);
+            }
+        c.Restore();
+    }
+
+    /// <summary>The small gold crown worn by a leader ant.</summary>
+    [Sprite("Battle/LeaderCrown", 64, 64)]
+    static void LeaderCrown(SKCanvas c)
+    {
+        using var crown = new SKPath();
+        crown.MoveTo(10, 48);
+        crown.LineTo(6, 20);
+        crown.LineTo(20, 32);
+        crown.LineTo(32, 12);
+        crown.LineTo(44, 32);
+        crown.LineTo(58, 20);
+        crown.LineTo(54, 48);
+        crown.Close();
+        using var round = Rounded(crown, 3);
+        Raised(c, round, Palette.Gold, 4, 0.22f, 0.55f, Palette.AmberDark);
+        using (var band = new SKPath())
+        {
+            band.AddRoundRect(new SKRect(9, 44, 55, 55), 4, 4);
+            Raised(c, band, Palette.Amber, 4, 0.3f, 0.4f);
+        }
+        foreach (var (x, y) in new[] { (6f, 19f), (32f, 11f), (58f, 19f) })
+            using (var ball = Circle(x, y, 4.2f)) Raised(c, ball, Palette.Gold, 3, 0.3f, 0.6f);
+        using (var gem = Circle(32, 34, 5.5f)) Raised(c, gem, Palette.Gem, 3, 0.3f, 0.6f);
+        // Teal jewels match a leader's name colour.
+        var teal = new SKColor(0, 183, 204);
+        using (var g1 = Circle(18, 49.5f, 3)) Flat(c, g1, teal, 2);
+        using (var g2 = Circle(46, 49.5f, 3)) Flat(c, g2, teal, 2);
+    }
+}
