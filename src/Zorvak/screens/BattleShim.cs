@@ -73,27 +73,3 @@ namespace Zorvak.Battle
             };
     }
 }
-
-namespace Zorvak.Skills
-{
-    public class BaseSkill
-    {
-        public byte Level;
-        public short unlockStage;
-        public bool IsActive(short gameLevel) => gameLevel >= unlockStage;
-    }
-
-    public class SkillManager
-    {
-        public static SkillManager? Instance;
-        public readonly Dictionary<string, BaseSkill> skills = new();
-        public BaseSkill? FindSkillByName(string name) => skills.TryGetValue(name, out var s) ? s : null;
-        static readonly Random rng = new();
-        public static bool IsWinning(float probability)
-        {
-            if (probability <= 0.02f) return false;
-            if (probability >= 1f) return true;
-            return rng.NextDouble() < probability;
-        }
-    }
-}

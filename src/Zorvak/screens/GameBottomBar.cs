@@ -4,6 +4,7 @@ using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
 using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 
 namespace Zorvak.Screens;
@@ -20,7 +21,7 @@ public sealed class GameBottomBar : Behaviour
 
     Text? label1, label2, label3;
     SceneObject? skill2Button;
-    readonly Action onLanguageChanged;
+    readonly Zorvak.Services.Globals.EmptyEventArgs onLanguageChanged;
     bool subscribed;
 
     public GameBottomBar() { onLanguageChanged = UpdateWhenLanguageChanged; }
@@ -57,7 +58,7 @@ public sealed class GameBottomBar : Behaviour
     {
         var ps = new ProactiveSkill(button, button.Find("ProgressImage")?.GetComponent<Image>(),
             button.Find("Time")?.GetComponent<Text>(), clock);
-        ps.Skill = SkillManager.Instance?.FindSkillByName(skillName);
+        ps.Skill = SkillManager.HasInstance ? SkillManager.Instance.FindSkillByName(skillName) : null;
         short stored = PlayerDataManager.Instance.data.currentLevel;
         bool unlocked = ps.Skill != null && ps.Skill.Level != 0 && ps.Skill.IsActive(stored);
         ps.SetActive(unlocked);
@@ -88,9 +89,9 @@ public sealed class GameBottomBar : Behaviour
 
     void UpdateWhenLanguageChanged()
     {
-        if (label1 != null) label1.text = HudServices.Text("DameSkill");
-        if (label2 != null) label2.text = HudServices.Text("IceSkill");
-        if (label3 != null) label3.text = HudServices.Text("FireRainSkill");
+        if (label1 != null) label1.text = HudServices.GetText("DameSkill");
+        if (label2 != null) label2.text = HudServices.GetText("IceSkill");
+        if (label3 != null) label3.text = HudServices.GetText("FireRainSkill");
     }
 
     /// <summary>One skill button's recharge display, lock and seal.</summary>
@@ -105,7 +106,7 @@ public sealed class GameBottomBar : Behaviour
         public SceneObject skillTransform;
         public bool isPhongAn;
 
-        internal readonly Button? button;
+        internal readonly AnimatedButton? button;
         readonly SceneObject? lockBg, lockIcon, phongAn;
         readonly ParticleBurst? flash;
         readonly FrameClock clock;
@@ -119,7 +120,7 @@ public sealed class GameBottomBar : Behaviour
             this.progressImage = progressImage;
             this.progressValue = progressValue;
             this.clock = clock;
-            button = skillTransform.GetComponent<Button>();
+            button = skillTransform.GetComponent<AnimatedButton>();
             lockBg = skillTransform.Find("LockBg");
             lockIcon = skillTransform.Find("LockIcon");
             phongAn = skillTransform.Find("PhongAn");

@@ -69,7 +69,7 @@ public partial class GameTopBar : Behaviour
     Text? title;
     SceneObject? hpPanel;
     int shownHP = int.MinValue;
-    readonly Action onLanguageChanged;
+    readonly Zorvak.Services.Globals.EmptyEventArgs onLanguageChanged;
 
     public GameTopBar() { onLanguageChanged = UpdateWhenLanguageChanged; }
 
@@ -133,7 +133,7 @@ public partial class GameTopBar : Behaviour
 
         int titleAdjust = ApplyAspectLayout(gem, gem2);
         if (title != null)
-            title.fontSize = Math.Clamp((int)(HudServices.ScaleX(Screen) * 60) + titleAdjust, 50, 60);
+            title.fontSize = Math.Clamp((int)(HudServices.ScaleX * 60) + titleAdjust, 50, 60);
         ApplySafeArea();
 
         if (hpPanel != null) hpEndPos = hpPanel.Transform.position;
@@ -156,7 +156,7 @@ public partial class GameTopBar : Behaviour
     {
         if (title == null) return;
         title.text = string.Format(CultureInfo.CurrentCulture, "{0} {1}",
-            HudServices.Text("stage").ToUpperInvariant(), GlobalVars.CurrentStage);
+            HudServices.GetText("stage").ToUpperInvariant(), GlobalVars.CurrentStage);
     }
 
     /// <summary>Fits the counters and the hit-point panel to narrow screens; returns the title size adjustment.</summary>
@@ -205,7 +205,7 @@ public partial class GameTopBar : Behaviour
             hp.offsetMin = new Vector2(hp.offsetMin.X, -120);
             hp.offsetMax = new Vector2(hp.offsetMax.X, -120);
         }
-        float upper = HudServices.ScaleX(Screen) * 20 - top;
+        float upper = HudServices.ScaleX * 20 - top;
         bar.offsetMax = new Vector2(bar.offsetMax.X, upper);
         bar.offsetMin = new Vector2(bar.offsetMin.X, upper - 100);
         float hpUpper = hpPanel != null ? hpPanel.Transform.offsetMax.Y : -120;
@@ -259,7 +259,7 @@ public partial class GameTopBar : Behaviour
         if (!SkillManager.IsWinning(p.SuperRecoverHPRatio)) return;
         HudServices.PlaySound("Skill", 1);
         UpHP(plain ? p.HP - p.CurrentHP + 20 : p.SuperRecoverHPValue * p.HP);
-        gameController!.ShowTextEffect(HudServices.Text("SuperRecoverHPSkill"), Blue);
+        gameController!.ShowTextEffect(HudServices.GetText("SuperRecoverHPSkill"), Blue);
         StartCoroutine(SupperRecoverHPEffect());
     }
 
@@ -429,7 +429,7 @@ public partial class GameTopBar : Behaviour
                     if (batTuProgressBar != null) batTuProgressBar.fillAmount = 0;
                     inImportantHP = true;
                     batTuSkill?.SetActive(true);
-                    gameController.ShowTextEffect(HudServices.Text("ImmortalHPSkill"), Green);
+                    gameController.ShowTextEffect(HudServices.GetText("ImmortalHPSkill"), Green);
                     if (batTuSkill != null) StartCoroutine(BatTuAnimation());
                 }
             }
@@ -448,7 +448,7 @@ public partial class GameTopBar : Behaviour
                     phucHoiGiap = p.RecoverArmorDura > 0;
                     p.ArmorDura = totalArmorDura;
                     giapSkill?.SetActive(true);
-                    gameController.ShowTextEffect(HudServices.Text("RegenerationArmorSkill"), ArmorYellow);
+                    gameController.ShowTextEffect(HudServices.GetText("RegenerationArmorSkill"), ArmorYellow);
                     if (giapSkill != null) StartCoroutine(HoiSinhGiapAnimation());
                 }
             }

@@ -1,66 +1,38 @@
-using System.Reflection;
-using System.Text.Json;
 using Zorvak.Engine;
+using Zorvak.Services.Ads;
+using Zorvak.Services.Audio;
+using Zorvak.Services.Globals;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Ui;
 
 namespace Zorvak.Screens;
 
-/// <summary>
-/// The few services the battle bars reach outside the battle: texts, sounds, dialogs, the screen scale,
-/// the banner and the language event. Each is one small function so that the bars do not care where the
-/// service lives.
-/// </summary>
+/// <summary>The few services the battle bars reach outside the battle, in one place.</summary>
 public static class HudServices
 {
-    /// <summary>The text of a language key; a missing key gives the key itself.</summary>
-    public static string Text(string key) => FallbackTexts.Get(key);
+    /// <summary>The text of a language key in the current language; a missing key gives the key itself.</summary>
+    public static string GetText(string key) => LocalizationManager.Instance.GetText(key);
 
-    public static void PlaySound(string name, float volume) { }
+    public static void PlaySound(string name, float volume) => SoundManager.Instance?.PlaySound(name, volume);
 
     /// <summary>Horizontal scale of the screen against the 1080-unit design width.</summary>
-    public static float ScaleX(Screen screen) => screen.width / 1080f;
+    public static float ScaleX => SizeManager.Instance.scaleX;
 
-    /// <summary>Animates a dialog in (it was activated and given scale zero by the caller).</summary>
-    public static void OpenPopup(SceneObject dialog) => dialog.Transform.localScale = System.Numerics.Vector3.One;
-
-    /// <summary>Asks the banner advert to show itself when there is one.</summary>
-    public static void ShowBanner() { }
-
-    static event Action? languageChanged;
-    public static void SubscribeLanguageChanged(Action a) => languageChanged += a;
-    public static void UnsubscribeLanguageChanged(Action a) => languageChanged -= a;
-    /// <summary>Raises the language event of the bars (tests and the settings screen).</summary>
-    public static void RaiseLanguageChanged() => languageChanged?.Invoke();
-
-    /// <summary>The English texts of the embedded language fragments, read once.</summary>
-    static class FallbackTexts
+    /// <summary>Animates a dialog in (the caller activated it and gave it scale zero).</summary>
+    public static void OpenPopup(SceneObject dialog)
     {
-        static Dictionary<string, string>? texts;
-
-        public static string Get(string key)
-        {
-            texts ??= Load("en");
-            return texts.TryGetValue(key, out var t) ? t : key;
-        }
-
-        static Dictionary<string, string> Load(string lang)
-        {
-            var result = new Dictionary<string, string>(StringComparer.Ordinal);
-            Assembly asm = typeof(HudServices).Assembly;
-            string prefix = "Languages/" + lang + "/";
-            foreach (string name in asm.GetManifestResourceNames())
-            {
-                if (!name.StartsWith(prefix, StringComparison.Ordinal)) continue;
-                try
-                {
-                    using var s = asm.GetManifestResourceStream(name);
-                    if (s == null) continue;
-                    using var doc = JsonDocument.Parse(s);
-                    foreach (var p in doc.RootElement.EnumerateObject())
-                        if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString()!;
-                }
-                catch (JsonException) { }
-            }
-            return result;
-        }
+        if (dialog.GetComponent<Popup>() is { } popup) popup.Open();
+        else dialog.Transform.localScale = System.Numerics.Vector3.One;
     }
+
+    /// <summary>Keeps the banner advert up during the battle, when there is one.</summary>
+    public static void ShowBanner()
+    {
+        if (BannerAds.instance is not { } banner) return;
+        banner.IsNeedShowBanner = true;
+        banner.ShowBanner();
+    }
+
+    public static void SubscribeLanguageChanged(EmptyEventArgs a) => GlobalVars.SubscribeLanguageChanged(a);
+    public static void UnsubscribeLanguageChanged(EmptyEventArgs a) => GlobalVars.UnsubscribeLanguageChanged(a);
 }

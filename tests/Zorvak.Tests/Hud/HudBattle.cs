@@ -26,10 +26,14 @@ sealed class HudBattle
     {
         PlayerDataManager.ResetInstance();
         GeneralDataManager.ResetInstance();
+        GeneralDataManager.Instance.data.lang = "en";
+        Zorvak.Services.Localization.LocalizationManager.ResetInstance();
+        Zorvak.Services.Ui.SizeManager.ResetInstance();
         PlayerDataManager.Instance.data.diffic = diffic;
         GlobalVars.CurrentStage = stage;
 
         Host = new HeadlessHost(1f / 60f, width, height);
+        Zorvak.Services.Ui.SizeManager.ResetInstance();
         before?.Invoke(Host);
         GameTopBar? top = null;
         GameBottomBar? bottom = null;

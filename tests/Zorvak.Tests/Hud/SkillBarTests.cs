@@ -1,6 +1,7 @@
 using Zorvak.Engine;
 using Zorvak.Screens;
 using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 
 namespace Zorvak.Tests.Hud;
@@ -8,21 +9,28 @@ namespace Zorvak.Tests.Hud;
 [Collection("Global")]
 public class SkillBarTests
 {
-    static HudBattle WithSkills(byte iceLevel, short iceUnlock, byte fireLevel = 0, short storedLevel = 1, Action<HeadlessHost>? before = null)
+    // The ice skill opens at stage 3; the fire rain is left unlearned.
+    static HudBattle WithSkills(byte iceLevel, short storedLevel = 3, Action<HeadlessHost>? before = null)
     {
-        var registry = new SkillManager();
-        registry.skills["IceSkill"] = new BaseSkill { Level = iceLevel, unlockStage = iceUnlock };
-        registry.skills["FireRainSkill"] = new BaseSkill { Level = fireLevel, unlockStage = 1 };
-        SkillManager.Instance = registry;
         try
         {
             return new HudBattle(before: h =>
             {
-                PlayerDataManager.Instance.data.currentLevel = storedLevel;
+                PlayerDataStore d = PlayerDataManager.Instance.data;
+                d.currentLevel = storedLevel;
+                d.skillLevelDict.Add(new SkillLevel { name = "IceSkill", level = iceLevel });
+                SkillManager.ResetInstance();
+                _ = SkillManager.Instance;
                 before?.Invoke(h);
             }, stage: 50);
         }
-        finally { SkillManager.Instance = null; }
+        finally { SkillManager.ResetInstance(); }
+    }
+
+    static void Press(HudBattle b, int button)
+    {
+        b.Button(button).GetComponent<AnimatedButton>()!.Click();
+        b.Frames(5);
     }
 
     static bool Shown(HudBattle b, int button, string child) => b.Button(button).Find(child)!.activeSelf;
@@ -30,29 +38,29 @@ public class SkillBarTests
     [Fact]
     public void WithoutARegistryTheIceAndFireButtonsAreLockedAndDoNothing()
     {
-        SkillManager.Instance = null;
+        SkillManager.ResetInstance();
         var b = new HudBattle().Start();
         foreach (int i in new[] { 2, 3 })
         {
-            Assert.False(b.Bottom.gameObject.FindPath($"Skills/Skill {i}")!.GetComponent<Button>()!.interactable);
+            Assert.False(b.Button(i).GetComponent<AnimatedButton>()!.interactable);
             Assert.True(Shown(b, i, "LockBg") && Shown(b, i, "LockIcon"));
-            b.Button(i).GetComponent<Button>()!.Click();
+            Press(b, i);
         }
         Assert.Equal((0, 0), (b.Gc.skill2Uses, b.Gc.skill3Uses));
         Assert.False(Shown(b, 1, "LockBg"));
     }
 
     [Theory]
-    [InlineData((byte)1, (short)1, (short)1, true)]
-    [InlineData((byte)0, (short)1, (short)9, false)]    // level 0 stays locked
-    [InlineData((byte)2, (short)5, (short)4, false)]    // the stored progress decides, not the stage played
-    [InlineData((byte)2, (short)5, (short)5, true)]
-    public void AnUnlockedSkillIsBoundToTheController(byte level, short unlockAt, short stored, bool unlocked)
+    [InlineData((byte)1, (short)3, true)]
+    [InlineData((byte)0, (short)9, false)]    // level 0 stays locked
+    [InlineData((byte)2, (short)2, false)]    // the stored progress decides, not the stage played
+    [InlineData((byte)2, (short)3, true)]
+    public void AnUnlockedSkillIsBoundToTheController(byte level, short stored, bool unlocked)
     {
-        var b = WithSkills(level, unlockAt, storedLevel: stored).Start();
+        var b = WithSkills(level, storedLevel: stored).Start();
         Assert.Equal(unlocked, b.Bottom.skill2!.IsActive);
         Assert.Equal(!unlocked, Shown(b, 2, "LockBg"));
-        b.Button(2).GetComponent<Button>()!.Click();
+        Press(b, 2);
         Assert.Equal(unlocked ? 1 : 0, b.Gc.skill2Uses);
         Assert.False(b.Bottom.skill3!.IsActive);
     }
@@ -62,7 +70,7 @@ public class SkillBarTests
     {
         Culture.With("vi-VN", () =>
         {
-            var b = WithSkills(1, 1).Start();
+            var b = WithSkills(1).Start();
             GameBottomBar.ProactiveSkill s = b.Bottom.skill2!;
             Text seconds = b.Button(2).Find("Time")!.GetComponent<Text>()!;
             Image fill = b.Button(2).Find("ProgressImage")!.GetComponent<Image>()!;
@@ -97,7 +105,7 @@ public class SkillBarTests
     [Fact]
     public void TheStrikeButtonShowsItsCountdownOnlyAsAFill()
     {
-        var b = WithSkills(1, 1).Start();
+        var b = WithSkills(1).Start();
         GameBottomBar.ProactiveSkill s = b.Bottom.skill1!;
         Assert.Null(s.progressValue);
         s.StartUsing(0.3f);
@@ -111,7 +119,7 @@ public class SkillBarTests
     [Fact]
     public void ASealOutlastsTheRechargeAndLiftingItFreesTheButton()
     {
-        var b = WithSkills(1, 1).Start();
+        var b = WithSkills(1).Start();
         GameBottomBar.ProactiveSkill ice = b.Bottom.skill2!;
         ice.StartUsing2(5);
         ice.PhongAn(true);
@@ -131,7 +139,7 @@ public class SkillBarTests
     [Fact]
     public void SealingALockedButtonChangesNothingAndTheStrikeKeepsItsButtonState()
     {
-        var b = WithSkills(1, 1).Start();
+        var b = WithSkills(1).Start();
         GameBottomBar.ProactiveSkill fire = b.Bottom.skill3!, strike = b.Bottom.skill1!;
         fire.PhongAn(true);
         Assert.False(fire.isPhongAn);
@@ -145,13 +153,13 @@ public class SkillBarTests
     [Fact]
     public void TheLabelsComeFromTheLanguage()
     {
-        var b = WithSkills(1, 1);
+        var b = WithSkills(1);
         Text ice = b.Button(2).Find("Text (Legacy)")!.GetComponent<Text>()!;
-        Assert.Equal(HudServices.Text("IceSkill"), ice.text);
+        Assert.Equal(HudServices.GetText("IceSkill"), ice.text);
         ice.text = "";
-        HudServices.RaiseLanguageChanged();
-        Assert.Equal(HudServices.Text("IceSkill"), ice.text);
-        Assert.Equal(HudServices.Text("DameSkill"), b.Button(1).Find("Text (Legacy)")!.GetComponent<Text>()!.text);
+        Zorvak.Services.Globals.GlobalVars.OnLanguageChanged();
+        Assert.Equal(HudServices.GetText("IceSkill"), ice.text);
+        Assert.Equal(HudServices.GetText("DameSkill"), b.Button(1).Find("Text (Legacy)")!.GetComponent<Text>()!.text);
     }
 
     [Theory]
@@ -160,7 +168,7 @@ public class SkillBarTests
     [InlineData(false, false, false)]   // the first battle's tutorial comes first
     public void TheIceHintPointsAtTheButtonAndHoldsTheBattle(bool showHelp2, bool hintDone, bool expected)
     {
-        var b = WithSkills(1, 1, before: h =>
+        var b = WithSkills(1, before: h =>
             h.Engine.Resources.RegisterTemplate("Prefabs/HandTap", () => new SceneObject("Hand")));
         GeneralDataManager.Instance.data.showHelp2 = showHelp2;
         GeneralDataManager.Instance.data.showHelpUseSkill2 = hintDone;

@@ -137,7 +137,7 @@ public class VitalsBarTests
         b.Top.DownHP(5, Vector3.Zero, 42);        // 25: heals 30 % of the maximum
         Assert.Equal(55f, b.P.CurrentHP);
         Assert.True(b.Top.ignoreSuperReTime);
-        Assert.Contains(b.Gc.textEffects, e => e.text == HudServices.Text("SuperRecoverHPSkill") && e.color == GameTopBar.Blue);
+        Assert.Contains(b.Gc.textEffects, e => e.text == HudServices.GetText("SuperRecoverHPSkill") && e.color == GameTopBar.Blue);
         b.Top.DownHP(40, Vector3.Zero, 42);       // 15 during the cooldown: nothing
         Assert.Equal(15f, b.P.CurrentHP);
         b.Seconds(3.1f);
@@ -298,7 +298,8 @@ public class VitalsBarTests
         var template = new SceneObject("PauseGame");
         template.SetActive(false);
         b.Top.pauseGamePrefab = template;
-        b.TopChild("HP/Pause").GetComponent<Button>()!.Click();
+        b.TopChild("HP/Pause").GetComponent<Zorvak.Services.Ui.AnimatedButton>()!.Click();
+        b.Frames(5);
         SceneObject canvas = b.Top.gameObject.Parent!;
         SceneObject pause = canvas.Find("PauseGame")!;
         Assert.True(pause.activeSelf);
@@ -327,7 +328,7 @@ public class VitalsBarTests
         var b = new HudBattle(stage: 3);
         Text title = b.TopChild("Title").GetComponent<Text>()!;
         title.text = "";
-        HudServices.RaiseLanguageChanged();
+        Zorvak.Services.Globals.GlobalVars.OnLanguageChanged();
         Assert.Equal("STAGE 3", title.text);
     }
 }

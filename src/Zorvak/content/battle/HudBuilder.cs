@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zorvak.Engine;
+using Zorvak.Content.Ui;
 using Zorvak.Screens;
+using Zorvak.Services.Ui;
 
 namespace Zorvak.Content.Battle;
 
@@ -61,12 +63,12 @@ public static class HudBuilder
 
         var pause = Child(hp, "Pause");
         Place(pause, new Vector2(0, 1), new Vector2(52, -48), new Vector2(96, 96));
-        Image pauseBg = Simple(pause, "Hud/RoundButton", Color.FromHex("#F2A93B"));
+        Simple(pause, "Hud/RoundButton", Color.FromHex("#F2A93B"));
         var pauseIcon = Child(pause, "Icon");
         Place(pauseIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
-        Simple(pauseIcon, "UI/Pause", Cream, fallback: "Hud/PauseGlyph").raycastTarget = false;
-        Button pauseButton = pause.AddComponent<Button>();
-        pauseButton.targetGraphic = pauseBg;
+        Simple(pauseIcon, "UI/Icons/Pause", Cream, fallback: "Hud/PauseGlyph").raycastTarget = false;
+        AnimatedButton pauseButton = pause.AddComponent<AnimatedButton>();
+        Ui.Ui.AddPressAnimation(pause);
 
         var container = Child(hp, "Container");
         RectTransform ct = container.Transform;
@@ -88,7 +90,7 @@ public static class HudBuilder
         fillImage.fillOrigin = 0;
         var heart = Child(container, "Heart");
         Place(heart, new Vector2(0, 0.5f), new Vector2(6, 2), new Vector2(92, 92));
-        Simple(heart, "UI/Heart", Color.FromHex("#D7263D"), fallback: "Hud/HeartBadge");
+        Simple(heart, "UI/Icons/Heart", Color.FromHex("#D7263D"), fallback: "Hud/HeartBadge");
         var hpText = Child(container, "Text");
         hpText.Transform.Stretch();
         hpText.Transform.offsetMin = new Vector2(50, 0);
@@ -198,7 +200,7 @@ public static class HudBuilder
     {
         var b = Child(skills, name);
         Place(b, new Vector2(0.5f, 0.5f), new Vector2(x, 30), new Vector2(200, 200));
-        Image frame = Simple(b, "Hud/SkillFrame", Color.FromHex("#F6E9D2"));
+        Simple(b, "Hud/SkillFrame", Color.FromHex("#F6E9D2"));
         var icon = Child(b, "Icon");
         Place(icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         Simple(icon, iconPath, Color.White).raycastTarget = false;
@@ -222,7 +224,7 @@ public static class HudBuilder
         Simple(lockBg, "Hud/RadialShade", new Color(0.12f, 0.12f, 0.14f, 0.75f), tintDrawn: true).raycastTarget = false;
         var lockIcon = Child(b, "LockIcon");
         Place(lockIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
-        Simple(lockIcon, "UI/Lock", Color.White, fallback: "Hud/LockGlyph").raycastTarget = false;
+        Simple(lockIcon, "UI/Icons/Lock", Color.White, fallback: "Hud/LockGlyph").raycastTarget = false;
         lockBg.SetActive(false);
         lockIcon.SetActive(false);
 
@@ -250,8 +252,8 @@ public static class HudBuilder
             time.SetActive(false);
         }
 
-        Button button = b.AddComponent<Button>();
-        button.targetGraphic = frame;
+        b.AddComponent<AnimatedButton>();
+        Ui.Ui.AddPressAnimation(b);
     }
 
     // ------------------------------------------------------------------ templates
