@@ -51,7 +51,7 @@ public sealed partial class GameController : Behaviour
     public LevelData levelData = new();
     public PlayerData playerData = new();
     public BugManager bugManager = null!;
-    public Vector3 lsScale;
+    public Vector3 lsScale = Vector3.One;
     bool IsButtonDown;
     Vector3 buttonDownPos;
     public RectTransform gameRect = null!;

@@ -56,7 +56,7 @@ public sealed class LevelData
     static int Mul(int t, float f) => (int)(t * f);
 
     /// <summary>Hit points drained per exhaustion tick of stage <paramref name="level"/> in the stored mode.</summary>
-    public static short GetDownHPTime(short level) => GetDownHPTime(level, PlayerDataManager.Instance.data.diffic);
+    public short GetDownHPTime(short level) => GetDownHPTime(level, PlayerDataManager.Instance.data.diffic);
 
     internal static short GetDownHPTime(short level, int mode)
     {

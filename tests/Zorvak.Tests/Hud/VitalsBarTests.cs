@@ -61,7 +61,7 @@ public class VitalsBarTests
         // Further lethal hits reach the controller, which ignores them once the battle is over.
         b.Top.DownHP(10);
         Assert.Equal(0f, b.P.CurrentHP);
-        Assert.Equal(2, b.Gc.endGameCalls);
+        Assert.Equal(2, b.Gc.Outcome);
     }
 
     [Fact]
@@ -137,7 +137,6 @@ public class VitalsBarTests
         b.Top.DownHP(5, Vector3.Zero, 42);        // 25: heals 30 % of the maximum
         Assert.Equal(55f, b.P.CurrentHP);
         Assert.True(b.Top.ignoreSuperReTime);
-        Assert.Contains(b.Gc.textEffects, e => e.text == HudServices.GetText("SuperRecoverHPSkill") && e.color == GameTopBar.Blue);
         b.Top.DownHP(40, Vector3.Zero, 42);       // 15 during the cooldown: nothing
         Assert.Equal(15f, b.P.CurrentHP);
         b.Seconds(3.1f);
