@@ -139,6 +139,16 @@ public static class BugLevelManager
         if (mode == 3) ApplyHardest(boss, x);
     }
 
+    /// <summary>A first-wave ant or boss of <paramref name="level"/> in <paramref name="mode"/>, before the leader roll.</summary>
+    internal static BugItem FirstWaveStats(short level, bool boss, int mode)
+    {
+        var b = new BugItem(level, boss);
+        if (boss) InitBossForLevel(b, mode);
+        else InitAntForLevel(b, mode);
+        b.curHP = b.totalHP;
+        return b;
+    }
+
     static void ApplyHardest(BugItem b, float x)
     {
         b.tiLeHoiSinh = b.tiLeBatTu = L(0.1f, 0.25f, x, 80);
