@@ -32,7 +32,9 @@ public sealed class SpriteFilesTests
         var paths = Directory.EnumerateFiles(Path.Combine(Root, "src"), "*.cs", SearchOption.AllDirectories)
             .SelectMany(f => literal.Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))
             .Distinct(StringComparer.Ordinal).ToList();
-        var missing = paths.Where(p => PngSize(Path.Combine(SpriteDir, p + ".png")) == null).ToList();
+        // A literal may name an animation's frames by their common stem ("Battle/Ant" for Ant_0 … Ant_3).
+        var missing = paths.Where(p => PngSize(Path.Combine(SpriteDir, p + ".png")) == null
+                                    && PngSize(Path.Combine(SpriteDir, p + "_0.png")) == null).ToList();
         Assert.True(missing.Count == 0, "sprites used by the game but not drawn: " + string.Join(", ", missing));
     }
 

@@ -84,6 +84,47 @@ public static class Badges
         }
     }
 
+    /// <summary>Regenerating ants: a green plus.</summary>
+    [Sprite("Battle/AntSkill_Regen", 48, 48)]
+    static void RegenBadge(SKCanvas c)
+    {
+        using var plus = Poly(
+            new SKPoint(18, 6), new SKPoint(30, 6), new SKPoint(30, 18), new SKPoint(42, 18), new SKPoint(42, 30),
+            new SKPoint(30, 30), new SKPoint(30, 42), new SKPoint(18, 42), new SKPoint(18, 30), new SKPoint(6, 30),
+            new SKPoint(6, 18), new SKPoint(18, 18));
+        using var r = Rounded(plus, 2.5f);
+        Raised(c, r, Palette.Health, O, 0.16f, 0.5f);
+    }
+
+    /// <summary>Stronger attacks: two orange chevrons pointing up.</summary>
+    [Sprite("Battle/AntSkill_Attack", 48, 48)]
+    static void AttackBadge(SKCanvas c)
+    {
+        foreach (float y in new[] { 4f, 20f })
+        {
+            using var chev = Poly(new SKPoint(24, y), new SKPoint(43, y + 17), new SKPoint(43, y + 25),
+                new SKPoint(24, y + 10), new SKPoint(5, y + 25), new SKPoint(5, y + 17));
+            using var r = Rounded(chev, 1.5f);
+            Raised(c, r, Palette.FireRain, O, 0.16f, 0.5f);
+        }
+    }
+
+    /// <summary>Armoured ants: a small steel shield.</summary>
+    [Sprite("Battle/AntSkill_Armor", 48, 48)]
+    static void ArmorBadge(SKCanvas c)
+    {
+        using var shield = new SKPath();
+        shield.MoveTo(24, 4);
+        shield.LineTo(41, 10);
+        shield.CubicTo(41, 28, 34, 38, 24, 45);
+        shield.CubicTo(14, 38, 7, 28, 7, 10);
+        shield.Close();
+        Raised(c, shield, Palette.Armor, O, 0.18f, 0.5f);
+        using var band = Poly(new SKPoint(22, 9), new SKPoint(26, 9), new SKPoint(26, 40), new SKPoint(22, 40));
+        using var f = Fill(Palette.Cream.WithAlpha(170));
+        c.DrawPath(band, f);
+    }
+
     /// <summary>The tutorial hand, its index finger pointing up-left at the spot to tap.</summary>
     [Sprite("Battle/HandTap", 160, 160)]
     static void HandTap(SKCanvas c)
