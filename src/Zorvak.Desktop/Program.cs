@@ -14,10 +14,16 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
-        if (options.TourDir != null || options.BenchFrames != null)
+        if (options.TourDir != null)
         {
-            Console.Error.WriteLine($"Zorvak: {(options.TourDir != null ? "--tour" : "--bench")} is not available yet");
+            Console.Error.WriteLine("Zorvak: --tour is not available yet");
             return 2;
+        }
+        if (options.BenchEmpty)
+        {
+            using var empty = new EmptyBenchGame();
+            empty.Run();
+            return 0;
         }
 
         GamePaths.DataDir = GamePaths.Resolve(options.DataDir);

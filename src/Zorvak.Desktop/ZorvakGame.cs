@@ -37,6 +37,7 @@ public sealed class ZorvakGame : Game
     int framesDrawn;
     int windowedWidth, windowedHeight;
     bool applyingSize;
+    readonly BenchRun? bench;
 
     /// <summary>True once the first frame has been drawn (the window and OpenGL work).</summary>
     public bool Started { get; private set; }
@@ -46,25 +47,27 @@ public sealed class ZorvakGame : Game
     {
         this.options = options;
         this.fonts = fonts;
+        if (options.BenchFrames is { } benchFrames) bench = new BenchRun(benchFrames);
         graphics = new GraphicsDeviceManager(this)
         {
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = bench == null,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         WindowSettings? saved = WindowSettings.Load(GamePaths.DataDir);
         (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
+        if (bench != null) (windowedWidth, windowedHeight) = (540, 960);
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
-        if (saved is { fullscreen: true } && options.Screenshot == null)
+        if (saved is { fullscreen: true } && options.Screenshot == null && bench == null)
         {
             graphics.PreferredBackBufferWidth = display.Width;
             graphics.PreferredBackBufferHeight = display.Height;
             graphics.IsFullScreen = true;
         }
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = bench == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         Window.Title = "Zorvak";
         Window.AllowUserResizing = true;
@@ -86,13 +89,15 @@ public sealed class ZorvakGame : Game
         barPattern = MakeBarPattern(GraphicsDevice);
         UpdateLetterbox();
 
+        bench?.PrepareData();
         engine = new Engine.Engine();
         engine.Clock.RealClock = () => realClock.Elapsed.TotalSeconds;
         engine.Screen.SetSize(box.Width, box.Height);
         engine.Audio = audio;
         engine.TextMeasurer = fonts;
         GameBoot.Configure(engine);
-        string first = GameBoot.FirstScene(engine);
+        string first = bench?.FirstScene ?? GameBoot.FirstScene(engine);
+        bench?.Attach(engine);
         if (options.Scene != null)
         {
             if (engine.Scenes.Has(options.Scene)) first = options.Scene;
@@ -204,7 +209,8 @@ public sealed class ZorvakGame : Game
         UpdateLetterbox();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
-        float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        bench?.BeforeStep();
+        float dt = bench != null ? BenchRun.Step : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
         engine.Step(dt);
         base.Update(gameTime);
     }
@@ -273,6 +279,17 @@ public sealed class ZorvakGame : Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (bench != null && bench.AfterDraw(renderer))
+        {
+            Console.WriteLine(bench.Report());
+            bench.Cleanup();
+            Exit();
+        }
+    }
+
     /// <summary>Writes the game viewport of the frame just drawn as a PNG.</summary>
     bool SaveViewport(string file)
     {
@@ -300,7 +317,7 @@ public sealed class ZorvakGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (options.Screenshot == null)
+        if (options.Screenshot == null && bench == null)
             new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
         base.OnExiting(sender, args);
     }
