@@ -111,7 +111,7 @@ public sealed partial class GameController
                 ShowTextEffect2(Txt("IceFreezeSkill"), Blue, new Color(0.5058824f, 1, 0.9372549f, 1));
                 freeze = true;
             }
-            int dame = SkillManager.OnSkill2(pd);
+            int dame = SkillManager.Instance.OnSkill2(pd);
             for (int i = 0; i < ants.Count; i++)
             {
                 BugItem ant = ants[i];
@@ -194,7 +194,7 @@ public sealed partial class GameController
                 Tag = all[i],
             });
         }
-        int dame = SkillManager.OnSkill3(pd);
+        int dame = SkillManager.Instance.OnSkill3(pd);
         while (true)
         {
             bool pending = false;

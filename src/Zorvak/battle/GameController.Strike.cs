@@ -127,7 +127,7 @@ public sealed partial class GameController
         Vector2 center = hitRect?.anchoredPosition ?? Vector2.Zero;
         hitBugItems = bugManager.ContainsBugsInsideCircle(center, endHitSize.X * 0.4f);
         if (hitBugItems == null) return;
-        int dame = SkillManager.OnHit(pd);
+        int dame = SkillManager.Instance.OnHit(pd);
         if (isCritDame)
         {
             dame = (int)(pd.criticalDameST * pd.Dame);

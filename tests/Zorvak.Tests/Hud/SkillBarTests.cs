@@ -46,7 +46,7 @@ public class SkillBarTests
             Assert.True(Shown(b, i, "LockBg") && Shown(b, i, "LockIcon"));
             Press(b, i);
         }
-        Assert.Equal((0, 0), (b.Gc.skill2Uses, b.Gc.skill3Uses));
+        Assert.False(b.Bugs.isStopMove);         // neither skill started
         Assert.False(Shown(b, 1, "LockBg"));
     }
 
@@ -61,7 +61,7 @@ public class SkillBarTests
         Assert.Equal(unlocked, b.Bottom.skill2!.IsActive);
         Assert.Equal(!unlocked, Shown(b, 2, "LockBg"));
         Press(b, 2);
-        Assert.Equal(unlocked ? 1 : 0, b.Gc.skill2Uses);
+        Assert.Equal(unlocked, b.Bugs.isStopMove); // arming the ice stops the ants
         Assert.False(b.Bottom.skill3!.IsActive);
     }
 

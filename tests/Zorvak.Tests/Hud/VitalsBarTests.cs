@@ -58,10 +58,15 @@ public class VitalsBarTests
         Assert.True(b.Gc.IsPauseGame);
         Assert.Equal(0f, b.Top.currentHP);
         Assert.Equal(0f, b.TopChild("HP/Container/ProcessBar").GetComponent<Image>()!.fillAmount);
+        Assert.Equal(2, b.Gc.Outcome);
         // Further lethal hits reach the controller, which ignores them once the battle is over.
+        var fail = new SceneObject("Fail");
+        fail.SetActive(false);
+        b.Gc.failGamePopup = fail;
         b.Top.DownHP(10);
         Assert.Equal(0f, b.P.CurrentHP);
-        Assert.Equal(2, b.Gc.endGameCalls);
+        b.Seconds(1);
+        Assert.Single(b.Host.Engine.ActiveScene!.RootObjects, r => r.name == "Fail");
     }
 
     [Fact]
@@ -137,7 +142,7 @@ public class VitalsBarTests
         b.Top.DownHP(5, Vector3.Zero, 42);        // 25: heals 30 % of the maximum
         Assert.Equal(55f, b.P.CurrentHP);
         Assert.True(b.Top.ignoreSuperReTime);
-        Assert.Contains(b.Gc.textEffects, e => e.text == HudServices.GetText("SuperRecoverHPSkill") && e.color == GameTopBar.Blue);
+        Assert.Contains(HudServices.GetText("SuperRecoverHPSkill"), b.Banners());
         b.Top.DownHP(40, Vector3.Zero, 42);       // 15 during the cooldown: nothing
         Assert.Equal(15f, b.P.CurrentHP);
         b.Seconds(3.1f);

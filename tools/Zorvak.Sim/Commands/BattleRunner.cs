@@ -72,7 +72,7 @@ public static class BattleRunner
 
     static void EnsureSkillManager()
     {
-        SkillManager.Instance ??= new SkillManager();
+        _ = SkillManager.Instance;
     }
 
     public static BattleResult Run(BattleOptions o)
@@ -83,10 +83,9 @@ public static class BattleRunner
         {
             PrepareStores(o, scratch);
             GlobalVars.CurrentStage = o.Stage;
-            SkillManager.lastRandomTime = 0;
-            SkillManager.lastRandomValue = 0;
-            RandomManager.instance = o.Seed is { } s ? new Random(s) : new Random();
-            SkillManager.random = o.Seed is { } s2 ? new Random(unchecked(s2 * 31 + 7)) : new Random();
+            int seed = o.Seed ?? Environment.TickCount;
+            RandomManager.Seed(seed);
+            SkillManager.SeedRolls(unchecked(seed * 31 + 7));
             EnsureSkillManager();
 
             var host = new HeadlessHost(FrameTime);

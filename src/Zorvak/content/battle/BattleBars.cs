@@ -1,7 +1,5 @@
-using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
-using Zorvak.Screens;
 
 namespace Zorvak.Content.Battle;
 
@@ -10,18 +8,9 @@ static class BattleBars
 {
     public static void Build(SceneObject canvas, GameController gc)
     {
-        var top = new SceneObject("GameTopBar", canvas);
-        top.Transform.anchorMin = new Vector2(0, 1);
-        top.Transform.anchorMax = new Vector2(1, 1);
-        top.Transform.pivot = new Vector2(0.5f, 1);
-        top.Transform.sizeDelta = new Vector2(0, GameSceneBuilder.BoardTop);
-        gc.gameTopBar = top.AddComponent<GameTopBar>();
-
-        var bottom = new SceneObject("GameBottomBar", canvas);
-        bottom.Transform.anchorMin = Vector2.Zero;
-        bottom.Transform.anchorMax = new Vector2(1, 0);
-        bottom.Transform.pivot = new Vector2(0.5f, 0);
-        bottom.Transform.sizeDelta = new Vector2(0, GameSceneBuilder.BoardBottom);
-        gc.gameBottomBar = bottom.AddComponent<GameBottomBar>();
+        gc.gameTopBar = HudBuilder.BuildTopBar(canvas);
+        gc.gameTopBar.pauseGamePrefab = canvas.Engine?.Resources.Load(HudBuilder.PauseGamePath)
+            ?? Engine.Engine.Current?.Resources.Load(HudBuilder.PauseGamePath);
+        gc.gameBottomBar = HudBuilder.BuildBottomBar(canvas);
     }
 }
