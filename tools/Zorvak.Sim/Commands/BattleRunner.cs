@@ -86,7 +86,8 @@ public static class BattleRunner
             int seed = o.Seed ?? Environment.TickCount;
             RandomManager.Seed(seed);
             SkillManager.SeedRolls(unchecked(seed * 31 + 7));
-            EnsureSkillManager();
+            // The registry reads the levels when it loads: load them from the stores just prepared.
+            SkillManager.Instance.LoadSkills();
 
             var host = new HeadlessHost(FrameTime);
             GameBoot.Configure(host.Engine, loadSprites: false);
