@@ -51,7 +51,7 @@ public sealed partial class GameController : Behaviour
     public LevelData levelData = new();
     public PlayerData playerData = new();
     public BugManager bugManager = null!;
-    public Vector3 lsScale;
+    public Vector3 lsScale = Vector3.One;
     bool IsButtonDown;
     Vector3 buttonDownPos;
     public RectTransform gameRect = null!;
@@ -96,14 +96,14 @@ public sealed partial class GameController : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        GlobalVars.UnsubscribeVibrateChanged(OnVibrateChanged);
     }
 
     protected override void Start()
     {
         playerData = new PlayerData();
-        if (SkillManager.Instance != null) SkillManager.Instance.ApplySkillForPlayerData(playerData);
-        // Without the registry the record keeps its defaults; let the battle start at full health.
-        else playerData.CurrentHP = playerData.HP;
+        // A battle started on its own gets a registry with the saved levels, so the record is always filled.
+        SkillManager.Instance.ApplySkillForPlayerData(playerData);
         levelData = new LevelData();
         levelData.ApplyLevel(GlobalVars.CurrentStage);
         bugManager = GetComponent<BugManager>() ?? gameObject.AddComponent<BugManager>();
@@ -120,6 +120,7 @@ public sealed partial class GameController : Behaviour
         InitGame();
         StartCoroutine(BeforeStartGame());
         OnVibrateChanged();
+        GlobalVars.SubscribeVibrateChanged(OnVibrateChanged);
     }
 
     void InitGame()

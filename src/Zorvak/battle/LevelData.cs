@@ -56,7 +56,7 @@ public sealed class LevelData
     static int Mul(int t, float f) => (int)(t * f);
 
     /// <summary>Hit points drained per exhaustion tick of stage <paramref name="level"/> in the stored mode.</summary>
-    public static short GetDownHPTime(short level) => GetDownHPTime(level, PlayerDataManager.Instance.data.diffic);
+    public short GetDownHPTime(short level) => GetDownHPTime(level, PlayerDataManager.Instance.data.diffic);
 
     internal static short GetDownHPTime(short level, int mode)
     {
@@ -137,6 +137,16 @@ public static class BugLevelManager
             boss.thoiGianPhongAn = L(1, 4, x, 100);
         }
         if (mode == 3) ApplyHardest(boss, x);
+    }
+
+    /// <summary>A first-wave ant or boss of <paramref name="level"/> in <paramref name="mode"/>, before the leader roll.</summary>
+    internal static BugItem FirstWaveStats(short level, bool boss, int mode)
+    {
+        var b = new BugItem(level, boss);
+        if (boss) InitBossForLevel(b, mode);
+        else InitAntForLevel(b, mode);
+        b.curHP = b.totalHP;
+        return b;
     }
 
     static void ApplyHardest(BugItem b, float x)

@@ -46,7 +46,7 @@ public class SkillBarTests
             Assert.True(Shown(b, i, "LockBg") && Shown(b, i, "LockIcon"));
             Press(b, i);
         }
-        Assert.False(b.Bugs.isStopMove);         // neither skill started
+        Assert.Equal((false, false), (b.Gc.IsStopForUseSkill2, b.Gc.isUseSkill3));
         Assert.False(Shown(b, 1, "LockBg"));
     }
 
@@ -61,7 +61,8 @@ public class SkillBarTests
         Assert.Equal(unlocked, b.Bottom.skill2!.IsActive);
         Assert.Equal(!unlocked, Shown(b, 2, "LockBg"));
         Press(b, 2);
-        Assert.Equal(unlocked, b.Bugs.isStopMove); // arming the ice stops the ants
+        Assert.Equal(unlocked, b.Gc.IsStopForUseSkill2);
+        Assert.Equal(unlocked, b.Bugs.isStopMove);   // arming the ice stops the ants
         Assert.False(b.Bottom.skill3!.IsActive);
     }
 

@@ -16,13 +16,12 @@ public sealed class BattleCommand : ICommand
             stderr.WriteLine(err);
             return 2;
         }
-        var unknown = BattleRunner.UnknownSkills(opts!.Levels.Keys);
-        if (unknown.Count > 0)
+        BattleResult? r = BattleRunner.Run(opts!, out string? runError);
+        if (r == null)
         {
-            stderr.WriteLine($"unknown skill '{unknown[0]}'");
+            stderr.WriteLine(runError);
             return 2;
         }
-        BattleResult r = BattleRunner.Run(opts);
         stdout.WriteLine(SimArgs.Json(r.Fields()));
         return 0;
     }

@@ -61,64 +61,76 @@ public static class BattleRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Skill names of <paramref name="levels"/> the registry does not know, in the given order.</summary>
-    public static List<string> UnknownSkills(IEnumerable<string> names)
+    /// <summary>
+    /// Plays the battle. Returns null with <paramref name="error"/> set when an option names a skill the
+    /// registry does not know (in the chosen mode).
+    /// </summary>
+    public static BattleResult? Run(BattleOptions o, out string? error)
     {
-        EnsureSkillManager();
-        var unknown = new List<string>();
-        foreach (string n in names) if (SkillManager.Instance!.FindSkillByName(n) == null) unknown.Add(n);
-        return unknown;
-    }
-
-    static void EnsureSkillManager()
-    {
-        _ = SkillManager.Instance;
-    }
-
-    public static BattleResult Run(BattleOptions o)
-    {
+        error = null;
         var wall = Stopwatch.StartNew();
+        string previousDir = GamePaths.DataDir;
         string scratch = Path.Combine(Path.GetTempPath(), "zorvak-sim-" + Guid.NewGuid().ToString("N"));
         try
         {
             PrepareStores(o, scratch);
+            SkillManager.ResetInstance();
+            foreach (string name in o.Levels.Keys)
+                if (SkillManager.Instance.FindSkillByName(name) == null)
+                {
+                    error = $"unknown skill '{name}'";
+                    return null;
+                }
             GlobalVars.CurrentStage = o.Stage;
-            int seed = o.Seed ?? Environment.TickCount;
-            RandomManager.Seed(seed);
-            SkillManager.SeedRolls(unchecked(seed * 31 + 7));
-            // The registry reads the levels when it loads: load them from the stores just prepared.
-            SkillManager.Instance.LoadSkills();
+            if (o.Seed is { } seed)
+            {
+                RandomManager.Seed(seed);
+                SkillManager.SeedRolls(unchecked(seed * 31 + 7));
+            }
 
             var host = new HeadlessHost(FrameTime);
             GameBoot.Configure(host.Engine, loadSprites: false);
             host.Engine.Prefs = new Prefs(null);
             host.Engine.Scenes.LoadSceneImmediate("GameScene");
-            var result = Play(host, o);
+            BattleResult result = Play(host, o);
             result.wallMs = wall.ElapsedMilliseconds;
             return result;
         }
         finally
         {
+            GamePaths.DataDir = previousDir;
+            PlayerDataManager.ResetInstance();
+            GeneralDataManager.ResetInstance();
+            CountDownDataManager.ResetInstance();
+            SkillManager.ResetInstance();
             try { if (Directory.Exists(scratch)) Directory.Delete(scratch, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
     }
 
-    /// <summary>Reads the stores, applies the options in memory and points every save at the scratch folder.</summary>
+    /// <summary>
+    /// Reads the stores from the data folder (when given), applies the options in memory and leaves the
+    /// stores bound to a scratch folder, so that nothing the battle saves reaches the real files.
+    /// </summary>
     static void PrepareStores(BattleOptions o, string scratch)
     {
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
+        PlayerDataStore? player = null;
+        GeneralData? general = null;
         if (o.DataDir != null)
         {
             GamePaths.DataDir = Path.GetFullPath(o.DataDir);
-            PlayerDataManager.Instance.LoadData();
-            GeneralDataManager.Instance.LoadData();
+            PlayerDataManager.ResetInstance();
+            GeneralDataManager.ResetInstance();
+            player = PlayerDataManager.Instance.data;
+            general = GeneralDataManager.Instance.data;
         }
         GamePaths.DataDir = scratch;
-        PlayerDataManager.Instance.savePath = Path.Combine(scratch, "pdata.dat");
-        GeneralDataManager.Instance.savePath = Path.Combine(scratch, "gdata.dat");
+        PlayerDataManager.ResetInstance();
+        GeneralDataManager.ResetInstance();
+        CountDownDataManager.ResetInstance();
+        if (player != null) PlayerDataManager.Instance.data = player;
+        if (general != null) GeneralDataManager.Instance.data = general;
 
         PlayerDataStore p = PlayerDataManager.Instance.data;
         if (o.Mode is { } m) p.diffic = (byte)m;

@@ -24,7 +24,7 @@ public sealed class BugCommand : ICommand
             return 2;
         }
         bool boss = o.ContainsKey("boss");
-        BugItem b = Stats((short)level, boss, mode);
+        BugItem b = BugLevelManager.FirstWaveStats((short)level, boss, mode);
         stdout.WriteLine(SimArgs.Json(
         [
             ("Level", b.Level), ("IsBoss", b.IsBoss),
@@ -36,15 +36,5 @@ public sealed class BugCommand : ICommand
             ("thoiGianBatTu", b.thoiGianBatTu), ("tiLeHoiSinh", b.tiLeHoiSinh),
         ]));
         return 0;
-    }
-
-    /// <summary>A first-wave ant or boss of <paramref name="level"/> in <paramref name="mode"/>, no leader roll.</summary>
-    internal static BugItem Stats(short level, bool boss, int mode)
-    {
-        var b = new BugItem(level, boss);
-        if (boss) BugLevelManager.InitBossForLevel(b, mode);
-        else BugLevelManager.InitAntForLevel(b, mode);
-        b.curHP = b.totalHP;
-        return b;
     }
 }

@@ -13,9 +13,9 @@ public static class BattleTemplates
     {
         bugs.bugPrefabs = [Ant(res, Color.White), Ant(res, new Color(1f, 0.86f, 0.8f, 1))];
         bugs.bossPrefabs = [Boss(res)];
-        bugs.normalDamePrefab = FloatingText("NormalDame", new Color(1, 1, 1, 1));
-        bugs.kizzDamePrefab = FloatingText("KizzDame", new Color(1, 0.72f, 0.1f, 1));
-        bugs.phanDamePrefab = ReflectText();
+        bugs.normalDamePrefab = res.Load(HudBuilder.NormalDamePath) ?? FloatingText("NormalDame", new Color(1, 1, 1, 1));
+        bugs.kizzDamePrefab = res.Load(HudBuilder.KizzDamePath) ?? FloatingText("KizzDame", new Color(1, 0.72f, 0.1f, 1));
+        bugs.phanDamePrefab = res.Load(HudBuilder.PhanDamePath) ?? ReflectText();
         bugs.tanCongPrefab = Projectile(res);
         bugs.dongBangPrefab = StatusEffect("DongBang", res.LoadSprite("Battle/Freeze"), 150, Pulse(0.8f, 0.95f, 1.05f));
         bugs.thieuDotPrefab = StatusEffect("ThieuDot", res.LoadSprite("Battle/Burn"), 130, Pulse(0.35f, 0.9f, 1.1f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
+using Zorvak.Services.Audio;
 
 namespace Zorvak.Content.Battle;
 
@@ -12,7 +13,7 @@ namespace Zorvak.Content.Battle;
 public static class GameSceneBuilder
 {
     /// <summary>Board margins in canvas units: the bottom bar below it, the top bar above it.</summary>
-    public const float BoardBottom = 300, BoardTop = 250;
+    public const float BoardBottom = HudBuilder.BottomBarHeight, BoardTop = HudBuilder.TopBarHeight;
 
     [SceneBuilder("GameScene")]
     static void Build(Scene scene)
@@ -64,6 +65,8 @@ public static class GameSceneBuilder
         gc.helpBackground = help;
 
         BattleTemplates.Fill(gc, bugs, res);
-        BattleBars.Build(canvas, gc);
+        gc.gameTopBar = HudBuilder.BuildTopBar(canvas);
+        gc.gameBottomBar = HudBuilder.BuildBottomBar(canvas);
+        SoundManager.Ensure(scene);
     }
 }

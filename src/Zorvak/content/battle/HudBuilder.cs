@@ -22,8 +22,8 @@ public static class HudBuilder
     public const string PauseGamePath = "Prefabs/PauseGame";
 
     /// <summary>The bars fill the margins the board leaves above and below it.</summary>
-    public const float TopBarHeight = GameSceneBuilder.BoardTop;
-    public const float BottomBarHeight = GameSceneBuilder.BoardBottom;
+    public const float TopBarHeight = 250f;
+    public const float BottomBarHeight = 300f;
 
     static readonly Color Cream = Color.FromHex("#FFF8EC");
     static readonly Color Ink = Color.FromHex("#3B2A1E");
@@ -117,6 +117,8 @@ public static class HudBuilder
         top.kcIcon = gem.Find("Icon")!.GetComponent<Image>();
         top.kc2Icon = gem2.Find("Icon")!.GetComponent<Image>();
         top.supperHPPrefab = BuildSupperHP();
+        // The pause screen is a template of its own; until it is registered the button only pauses.
+        top.pauseGamePrefab = (canvas.Engine ?? Zorvak.Engine.Engine.Current)?.Resources.Load(PauseGamePath);
         pauseButton.AddListener(top.PauseGame);
 
         bar.SetParent(canvas, false);
