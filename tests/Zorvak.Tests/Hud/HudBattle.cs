@@ -33,6 +33,9 @@ sealed class HudBattle
         GlobalVars.CurrentStage = stage;
 
         Host = new HeadlessHost(1f / 60f, width, height);
+        // The game's services find the running engine through the boot (the screen scale, templates).
+        Zorvak.Content.GameBoot.Configure(Host.Engine, loadSprites: false);
+        Host.Engine.Prefs = new Prefs(null);
         Zorvak.Services.Ui.SizeManager.ResetInstance();
         before?.Invoke(Host);
         GameTopBar? top = null;

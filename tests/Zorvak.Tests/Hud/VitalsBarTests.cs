@@ -337,3 +337,35 @@ public class VitalsBarTests
         Assert.Equal("STAGE 3", title.text);
     }
 }
+
+[Collection("Global")]
+public class VitalsInfoButtonTests
+{
+    static HudBattle WithDialogs(Action<PlayerData> stats, byte diffic = 0, short stage = 1) =>
+        new HudBattle(stats, diffic: diffic, stage: stage);
+
+    static string Open(HudBattle b, string icon)
+    {
+        SceneObject o = b.TopChild(icon);
+        o.GetComponent<Zorvak.Services.Ui.AnimatedButton>()!.Click();
+        b.Frames(5);
+        SceneObject dialog = o.GetComponent<Zorvak.Services.Ui.InfoPopupScript>()!.lastOpened!;
+        return dialog.FindPath("pop_up/Desc")!.GetComponent<Text>()!.text;
+    }
+
+    [Fact]
+    public void TheArmourIconDescribesTheBattlesArmourAndItsRepair()
+    {
+        var b = WithDialogs(p => { p.ArmorDame = 0.3f; p.ArmorDura = 120; p.RecoverArmorDura = 0.1f; p.RecoverArmorDuraTime = 2.5f; }).Start();
+        string desc = "";
+        Culture.With("en-US", () => desc = Open(b, "HP/UserSkill/Giap"));
+        Assert.Equal("Blocks 70% of damage; durability 120.\nRepairs 12 of the armour every 2.5s.", desc);
+    }
+
+    [Fact]
+    public void TheExhaustionIconTellsTheDrainOfThisStage()
+    {
+        var b = WithDialogs(_ => { }, diffic: 2, stage: 12).Start();
+        Assert.Equal("Loses 6 HP every second.", Open(b, "HP/AntSkill/SuyKiet"));
+    }
+}

@@ -103,14 +103,14 @@ public static class HudBuilder
         var user = Child(hp, "UserSkill");
         Place(user, new Vector2(0, 1), new Vector2(118, -118), new Vector2(300, 64));
         user.Transform.pivot = new Vector2(0, 0.5f);
-        EffectIcon(user, "HoiMau", "Hud/EffectRegen", 0, progress: false);
-        EffectIcon(user, "Giap", "Hud/EffectArmor", 1, progress: true);
+        EffectIcon(user, "HoiMau", "Hud/EffectRegen", 0, progress: false, info: "hoihp");
+        EffectIcon(user, "Giap", "Hud/EffectArmor", 1, progress: true, info: "giap");
         EffectIcon(user, "BatTu", "Hud/EffectImmortal", 2, progress: true);
         var ant = Child(hp, "AntSkill");
         Place(ant, new Vector2(1, 1), new Vector2(0, -118), new Vector2(160, 64));
         ant.Transform.pivot = new Vector2(1, 0.5f);
         EffectIcon(ant, "Khoa", "Hud/EffectSeal", 0, progress: true);
-        EffectIcon(ant, "SuyKiet", "Hud/EffectExhaust", 1, progress: false);
+        EffectIcon(ant, "SuyKiet", "Hud/EffectExhaust", 1, progress: false, info: "suykiet");
 
         GameTopBar top = bar.AddComponent<GameTopBar>();
         top.enabled = false;
@@ -144,7 +144,12 @@ public static class HudBuilder
         return c;
     }
 
-    static void EffectIcon(SceneObject row, string name, string sprite, int slot, bool progress)
+    /// <summary>
+    /// One effect icon of the row. The picture sits on the icon itself, except for regeneration, whose
+    /// information dialog takes its picture from the child "Icon". An icon with an information row
+    /// opens the information dialog when tapped.
+    /// </summary>
+    static void EffectIcon(SceneObject row, string name, string sprite, int slot, bool progress, string? info = null)
     {
         var o = Child(row, name);
         o.Transform.anchorMin = o.Transform.anchorMax = new Vector2(row.Transform.pivot.X, 0.5f);
@@ -153,7 +158,8 @@ public static class HudBuilder
         o.Transform.sizeDelta = new Vector2(62, 62);
         var icon = Child(o, "Icon");
         icon.Transform.Stretch();
-        Simple(icon, sprite, Color.White).preserveAspect = true;
+        bool pictureOnChild = info == "hoihp";
+        Simple(pictureOnChild ? icon : o, sprite, Color.White).preserveAspect = true;
         if (progress)
         {
             var pb = Child(icon, "ProgressBar");
@@ -165,6 +171,13 @@ public static class HudBuilder
             img.fillClockwise = true;
             img.fillAmount = 0;
             img.raycastTarget = false;
+        }
+        if (info != null)
+        {
+            InfoPopupScript script = o.AddComponent<InfoPopupScript>();
+            script.itemName = info;
+            o.AddComponent<AnimatedButton>().AddListener(script.OpenPopup);
+            Ui.Ui.AddPressAnimation(o);
         }
         o.SetActive(false);
     }
