@@ -35,6 +35,7 @@ public sealed class ZorvakGame : Game
     Letterbox box;
     int lastWheel;
     int framesDrawn;
+    long allocatedAtHalf;
     int windowedWidth, windowedHeight;
     bool applyingSize;
 
@@ -265,10 +266,20 @@ public sealed class ZorvakGame : Game
 
         framesDrawn++;
         Started = true;
-        if (options.Screenshot != null && framesDrawn >= options.Frames)
+        if (options.Screenshot != null)
         {
-            ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
-            Exit();
+            // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
+            int half = Math.Max(1, options.Frames / 2);
+            if (framesDrawn == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            if (framesDrawn >= options.Frames)
+            {
+                int measured = framesDrawn - half;
+                if (measured > 0)
+                    Console.WriteLine($"Zorvak: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / measured} bytes allocated a frame " +
+                                      $"over the last {measured} frames; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
+                ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
+                Exit();
+            }
         }
         base.Draw(gameTime);
     }
