@@ -25,7 +25,7 @@ public sealed class ZorvakGame : Game
     readonly Options options;
     readonly TextEngine fonts;
     readonly IAudioOutput audio;
-    readonly SceneWalker walker = new();
+    readonly RenderWalker walker = new();
     readonly Stopwatch realClock = Stopwatch.StartNew();
     readonly bool[] buttonHeld = new bool[3], pressInside = new bool[3];
     readonly bool[] keyHeld = new bool[256];
@@ -92,7 +92,13 @@ public sealed class ZorvakGame : Game
         engine.Audio = audio;
         engine.TextMeasurer = fonts;
         GameBoot.Configure(engine);
-        engine.Scenes.LoadSceneImmediate(GameBoot.FirstScene(engine));
+        string first = GameBoot.FirstScene(engine);
+        if (options.Scene != null)
+        {
+            if (engine.Scenes.Has(options.Scene)) first = options.Scene;
+            else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
+        }
+        engine.Scenes.LoadSceneImmediate(first);
     }
 
     /// <summary>A quiet diagonal weave for the bars beside the game.</summary>
@@ -253,7 +259,7 @@ public sealed class ZorvakGame : Game
         renderer.DrawQuad(null,
             new RenderVertex(canvas.min, default, black), new RenderVertex(new(canvas.xMax, canvas.yMin), default, black),
             new RenderVertex(canvas.max, default, black), new RenderVertex(new(canvas.xMin, canvas.yMax), default, black));
-        walker.Draw(engine, renderer);
+        walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
 

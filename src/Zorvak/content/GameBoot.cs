@@ -1,6 +1,10 @@
 using System.Reflection;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services.Ads;
+using Zorvak.Services.Audio;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Ui;
 
 namespace Zorvak.Content;
 
@@ -39,6 +43,16 @@ public static class GameBoot
                     engine.Resources.RegisterTemplate(tb.Path, m.CreateDelegate<Func<SceneObject>>());
             }
         }
+        WireServices(engine);
+    }
+
+    /// <summary>Connects the small hooks of the interface and the ad service to the running services.</summary>
+    static void WireServices(Engine.Engine engine)
+    {
+        UiSound.Player = static (name, volume) => SoundManager.Instance?.PlaySound(name, volume);
+        UiText.Lookup = static key => LocalizationManager.Instance.GetText(key);
+        LocalAdProvider.Text = static key => LocalizationManager.Instance.GetText(key);
+        Ads.Provider = GameSettings.Current.adsEnabled ? new LocalAdProvider(engine) : new DisabledAdProvider();
     }
 
     /// <summary>The scene the executable opens first.</summary>

@@ -157,7 +157,7 @@ public sealed class LocalAdProvider : IAdProvider
         var claimBtn = new SceneObject("Claim", card);
         claimBtn.Transform.SetAnchorPoint(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(480, 130));
         var ci = claimBtn.AddComponent<Image>();
-        ci.sprite = engine.Resources.LoadSprite("UI/Button_Green");
+        ci.sprite = engine.Resources.LoadSprite("UI/Button/Green");
         ci.type = ci.sprite?.HasBorder == true ? ImageType.Sliced : ImageType.Simple;
         if (ci.sprite == null) ci.color = Color.FromHex("#5DBB63");
         var cb = claimBtn.AddComponent<Button>();
@@ -173,7 +173,7 @@ public sealed class LocalAdProvider : IAdProvider
         closeBtn.Transform.SetAnchorPoint(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(96, 96));
         closeBtn.Transform.pivot = new Vector2(1, 1);
         var xi = closeBtn.AddComponent<Image>();
-        xi.sprite = engine.Resources.LoadSprite("UI/Close");
+        xi.sprite = engine.Resources.LoadSprite("UI/Icons/Close");
         if (xi.sprite == null) xi.color = Color.FromHex("#8E1E1E");
         closeBtn.AddComponent<Button>().AddListener(close);
         return root;

@@ -27,6 +27,7 @@ public sealed class LanguageData
     /// <summary>The text of a key, or the key itself when the language lacks it.</summary>
     public string GetText(string key)
     {
+        if (key == null) return "";
         if (textDict == null) Initialize();
         return textDict!.TryGetValue(key, out string? t) ? t : key;
     }

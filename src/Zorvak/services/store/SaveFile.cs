@@ -39,7 +39,7 @@ internal sealed class SaveFile<T> where T : class, new()
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
             protectExisting = true;
             return new T();
