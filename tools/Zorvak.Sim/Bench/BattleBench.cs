@@ -59,6 +59,13 @@ public sealed class BenchBattle : IDisposable
         Host.Run(120);
     }
 
+    /// <summary>Back to full health, ants and player: thousands of strikes would otherwise clear the stage.</summary>
+    public void Heal()
+    {
+        foreach (BugItem b in Game.bugManager.bugItems) b.curHP = b.totalHP;
+        Game.playerData.CurrentHP = 1e9f;
+    }
+
     void Tame()
     {
         foreach (BugItem b in Game.bugManager.bugItems)
@@ -158,7 +165,9 @@ public class BattleBench
     public int FireRain()
     {
         GameController gc = battle.Game;
+        battle.Heal();
         gc.useSkill3();
+        if (!gc.bugManager.isStopMove) throw new InvalidOperationException("the fire rain did not start");
         int frames = 0;
         do { battle.Host.Step(); frames++; }
         while (gc.bugManager.isStopMove && frames < 600);
@@ -169,9 +178,9 @@ public class BattleBench
     [Benchmark]
     public int Strike()
     {
-        // The ants' reflected damage would end the battle after a few thousand strikes.
-        battle.Game.playerData.CurrentHP = 1e9f;
+        battle.Heal();
         battle.Tap(battle.CrowdedAnt(), canvas: false);
+        if (!battle.Game.isHiting) throw new InvalidOperationException("the tap did not start a strike");
         int frames = 2;
         while (battle.Game.isHiting && frames < 600) { battle.Host.Step(); frames++; }
         return frames;

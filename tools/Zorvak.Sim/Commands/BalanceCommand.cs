@@ -24,7 +24,7 @@ public sealed class BalanceCommand : ICommand
 {
     public string Name => "balance";
     public string Usage =>
-        "balance --build FILE --stages A..B [--mode M[,M...]] [--runs K] [--seed S] [--jobs J] [--out DIR]   win rate and income of a build per stage";
+        "balance --build FILE --stages A..B [--mode M[,M...]] [--runs K] [--seed S] [--jobs J] [--out DIR] [--quiet]   win rate and income of a build per stage";
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -36,7 +36,7 @@ public sealed class BalanceCommand : ICommand
         var wall = Stopwatch.StartNew();
         List<BalanceBattle> battles = o!.Jobs <= 1
             ? BalanceRunner.RunInProcess(o.Build, o.AllJobs())
-            : BalanceRunner.RunInWorkers(o.BuildPath, o.AllJobs(), o.Jobs, stderr);
+            : BalanceRunner.RunInWorkers(o.BuildPath, o.AllJobs(), o.Jobs, stderr, o.Quiet ? null : stderr);
         if (battles.Count != o.AllJobs().Count)
         {
             stderr.WriteLine("balance: a worker process failed");
@@ -104,20 +104,22 @@ public sealed class BalanceOptions
     public int Seed = 1;
     public int Jobs = Environment.ProcessorCount;
     public string OutDir = ".";
+    /// <summary>No progress lines on stderr.</summary>
+    public bool Quiet;
 
     public static bool TryParse(string[] args, out BalanceOptions? options, out string error)
     {
         options = null;
-        if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out error)) return false;
+        if (!SimArgs.TryParse(args, new HashSet<string> { "quiet" }, out var o, out error)) return false;
         foreach (string k in o.Keys)
-            if (k is not ("build" or "stages" or "mode" or "runs" or "seed" or "jobs" or "out"))
+            if (k is not ("build" or "stages" or "mode" or "runs" or "seed" or "jobs" or "out" or "quiet"))
             {
                 error = $"unknown option --{k}";
                 return false;
             }
         if (!o.TryGetValue("build", out var build)) { error = "--build FILE is required"; return false; }
         if (!o.TryGetValue("stages", out var stages)) { error = "--stages A..B is required"; return false; }
-        var r = new BalanceOptions { BuildPath = build[^1] };
+        var r = new BalanceOptions { BuildPath = build[^1], Quiet = o.ContainsKey("quiet") };
         if (!StageRange.TryParse(stages[^1], out r.FirstStage, out r.LastStage, out error)) return false;
         if (o.TryGetValue("mode", out var modes) && !TryModes(modes[^1], out r.Modes, out error)) return false;
         if (!SimArgs.TryInt(o, "runs", 1, 10000, 10, out r.Runs, out error)) return false;
@@ -389,10 +391,10 @@ public static class BalanceRunner
     /// Spreads the battles over <paramref name="workers"/> processes of this tool, each fed one battle at a
     /// time as it becomes free. Returns fewer results than jobs when a worker died.
     /// </summary>
-    public static List<BalanceBattle> RunInWorkers(string buildPath, IReadOnlyList<BalanceJob> jobs, int workers, TextWriter stderr)
+    public static List<BalanceBattle> RunInWorkers(string buildPath, IReadOnlyList<BalanceJob> jobs, int workers, TextWriter stderr, TextWriter? progress = null)
     {
         var results = new BalanceBattle?[jobs.Count];
-        int next = -1;
+        int next = -1, finished = 0;
         bool failed = false;
         workers = Math.Min(workers, jobs.Count);
         var threads = new Thread[workers];
@@ -413,6 +415,9 @@ public static class BalanceRunner
                         BalanceBattle? b = line == null ? null : BalanceBattle.FromLine(line);
                         if (b == null || b.Job != jobs[i]) { Volatile.Write(ref failed, true); break; }
                         results[i] = b;
+                        int done = Interlocked.Increment(ref finished);
+                        if (progress != null && done % Math.Max(1, jobs.Count / 20) == 0)
+                            lock (progress) progress.WriteLine($"balance: {done}/{jobs.Count} battles");
                     }
                     p.StandardInput.Close();
                     string err = p.StandardError.ReadToEnd();

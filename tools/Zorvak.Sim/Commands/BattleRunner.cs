@@ -206,7 +206,9 @@ public static class BattleRunner
 
             var bar = gc.gameBottomBar;
             bool anyAlive = CountAlive() > 0;
-            if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && anyAlive)
+            // The armed ice stops every ant: arm it only with an ant on the board to drop it on, or an ant
+            // still walking in would never arrive.
+            if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && BestPoint(40, out _))
             {
                 PressKey(Key.D2);
                 return;
