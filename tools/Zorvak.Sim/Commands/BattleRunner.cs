@@ -223,6 +223,9 @@ public static class BattleRunner
             float radius = aimingIce ? 40 : gc.playerData.hitingSize.X * 0.4f;
             if (BestPoint(radius, out Vector2 local))
                 Press(BoardToScreen(local));
+            // An armed ice holds every ant still: with nothing left to aim at, it drops on the empty board.
+            else if (aimingIce)
+                Press(BoardToScreen(Vector2.Zero));
         }
 
         void Press(Vector2 screen)
