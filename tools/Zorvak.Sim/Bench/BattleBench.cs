@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zorvak.Battle;
-using Zorvak.Content;
+using Zorvak.Content.Battle;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Globals;
@@ -44,8 +44,7 @@ public sealed class BenchBattle : IDisposable
         SkillManager.SeedRolls(777);
 
         Host = new HeadlessHost(1f / 60f);
-        GameBoot.Configure(Host.Engine, loadSprites: false);
-        Host.Engine.Prefs = new Prefs(null);
+        BattleBoot.Register(Host.Engine);
         Host.Engine.Scenes.LoadSceneImmediate("GameScene");
         Game = GameController.Instance ?? throw new InvalidOperationException("GameScene has no GameController");
 
@@ -108,6 +107,7 @@ public sealed class BenchBattle : IDisposable
 
     public void Dispose()
     {
+        BattleBoot.TearDown(Host.Engine);
         GamePaths.DataDir = previousDir;
         PlayerDataManager.ResetInstance();
         GeneralDataManager.ResetInstance();

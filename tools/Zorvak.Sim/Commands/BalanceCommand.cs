@@ -531,7 +531,13 @@ public static class BalanceChart
         win.Title("Win rate by stage — " + title);
         win.YLabel("win rate");
         win.Axes.SetLimitsY(-0.05, 1.05);
-        kc.Title("Stones earned / stone target");
+        // Early stages pay many times their target; the interesting region is around 1.
+        double top = Math.Min(8, Math.Max(2, rows.Where(r => r.TargetKC > 0).Select(r => r.KCRatio).DefaultIfEmpty(1).Max() * 1.05));
+        kc.Axes.SetLimitsY(0, top);
+        double first = rows.Min(r => r.Stage), last = rows.Max(r => r.Stage);
+        win.Axes.SetLimitsX(first - 0.5, last + 0.5);
+        kc.Axes.SetLimitsX(first - 0.5, last + 0.5);
+        kc.Title(top >= 8 ? "Stones earned / stone target (axis cut at 8)" : "Stones earned / stone target");
         kc.YLabel("mean KC / target");
         kc.XLabel("stage");
         win.ShowLegend(ScottPlot.Alignment.UpperRight);
