@@ -71,10 +71,10 @@ public sealed partial class SkillScene : Behaviour
         shopButton = Find("Shop Button");
         phoBanButton = Find("PhoBan Button");
 
-        SizeManager sizes = SizeManager.Instance;
-        if (sizes.scaleX < 1)
+        float narrow = NarrowScreenFactor(Screen);
+        if (narrow < 1)
         {
-            float s = sizes.scaleX - 0.05f;
+            float s = narrow - 0.05f;
             if (ngoc != null)
             {
                 ngoc.Transform.localScale = new Vector3(s, s, 1);
@@ -116,6 +116,13 @@ public sealed partial class SkillScene : Behaviour
         GlobalVars.UnsubscribeLanguageChanged(UpdateWhenLanguageChanged);
         GlobalVars.UnsubscribeKC2Changed(OnKC2Changed);
     }
+
+    /// <summary>
+    /// How wide the screen is against the 1080-unit design width, measured on the canvas. The canvas is
+    /// always 1920 units tall whatever the pixels, so a screen of few pixels is not a narrow one; only a
+    /// screen taller than 9:16 is, and there the statistics and balances shrink to fit.
+    /// </summary>
+    public static float NarrowScreenFactor(Zorvak.Engine.Screen screen) => screen.CanvasWidth / SizeManager.DesignWidth;
 
     void OnKC2Changed()
     {

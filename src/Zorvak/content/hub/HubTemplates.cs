@@ -212,9 +212,9 @@ public static class HubTemplates
         string[] names = ["De", "BinhThuong", "Kho", "DiaNguc"];
         for (int i = 0; i < names.Length; i++)
         {
-            SceneObject entry = Ui.Ui.Sprite(lists, names[i], ModeItem, new Vector2(width - 70, 165),
+            SceneObject entry = Ui.Ui.Sprite(lists, names[i], ModeItem, new Vector2(width - 70, 170),
                 i == 0 ? DoKhoPopup.SelectedColor : DoKhoPopup.NotSelectedColor, raycast: true)
-                .Anchor(0.5f, 1).At(0, -90 - i * 180);
+                .Anchor(0.5f, 1).At(0, -92 - i * 180);
             entry.AddComponent<AnimatedButton>();
             Press(entry);
             int mode = i;
@@ -223,8 +223,11 @@ public static class HubTemplates
             Ui.Ui.Label(entry, "Title", "", Theme.TextLarge, Theme.TextLight, TextAnchor.MiddleLeft, bold: true, outline: true,
                 box: new Vector2(width - 280, 60)).Anchor(0, 0.5f).At(165 + (width - 280) / 2, 36);
             SceneObject time = Ui.Ui.Label(entry, "Time", "", Theme.TextSmall, Theme.Cream, TextAnchor.UpperLeft,
-                box: new Vector2(width - 280, 80)).Anchor(0, 0.5f).At(165 + (width - 280) / 2, -30);
-            time.Get<Text>().overflow = TextOverflow.Shrink;
+                outline: true, box: new Vector2(width - 270, 96)).Anchor(0, 0.5f).At(160 + (width - 270) / 2, -28);
+            Text tt = time.Get<Text>();
+            tt.overflow = TextOverflow.Shrink;
+            tt.minFontSize = 20;
+            tt.SetOutline(Theme.Ink, 2);
         }
 
         SceneObject create = Ui.Ui.ButtonObj(body, "CreateButton", ButtonStyle.Green, "", new Vector2(360, 120)).Anchor(0.5f, 0).At(0, 95);
