@@ -4,6 +4,7 @@ namespace Zorvak.Desktop;
 public sealed class Options
 {
     public string? DataDir;
+    public string? Scene;
     public string? Screenshot;
     public int Frames = 30;
     public string? TourDir;
@@ -12,8 +13,9 @@ public sealed class Options
     public bool Help;
 
     public const string Usage =
-        "usage: Zorvak [--data-dir DIR] [--screenshot FILE [--frames N]] [--tour DIR [--lang en|vi]] [--bench N]\n" +
+        "usage: Zorvak [--data-dir DIR] [--scene NAME] [--screenshot FILE [--frames N]] [--tour DIR [--lang en|vi]] [--bench N]\n" +
         "  --data-dir DIR      where saves and preferences live (also ZORVAK_DATA_DIR)\n" +
+        "  --scene NAME        open this scene first (DemoScene shows the interface demo)\n" +
         "  --screenshot FILE   run N frames in the window, save the game view as PNG, exit\n" +
         "  --frames N          frames to run before the screenshot (default 30)\n" +
         "  --tour DIR          screenshots of every screen into DIR (not available yet)\n" +
@@ -36,6 +38,7 @@ public sealed class Options
             switch (a)
             {
                 case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) { error = "--data-dir needs a folder"; return o; } break;
+                case "--scene": o.Scene = Value(); if (o.Scene == null) { error = "--scene needs a scene name"; return o; } break;
                 case "--screenshot": o.Screenshot = Value(); if (o.Screenshot == null) { error = "--screenshot needs a file"; return o; } break;
                 case "--frames":
                     if (!int.TryParse(Value(), out o.Frames) || o.Frames < 1) { error = "--frames needs a positive number"; return o; }

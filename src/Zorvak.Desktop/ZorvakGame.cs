@@ -25,7 +25,7 @@ public sealed class ZorvakGame : Game
     readonly Options options;
     readonly TextEngine fonts;
     readonly IAudioOutput audio;
-    readonly SceneWalker walker = new();
+    readonly RenderWalker walker = new();
     readonly Stopwatch realClock = Stopwatch.StartNew();
     readonly bool[] buttonHeld = new bool[3], pressInside = new bool[3];
     readonly bool[] keyHeld = new bool[256];
@@ -35,8 +35,11 @@ public sealed class ZorvakGame : Game
     Letterbox box;
     int lastWheel;
     int framesDrawn;
+    long allocatedAtHalf;
     int windowedWidth, windowedHeight;
     bool applyingSize;
+    /// <summary>Real time of the last size change not yet written; the window size is saved a second after resizing stops.</summary>
+    double sizeChangedAt = -1;
 
     /// <summary>True once the first frame has been drawn (the window and OpenGL work).</summary>
     public bool Started { get; private set; }
@@ -92,7 +95,13 @@ public sealed class ZorvakGame : Game
         engine.Audio = audio;
         engine.TextMeasurer = fonts;
         GameBoot.Configure(engine);
-        engine.Scenes.LoadSceneImmediate(GameBoot.FirstScene(engine));
+        string first = GameBoot.FirstScene(engine);
+        if (options.Scene != null)
+        {
+            if (engine.Scenes.Has(options.Scene)) first = options.Scene;
+            else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
+        }
+        engine.Scenes.LoadSceneImmediate(first);
     }
 
     /// <summary>A quiet diagonal weave for the bars beside the game.</summary>
@@ -123,6 +132,7 @@ public sealed class ZorvakGame : Game
         XRect cb = Window.ClientBounds;
         if (cb.Width <= 0 || cb.Height <= 0) return;
         if (!graphics.IsFullScreen) { windowedWidth = cb.Width; windowedHeight = cb.Height; }
+        sizeChangedAt = realClock.Elapsed.TotalSeconds;
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth != cb.Width || pp.BackBufferHeight != cb.Height)
         {
@@ -154,6 +164,14 @@ public sealed class ZorvakGame : Game
         }
         graphics.ApplyChanges();
         applyingSize = false;
+        sizeChangedAt = realClock.Elapsed.TotalSeconds;
+    }
+
+    void SaveWindow()
+    {
+        sizeChangedAt = -1;
+        if (options.Screenshot != null) return;
+        new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
     }
 
     void OnKeyDown(object? sender, InputKeyEventArgs e)
@@ -200,6 +218,7 @@ public sealed class ZorvakGame : Game
         FeedPointer();
         float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
         engine.Step(dt);
+        if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
         base.Update(gameTime);
     }
 
@@ -253,16 +272,26 @@ public sealed class ZorvakGame : Game
         renderer.DrawQuad(null,
             new RenderVertex(canvas.min, default, black), new RenderVertex(new(canvas.xMax, canvas.yMin), default, black),
             new RenderVertex(canvas.max, default, black), new RenderVertex(new(canvas.xMin, canvas.yMax), default, black));
-        walker.Draw(engine, renderer);
+        walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
 
         framesDrawn++;
         Started = true;
-        if (options.Screenshot != null && framesDrawn >= options.Frames)
+        if (options.Screenshot != null)
         {
-            ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
-            Exit();
+            // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
+            int half = Math.Max(1, options.Frames / 2);
+            if (framesDrawn == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            if (framesDrawn >= options.Frames)
+            {
+                int measured = framesDrawn - half;
+                if (measured > 0)
+                    Console.WriteLine($"Zorvak: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / measured} bytes allocated a frame " +
+                                      $"over the last {measured} frames; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
+                ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
+                Exit();
+            }
         }
         base.Draw(gameTime);
     }
@@ -294,8 +323,7 @@ public sealed class ZorvakGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (options.Screenshot == null)
-            new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
+        SaveWindow();
         base.OnExiting(sender, args);
     }
 

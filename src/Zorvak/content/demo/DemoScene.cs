@@ -76,7 +76,7 @@ public static class DemoScene
 
         // A scrolling list, clipped by its frame.
         var frame = Child(root, "ListFrame");
-        Place(frame, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(920, 640));
+        Place(frame, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(920, 600));
         var fi = frame.AddComponent<Image>(); fi.sprite = panel; fi.type = ImageType.Sliced; fi.color = Color.FromHex("#F3E3C3");
         var view = Child(frame, "Viewport");
         view.Transform.Stretch();
@@ -112,7 +112,7 @@ public static class DemoScene
 
         // Vietnamese with every kind of mark, wrapped in its box.
         var viet = Label(root, "Vietnamese", VietnameseLine, 48, false, Cream);
-        Place(viet, new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(960, 170));
+        Place(viet, new Vector2(0.5f, 0), new Vector2(0, 395), new Vector2(960, 170));
         viet.GetComponent<Text>()!.SetOutline(Ink, 3);
 
         var open = Button(root, "OpenButton", "Mở hộp thoại", panel, Color.FromHex("#4FA3FF"));
@@ -188,8 +188,10 @@ public sealed class DemoBehaviour : Behaviour
     public Button? openButton, okButton;
 
     const float PopTime = 0.35f;
+    /// <summary>Left alone, the dialog closes after this long and opens again after <see cref="ClosedTime"/>.</summary>
+    const float OpenTime = 5f, ClosedTime = 4f;
     float dialogTime;
-    bool open, userScrolled;
+    bool open, userScrolled, userActed;
     int shownPercent = -1;
     readonly string[] percentTexts = new string[101];
 
@@ -233,7 +235,7 @@ public sealed class DemoBehaviour : Behaviour
         if (tile != null) tile.localEulerAngles = new Vector3(35f, 0f, t * 40f);
         if (scroll != null)
         {
-            if (Input.GetMouseButton(0) || Input.mouseScrollDelta != 0) userScrolled = true;
+            if (Input.GetMouseButton(0) || Input.mouseScrollDelta != 0) userScrolled = userActed = true;
             if (!userScrolled) scroll.verticalNormalizedPosition = 0.5f - 0.5f * MathF.Cos(t * 0.6f);
         }
         if (dim != null && dim.activeSelf)
@@ -241,6 +243,12 @@ public sealed class DemoBehaviour : Behaviour
             dialogTime += dt;
             Apply();
             if (!open && dialogTime >= PopTime) dim.SetActive(false);
+            else if (open && !userActed && dialogTime > OpenTime) Close();
+        }
+        else if (!open && !userActed)
+        {
+            dialogTime += dt;
+            if (dialogTime > PopTime + ClosedTime) Open();
         }
     }
 
