@@ -42,12 +42,21 @@ public static class SkillSceneBuilder
         BuildInfo(canvas);
         BuildButtons(canvas, screen);
 
-        // The coin balance, shown above the popups that use it.
-        SceneObject coins = Ui.Ui.Panel(canvas, "Coins", new Vector2(250, 86), PanelStyle.Dark).Anchor(0, 1).At(160, -80);
-        Ui.Ui.Icon(coins, "Icon", "Currency/Coin", 62).Anchor(0, 0.5f).At(48, 0);
+        // The coin balance, shown above the popups that use it: its coin opens the shop, its "i" explains coins.
+        SceneObject coins = Ui.Ui.Panel(canvas, "Coins", new Vector2(300, 86), PanelStyle.Dark).Anchor(0, 1).At(185, -80);
+        SceneObject coinIcon = Ui.Ui.Icon(coins, "Icon", "Currency/Coin", 66).Anchor(0, 0.5f).At(48, 0);
+        coinIcon.Get<Image>().raycastTarget = true;
+        coinIcon.AddComponent<AnimatedButton>().AddListener(screen.OpenCoinShop);
+        Ui.Ui.AddPressAnimation(coinIcon);
         Ui.Ui.Label(coins, "Text", "0", Theme.TextLarge, Theme.Gold, TextAnchor.MiddleLeft, bold: true, outline: true,
-            box: new Vector2(160, 70)).Anchor(0, 0.5f).At(170, 2);
-        coins.AddComponent<HubCoinLabel>();
+            box: new Vector2(150, 70)).Anchor(0, 0.5f).At(165, 2);
+        SceneObject infoButton = Ui.Ui.IconButton(coins, "InfoButton", ButtonStyle.Blue, Theme.Sprites.IconInfo, 62).Anchor(1, 0.5f).At(-36, 0);
+        // The dialog's picture is the coin, kept hidden on the button.
+        Ui.Ui.Icon(infoButton, "Image", "Currency/Coin", 40).SetActive(false);
+        var coinInfo = infoButton.AddComponent<InfoPopupScript>();
+        coinInfo.itemName = "coin2";
+        infoButton.Get<AnimatedButton>().AddListener(coinInfo.OpenPopup);
+        coins.AddComponent<CoinScript>();
         coins.SetActive(false);
         screen.coinsObj = coins;
 
