@@ -102,7 +102,7 @@ public static class HubTemplates
         t.anchoredPosition = Vector2.Zero;
     }
 
-    public const float PanelWidth = 960, PanelHeight = 1120;
+    public const float PanelWidth = 960, PanelHeight = 1060;
 
     /// <summary>The upgrade panel; its named parts sit under "Scale".</summary>
     [TemplateBuilder(UpgradePanelPath)]
@@ -158,14 +158,17 @@ public static class HubTemplates
         swap.disableImage = skin.disabled;
         upgrade.Get<AnimatedButton>().AddListener(manager.UpgradeSkill);
 
-        SceneObject reset = Ui.Ui.ButtonObj(scale, "ResetButton", ButtonStyle.Blue, "", new Vector2(260, 110), fontSize: Theme.TextBody)
+        SceneObject reset = Ui.Ui.ButtonObj(scale, "ResetButton", ButtonStyle.Blue, "", new Vector2(230, 110), fontSize: Theme.TextBody)
             .Anchor(1, 0).At(SkillUpgradeManager.ResetPos.X, SkillUpgradeManager.ResetPos.Y);
         reset.Get<AnimatedButton>().AddListener(manager.Reset);
-        // The price of a reset, on a coin under the label.
-        SceneObject cost = Ui.Ui.Node(reset, "Cost", new Vector2(120, 40)).Anchor(1, 1).At(-20, 6);
-        Ui.Ui.Icon(cost, "Icon", "Currency/Coin", 40).At(-30, 0);
+        // The label on the left, the price of a reset (a coin and 50) on the right.
+        SceneObject resetLabel = reset.Find("Text")!;
+        resetLabel.Transform.sizeDelta = new Vector2(130, 70);
+        resetLabel.At(-38, 6);
+        SceneObject cost = Ui.Ui.Node(reset, "Cost", new Vector2(80, 70)).At(66, 6);
+        Ui.Ui.Icon(cost, "Icon", "Currency/Coin", 34).At(0, 14);
         Ui.Ui.Label(cost, "Text", SkillUpgradeManager.ResetCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(60, 40)).At(20, 0);
+            Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(70, 34)).At(0, -18);
 
         SceneObject close = Ui.Ui.IconButton(scale, "CloseButton", ButtonStyle.Red, Theme.Sprites.IconClose, 104).Anchor(1, 1).At(-18, -18);
         var closeButton = close.Get<AnimatedButton>();
@@ -192,7 +195,7 @@ public static class HubTemplates
         part.Transform.pivot = new Vector2(1, 0.5f);
         Ui.Ui.Icon(part, "Icon", iconPath, 64).Anchor(1, 0.5f).At(-36, 0);
         SceneObject text = Ui.Ui.Label(part, "Text", "", Theme.TextLarge, Color.White, TextAnchor.MiddleRight, bold: true,
-            outline: true, box: new Vector2(220, 70)).Anchor(1, 0.5f).At(-190, 0);
+            outline: true, box: new Vector2(190, 70)).Anchor(1, 0.5f).At(-170, 0);
         text.Get<Text>().SetOutline(Theme.Ink, 4);
     }
 
