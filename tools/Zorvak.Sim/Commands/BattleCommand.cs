@@ -36,12 +36,12 @@ public sealed class BattleCommand : ICommand
                 err = $"unknown option --{k}";
                 return false;
             }
-        if (!SimArgs.TryInt(o, "stage", 1, short.MaxValue, 1, out int stage, out err)) return false;
+        if (!SimArgs.TryInt(o, "stage", 1, short.MaxValue, 0, out int stage, out err)) return false;
         if (!SimArgs.TryInt(o, "mode", 0, byte.MaxValue, -1, out int mode, out err)) return false;
         if (!SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 0, out int seed, out err)) return false;
         var result = new BattleOptions
         {
-            Stage = (short)stage,
+            Stage = stage > 0 ? (short)stage : null,
             Mode = mode >= 0 ? mode : null,
             Seed = o.ContainsKey("seed") ? seed : null,
             DataDir = o.TryGetValue("data-dir", out var d) ? d[^1] : null,

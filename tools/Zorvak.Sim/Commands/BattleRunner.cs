@@ -15,7 +15,8 @@ public enum BotKind { Greedy, Idle }
 public sealed class BattleOptions
 {
     public string? DataDir;
-    public short Stage = 1;
+    /// <summary>The stage to play; null plays the stored one.</summary>
+    public short? Stage;
     /// <summary>Difficulty mode; null keeps the stored one.</summary>
     public int? Mode;
     public Dictionary<string, byte> Levels = new(StringComparer.Ordinal);
@@ -81,7 +82,7 @@ public static class BattleRunner
                     error = $"unknown skill '{name}'";
                     return null;
                 }
-            GlobalVars.CurrentStage = o.Stage;
+            GlobalVars.CurrentStage = PlayerDataManager.Instance.data.currentLevel;
             if (o.Seed is { } seed)
             {
                 RandomManager.Seed(seed);
@@ -134,7 +135,7 @@ public static class BattleRunner
 
         PlayerDataStore p = PlayerDataManager.Instance.data;
         if (o.Mode is { } m) p.diffic = (byte)m;
-        p.currentLevel = o.Stage;
+        if (o.Stage is { } stage) p.currentLevel = stage;
         foreach (var (name, level) in o.Levels)
         {
             SkillLevel? e = p.skillLevelDict.Find(x => x.name == name);
