@@ -82,7 +82,11 @@ public partial class GameTopBar : Behaviour
         HudServices.SubscribeLanguageChanged(onLanguageChanged);
     }
 
-    protected override void OnDestroy() => HudServices.UnsubscribeLanguageChanged(onLanguageChanged);
+    protected override void OnDestroy()
+    {
+        HudServices.UnsubscribeLanguageChanged(onLanguageChanged);
+        RemoveBattleInfo();
+    }
 
     // ---------------------------------------------------------------- battle lifecycle
 
@@ -140,6 +144,7 @@ public partial class GameTopBar : Behaviour
         if (gem?.Find("Icon") is { } gi) kcEndPos = gi.Transform.position;
         if (gem2?.Find("Icon") is { } gi2) kc2EndPos = gi2.Transform.position;
         if (hoiMauSkill != null) hoiMauSkillPos = hoiMauSkill.Transform.position;
+        InstallBattleInfo();
     }
 
     public void StartGame() => enabled = true;
