@@ -207,7 +207,7 @@ public static class BattleRunner
 
             var bar = gc.gameBottomBar;
             bool anyAlive = CountAlive() > 0;
-            if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && anyAlive)
+            if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && BestPoint(40, out _))
             {
                 PressKey(Key.D2);
                 return;
@@ -220,8 +220,9 @@ public static class BattleRunner
             bool aimingIce = gc.IsStopForUseSkill2 && !gc.isUseSkill2;
             if (!aimingIce && gc.isHiting) return;
             float radius = aimingIce ? 40 : gc.playerData.hitingSize.X * 0.4f;
-            if (BestPoint(radius, out Vector2 local))
-                Press(BoardToScreen(local));
+            if (BestPoint(radius, out Vector2 local)) Press(BoardToScreen(local));
+            // The ice waits for its target while the ants stand still: drop it rather than wait forever.
+            else if (aimingIce) Press(BoardToScreen(Vector2.Zero));
         }
 
         void Press(Vector2 screen)
