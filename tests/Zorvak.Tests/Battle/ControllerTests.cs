@@ -150,6 +150,29 @@ public class ControllerTests
         Assert.Equal((3, 0, numKC, numKC2), (screen.targetKC, screen.targetKC2, screen.numKC, screen.numKC2));
     }
 
+    /// <summary>A result screen of its own kind, known to the battle only by its SetInfo.</summary>
+    public sealed class OtherWinScreen : Behaviour
+    {
+        public float[] info = [];
+        public void SetInfo(int targetKC, int targetKC2, float kc, float kc2) => info = [targetKC, targetKC2, kc, kc2];
+    }
+
+    [Fact]
+    public void AnyResultScreenWithASetInfoIsToldTheFigures()
+    {
+        using var b = Board();
+        var template = new SceneObject("WinGame");
+        template.AddComponent<OtherWinScreen>();
+        b.Gc.endGamePopup = template;
+        b.Gc.numKC = 7;
+        b.Gc.EndGame(true);
+        b.Host.RunSeconds(0.6f);
+        SceneObject shown = b.Gc.ResultScreen!;
+        Assert.Equal(new float[] { 3, 0, 7, 0 }, shown.GetComponent<OtherWinScreen>()!.info);
+        Assert.Same(b.Gc.gameObject.GetComponentInParent<Canvas>()!.gameObject, shown.Parent);
+        Assert.Equal(System.Numerics.Vector3.One, shown.Transform.localScale);   // no dialog animation: shown as is
+    }
+
     [Fact]
     public void ASureRevivalBringsThePlayerBackEveryTime()
     {
