@@ -66,15 +66,15 @@ public sealed class BattleCommand : ICommand
         }
         if (o.TryGetValue("level", out var levels))
         {
-            foreach (string spec in levels)
+            foreach (string pair in levels)
             {
-                int eq = spec.IndexOf('=');
-                if (eq <= 0 || !byte.TryParse(spec[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out byte lv))
+                int eq = pair.IndexOf('=');
+                if (eq <= 0 || !byte.TryParse(pair[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out byte lv))
                 {
-                    err = $"--level expects NAME=L with L from 0 to 255, got '{spec}'";
+                    err = $"--level expects NAME=L with L from 0 to 255, got '{pair}'";
                     return false;
                 }
-                result.Levels[spec[..eq]] = lv;
+                result.Levels[pair[..eq]] = lv;
             }
         }
         opts = result;
