@@ -240,14 +240,18 @@ public sealed partial class GameController : Behaviour
         }
     }
 
-    /// <summary>Keys 2 and 3 press the ice and fire-rain buttons, when those could be pressed.</summary>
+    /// <summary>
+    /// Keys 2 and 3 press the ice and fire-rain buttons, when those could be pressed: unlocked, not
+    /// recharging, not sealed, and not under the pause screen (the ice hint pauses the battle but wants
+    /// its button pressed).
+    /// </summary>
     void ReadSkillKeys(Input input)
     {
-        if (IsPhongAn) return;
-        if (input.GetKeyDown(Key.D2) && gameBottomBar?.skill2 is { IsActive: true } && (!IsPauseGame || IceHintShown()))
-            useSkill2();
-        if (input.GetKeyDown(Key.D3) && gameBottomBar?.skill3 is { IsActive: true })
-            useSkill3();
+        if (IsPhongAn || gameBottomBar == null) return;
+        if (input.GetKeyDown(Key.D2) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
+            s2.skillTransform.GetComponent<AnimatedButton>()?.Click();
+        if (input.GetKeyDown(Key.D3) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
+            s3.skillTransform.GetComponent<AnimatedButton>()?.Click();
     }
 
     bool IceHintShown() => gameBottomBar != null && gameBottomBar.gameObject.FindDeep("HandTap") != null;

@@ -183,6 +183,7 @@ public static class BattleRunner
         Step step;
         Vector2 pointer;
         Key heldKey;
+        int keyWait;
 
         public void BeforeFrame()
         {
@@ -207,12 +208,13 @@ public static class BattleRunner
 
             var bar = gc.gameBottomBar;
             bool anyAlive = CountAlive() > 0;
-            if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && BestPoint(40, out _))
+            if (keyWait > 0) keyWait--;
+            else if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && BestPoint(40, out _))
             {
                 PressKey(Key.D2);
                 return;
             }
-            if (!gc.isUseSkill3 && bar?.skill3 is { IsActive: true } && anyAlive)
+            else if (!gc.isUseSkill3 && bar?.skill3 is { IsActive: true } && anyAlive)
             {
                 PressKey(Key.D3);
                 return;
@@ -237,6 +239,7 @@ public static class BattleRunner
             host.Engine.Input.FeedKey(k, true);
             heldKey = k;
             step = Step.KeyUp;
+            keyWait = 6;                       // the button answers after its press animation
         }
 
         int CountAlive()
