@@ -80,6 +80,7 @@ public sealed class ZorvakGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+        MouseButtonEvents.Install();
         base.Initialize();
     }
 
@@ -230,27 +231,42 @@ public sealed class ZorvakGame : Game
         MouseState ms = Mouse.GetState();
         bool inside = box.Contains(ms.X, ms.Y);
         input.FeedPointer(box.WindowToViewport(ms.X, ms.Y), inside);
-        Span<bool> down = stackalloc bool[] { ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.MiddleButton == ButtonState.Pressed };
-        for (int b = 0; b < 3; b++)
+        if (MouseButtonEvents.Available)
         {
-            if (down[b] == buttonHeld[b]) continue;
-            buttonHeld[b] = down[b];
-            if (down[b])
+            while (MouseButtonEvents.TryTake(out var e))
             {
-                // A press on a bar, or one that brings the window forward, is not a touch.
-                if (!active || !inside) continue;
-                pressInside[b] = true;
-                input.FeedButton((PointerButton)b, true);
+                bool at = box.Contains(e.x, e.y);
+                // A press is a touch where it happened, even if the mouse moved on within the frame.
+                if (e.down && active && at) input.FeedPointer(box.WindowToViewport(e.x, e.y), true);
+                FeedButton(input, e.button, e.down, active, at);
             }
-            else if (pressInside[b])
-            {
-                pressInside[b] = false;
-                input.FeedButton((PointerButton)b, false);
-            }
+        }
+        else
+        {
+            Span<bool> down = stackalloc bool[] { ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.MiddleButton == ButtonState.Pressed };
+            for (int b = 0; b < 3; b++)
+                if (down[b] != buttonHeld[b]) FeedButton(input, b, down[b], active, inside);
         }
         int wheel = ms.ScrollWheelValue;
         if (wheel != lastWheel && active && inside) input.FeedScroll((wheel - lastWheel) / 120f);
         lastWheel = wheel;
+    }
+
+    void FeedButton(Input input, int b, bool down, bool active, bool inside)
+    {
+        buttonHeld[b] = down;
+        if (down)
+        {
+            // A press on a bar, or one that brings the window forward, is not a touch.
+            if (!active || !inside || pressInside[b]) return;
+            pressInside[b] = true;
+            input.FeedButton((PointerButton)b, true);
+        }
+        else if (pressInside[b])
+        {
+            pressInside[b] = false;
+            input.FeedButton((PointerButton)b, false);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
