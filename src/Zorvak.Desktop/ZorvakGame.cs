@@ -35,7 +35,7 @@ public sealed class ZorvakGame : Game
     Letterbox box;
     int lastWheel;
     int framesDrawn;
-    long allocatedAtHalf;
+    long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
     bool applyingSize;
     /// <summary>Real time of the last size change not yet written; the window size is saved a second after resizing stops.</summary>
@@ -218,7 +218,9 @@ public sealed class ZorvakGame : Game
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
         float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        long t0 = Stopwatch.GetTimestamp();
         engine.Step(dt);
+        updateTicks += Stopwatch.GetTimestamp() - t0;
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
         base.Update(gameTime);
     }
@@ -271,6 +273,7 @@ public sealed class ZorvakGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        long t0 = Stopwatch.GetTimestamp();
         renderer.BeginFrame();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         GraphicsDevice.Clear(BarColor);
@@ -291,6 +294,7 @@ public sealed class ZorvakGame : Game
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
+        drawTicks += Stopwatch.GetTimestamp() - t0;
 
         framesDrawn++;
         Started = true;
@@ -298,19 +302,22 @@ public sealed class ZorvakGame : Game
         {
             // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
             int half = Math.Max(1, options.Frames / 2);
-            if (framesDrawn == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            if (framesDrawn == half) { allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread(); drawTicks = updateTicks = 0; }
             if (framesDrawn >= options.Frames)
             {
                 int measured = framesDrawn - half;
                 if (measured > 0)
                     Console.WriteLine($"Zorvak: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / measured} bytes allocated a frame " +
-                                      $"over the last {measured} frames; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
+                                      $"over the last {measured} frames, {Ms(updateTicks, measured):0.00} ms updating and {Ms(drawTicks, measured):0.00} ms " +
+                                      $"drawing each; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
                 ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
                 Exit();
             }
         }
         base.Draw(gameTime);
     }
+
+    static double Ms(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;
 
     /// <summary>Writes the game viewport of the frame just drawn as a PNG.</summary>
     bool SaveViewport(string file)
