@@ -11,9 +11,11 @@ namespace Zorvak.Desktop;
 /// </summary>
 internal static unsafe class MouseButtonEvents
 {
-    public struct Press { public int button; public bool down; public int x, y; }
+    /// <summary>A button press or release (button 0 left, 1 right, 2 middle), or the window gaining or losing focus (button −1).</summary>
+    public struct Press { public int button; public bool down; public int x, y; public uint timestamp; }
 
-    const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    const uint WindowEvent = 0x200, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    const byte FocusGained = 12, FocusLost = 13;
     const int Capacity = 64;
     static readonly Press[] queue = new Press[Capacity];
     static readonly object gate = new();
@@ -38,12 +40,20 @@ internal static unsafe class MouseButtonEvents
     static int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, pad, x, y.
+        // SDL_WindowEvent: type, timestamp, windowID, event (1 byte), …
         uint type = *(uint*)sdlEvent;
-        if (type != MouseButtonDown && type != MouseButtonUp) return 1;
         byte* b = (byte*)sdlEvent;
-        int button = b[16] switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-        if (button < 0) return 1;
-        var p = new Press { button = button, down = type == MouseButtonDown, x = *(int*)(b + 20), y = *(int*)(b + 24) };
+        uint time = *(uint*)(b + 4);
+        Press p;
+        if (type == WindowEvent && (b[12] == FocusGained || b[12] == FocusLost))
+            p = new Press { button = -1, down = b[12] == FocusGained, timestamp = time };
+        else if (type == MouseButtonDown || type == MouseButtonUp)
+        {
+            int button = b[16] switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
+            if (button < 0) return 1;
+            p = new Press { button = button, down = type == MouseButtonDown, x = *(int*)(b + 20), y = *(int*)(b + 24), timestamp = time };
+        }
+        else return 1;
         lock (gate)
         {
             if (count == Capacity) { head = (head + 1) % Capacity; count--; }   // keep the newest

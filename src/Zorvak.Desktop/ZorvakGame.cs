@@ -34,6 +34,10 @@ public sealed class ZorvakGame : Game
     Texture2D barPattern = null!;
     Letterbox box;
     int lastWheel;
+    bool? eventFocus;
+    uint? focusGainedAt;
+    /// <summary>A press this soon after the window gained focus is the click that activated it.</summary>
+    const uint ActivationClickMs = 150;
     int framesDrawn;
     long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
@@ -237,10 +241,18 @@ public sealed class ZorvakGame : Game
         {
             while (MouseButtonEvents.TryTake(out var e))
             {
+                if (e.button < 0)
+                {
+                    eventFocus = e.down;
+                    if (e.down) focusGainedAt = e.timestamp;
+                    continue;
+                }
                 bool at = box.Contains(e.x, e.y);
+                // The click that brings the window forward arrives right after the focus: it is not a touch.
+                bool focused = (eventFocus ?? active) && !(e.down && focusGainedAt.HasValue && e.timestamp - focusGainedAt.Value < ActivationClickMs);
                 // A press is a touch where it happened, even if the mouse moved on within the frame.
-                if (e.down && active && at) input.FeedPointer(box.WindowToViewport(e.x, e.y), true);
-                FeedButton(input, e.button, e.down, active, at);
+                if (e.down && focused && at) input.FeedPointer(box.WindowToViewport(e.x, e.y), true);
+                FeedButton(input, e.button, e.down, focused, at);
             }
         }
         else
