@@ -74,7 +74,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     {
         float lo = Math.Min(minValue, maxValue), hi = Math.Max(minValue, maxValue);
         v = Math.Clamp(v, lo, hi);
-        if (wholeNumbers) v = MathF.Round(v);
+        if (wholeNumbers) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         if (v == current) { Apply(); return; }
         current = v;
         Apply();

@@ -144,5 +144,6 @@ public sealed class HomeController : Behaviour
         BackgroundGameMusic.Ensure(persistent);
         CountDownManager.Ensure(persistent);
         AdsInitializer.EnsureAll(persistent);
+        Zorvak.Services.Ui.EscapeKey.Ensure(persistent);
     }
 }

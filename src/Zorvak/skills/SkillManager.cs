@@ -161,27 +161,24 @@ public sealed class SkillManager : Engine.Behaviour
     /// The skills by group, groups in the order they first appear (3, 4, 2, 5, 1), each list sorted by
     /// <see cref="BaseSkill.HandleIndex"/> with a stable sort (so creation order inside a group).
     /// </summary>
-    public List<KeyValuePair<byte, List<BaseSkill>>> GetGroupSkills()
+    public OrderedDictionary<byte, List<BaseSkill>> GetGroupSkills()
     {
-        var map = new List<KeyValuePair<byte, List<BaseSkill>>>();
+        var map = new OrderedDictionary<byte, List<BaseSkill>>();
         foreach (BaseSkill s in skills)
         {
-            List<BaseSkill>? list = null;
-            foreach (var (group, l) in map)
-                if (group == s.Group) { list = l; break; }
-            if (list == null)
+            if (!map.TryGetValue(s.Group, out List<BaseSkill>? list))
             {
                 list = new List<BaseSkill>();
-                map.Add(new KeyValuePair<byte, List<BaseSkill>>(s.Group, list));
+                map.Add(s.Group, list);
             }
             list.Add(s);
         }
-        for (int i = 0; i < map.Count; i++)
+        foreach (var (_, list) in map)
         {
             // OrderBy is stable: equal sort keys keep their creation order.
-            List<BaseSkill> sorted = map[i].Value.OrderBy(s => s.HandleIndex).ToList();
-            map[i].Value.Clear();
-            map[i].Value.AddRange(sorted);
+            List<BaseSkill> sorted = list.OrderBy(s => s.HandleIndex).ToList();
+            list.Clear();
+            list.AddRange(sorted);
         }
         return map;
     }
@@ -232,7 +229,8 @@ public sealed class SkillManager : Engine.Behaviour
     static float RealTime()
     {
         if (RealClock != null) return RealClock();
-        GameEngine? engine = GameBoot.Engine ?? GameEngine.Current;
+        // The engine that ran the latest frame on this thread, else the one the game booted with.
+        GameEngine? engine = GameEngine.Current ?? GameBoot.Engine;
         if (engine != null) return engine.Clock.realtimeSinceStartup;
         fallbackClock ??= Stopwatch.StartNew();
         return (float)fallbackClock.Elapsed.TotalSeconds;

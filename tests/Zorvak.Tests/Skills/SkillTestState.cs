@@ -19,6 +19,7 @@ internal sealed class SkillTestState : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "zorvak-skills-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         GamePaths.DataDir = DataDir;
+        GameSettings.ResetCurrent();
         PlayerDataManager.ResetInstance();
         SkillManager.ResetInstance();
         SkillManager.RealClock = null;
@@ -54,6 +55,7 @@ internal sealed class SkillTestState : IDisposable
         SkillManager.RealClock = null;
         PlayerDataManager.ResetInstance();
         GamePaths.DataDir = previousDataDir!;
+        GameSettings.ResetCurrent();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -176,7 +176,7 @@ public static class Ants
                 m.QuadTo(Cx + side * 16, 12, Cx + side * 10, 1);
                 m.QuadTo(Cx + side * 8, 9, Cx + side * 2, 14);
                 m.Close();
-                Raised(c, m, Style.Light(k.Body, 0.1f), k.Outline * 0.8f, 0.2f, 0.35f);
+                Raised(c, m, Style.Light(Palette.BossRed, 0.08f), k.Outline * 0.8f, 0.2f, 0.35f);
             }
             else
             {
@@ -298,76 +298,101 @@ public static class Ants
         DrawEyes(c, k, 34);
     }
 
-    /// <summary>A dead ant: on its back, curled, legs folded up over the belly, greyed out.</summary>
-    static void Dead(SKCanvas c, Look live)
+    /// <summary>
+    /// A dead ant: on its back, the abdomen curled towards the head, the legs bent up in the air, eyes
+    /// crossed out; everything drawn through a grey filter (a boss keeps its horns, pincers and spikes).
+    /// </summary>
+    static void Dead(SKCanvas c, Look k)
     {
-        var k = live with
-        {
-            Body = Style.Grey(Style.Light(live.Body, 0.3f), 0.25f),
-            Leg = Style.Grey(Style.Light(live.Leg, 0.2f), 0.25f),
-            Accent = Style.Grey(live.Accent, 0.3f),
-        };
-        var belly = Style.Light(k.Body, 0.25f);
-        c.Save();
-        c.RotateDegrees(-12, Cx, 64);
-        // Limp antennae.
+        // Desaturate and lighten a little: the dead stay readable on the soil but clearly out of play.
+        float[] grey =
+        [
+            0.28f, 0.56f, 0.10f, 0, 0.10f,
+            0.26f, 0.58f, 0.10f, 0, 0.10f,
+            0.26f, 0.54f, 0.16f, 0, 0.12f,
+            0, 0, 0, 1, 0,
+        ];
+        using var layer = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(grey) };
+        c.SaveLayer(layer);
+        c.RotateDegrees(-14, Cx, 64);
+        var belly = Style.Light(k.Body, 0.3f);
+        var bellyBand = k.Body;
+        float o = k.Outline;
+
+        // Limp antennae, drooping sideways.
         for (int side = -1; side <= 1; side += 2)
         {
             using var a = new SKPath();
-            a.MoveTo(Cx + side * 5, 22);
-            a.QuadTo(Cx + side * 20, 14, Cx + side * 22, 26);
-            using (var s = Stroke(Palette.Ink, 2.6f + k.Outline * 0.9f)) c.DrawPath(a, s);
-            using (var s = Stroke(k.Leg, 2.6f)) c.DrawPath(a, s);
+            a.MoveTo(Cx + side * 5, 24);
+            a.QuadTo(Cx + side * 18, 10, Cx + side * 25, 22);
+            using (var st = Stroke(Palette.Ink, 2.6f + o * 0.9f)) c.DrawPath(a, st);
+            using (var st = Stroke(k.Leg, 2.6f)) c.DrawPath(a, st);
         }
-        // Legs crumpled in the air: shortened, bent sharply at the knee, the feet curled back in.
+        if (k.Boss)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                // Side spikes of the abdomen, still showing from below.
+                for (int i = 0; i < 3; i++)
+                {
+                    float y = 80 + i * 10;
+                    float x = Cx + side * (20 - Math.Abs(i - 1) * 2);
+                    using var sp = Poly(new SKPoint(x - side * 4, y - 5), new SKPoint(x + side * 8, y + 1), new SKPoint(x - side * 4, y + 6));
+                    Raised(c, sp, k.Accent, o * 0.7f, 0.3f, 0.3f);
+                }
+                using var horn = new SKPath();
+                horn.MoveTo(Cx + side * 10, 27);
+                horn.QuadTo(Cx + side * 28, 26, Cx + side * 31, 10);
+                horn.QuadTo(Cx + side * 32, 31, Cx + side * 15, 37);
+                horn.Close();
+                Raised(c, horn, Palette.Parchment, o * 0.8f, 0.25f, 0.3f, Palette.ParchmentShade);
+            }
+            DrawMandibles(c, k);
+        }
+        // Legs up in the air: out to the knee, then bent up and outward, the feet curled.
         for (int side = -1; side <= 1; side += 2)
             for (int leg = 0; leg < 3; leg++)
             {
-                var (hip0, knee0, _) = RightLegs[leg];
-                var hip = new SKPoint(Cx + side * (hip0.X - Cx), hip0.Y);
-                var kneeR = new SKPoint(hip0.X + (knee0.X - hip0.X) * 0.95f, hip0.Y + (knee0.Y - hip0.Y) * 0.95f);
-                var knee = new SKPoint(Cx + side * (kneeR.X - Cx), kneeR.Y);
-                float dx = knee.X - hip.X, dy = knee.Y - hip.Y;
-                var foot = Rot(new SKPoint(knee.X + dx * 0.7f, knee.Y + dy * 0.7f), knee, side * (leg == 2 ? 120 : -120));
-                var mid = Rot(new SKPoint(knee.X + dx * 0.5f, knee.Y + dy * 0.5f), knee, side * (leg == 2 ? 50 : -50));
+                float hy = 48 + leg * 8;
+                var hip = new SKPoint(Cx + side * 8, hy);
+                var knee = new SKPoint(Cx + side * (k.Boss ? 24 : 21), hy + (leg - 1) * 9);
+                var foot = new SKPoint(Cx + side * (k.Boss ? 30 : 27), hy - 8 + (leg - 1) * 12);
                 using var p = new SKPath();
                 p.MoveTo(hip);
                 p.LineTo(knee);
-                p.QuadTo(mid, foot);
-                float w = k.Boss ? 4.4f : 3.6f;
-                using (var s = Stroke(Palette.Ink, w + k.Outline)) c.DrawPath(p, s);
-                using (var s = Stroke(k.Leg, w)) c.DrawPath(p, s);
+                p.LineTo(foot);
+                float w = k.Boss ? 4f : 3.2f;
+                using (var st = Stroke(Palette.Ink, w + o * 0.9f)) c.DrawPath(p, st);
+                using (var st = Stroke(k.Leg, w)) c.DrawPath(p, st);
             }
-        // The abdomen curls towards the head.
+        // The abdomen curls towards the head; its pale underside shows segment lines.
         c.Save();
-        c.RotateDegrees(18, Cx, 66);
-        using (var abd = Oval(Cx, 86, k.Boss ? 21 : 19, k.Boss ? 22 : 21)) Raised(c, abd, belly, k.Outline, 0.18f, 0.4f, Style.Dark(belly, 0.2f));
-        using (var s = Stroke(Style.Dark(belly, 0.3f), 1.8f))
+        c.RotateDegrees(16, Cx, 66);
+        float arx = k.Boss ? 21 : 19, ary = k.Boss ? 24 : 22;
+        using (var abd = Oval(Cx, 88, arx, ary)) Raised(c, abd, belly, o, 0.18f, 0.4f, bellyBand);
+        using (var st = Stroke(Style.Dark(belly, 0.3f), 2f))
             for (int i = 0; i < 3; i++)
             {
-                float y = 80 + i * 7;
-                c.DrawLine(Cx - 12 + Math.Abs(i - 1) * 2, y, Cx + 12 - Math.Abs(i - 1) * 2, y, s);
+                float y = 82 + i * 8, half = arx * (0.72f - Math.Abs(i - 1) * 0.12f);
+                using var line = new SKPath();
+                line.MoveTo(Cx - half, y - 2);
+                line.QuadTo(Cx, y + 3, Cx + half, y - 2);
+                c.DrawPath(line, st);
             }
         c.Restore();
-        using (var thx = Oval(Cx, 56, k.Boss ? 12 : 10, 12)) Raised(c, thx, belly, k.Outline, 0.2f, 0.4f, Style.Dark(belly, 0.2f));
-        using (var head = Oval(Cx, 33, k.Boss ? 16 : 14, 13)) Raised(c, head, k.Body, k.Outline, 0.2f, 0.4f);
+        using (var waist = Oval(Cx, 67, 5, 5)) Raised(c, waist, belly, o * 0.8f, 0.2f, 0.3f, bellyBand);
+        using (var thx = Oval(Cx, 55, k.Boss ? 12 : 10, 13)) Raised(c, thx, belly, o, 0.2f, 0.4f, bellyBand);
+        using (var head = Oval(Cx, 32, k.Boss ? 17 : 15, k.Boss ? 14.5f : 13.5f)) Raised(c, head, k.Body, o, 0.2f, 0.4f);
         if (k.Boss)
+            using (var crest = Poly(new SKPoint(Cx - 9, 24), new SKPoint(Cx - 6, 15), new SKPoint(Cx - 3, 21), new SKPoint(Cx, 13),
+                new SKPoint(Cx + 3, 21), new SKPoint(Cx + 6, 15), new SKPoint(Cx + 9, 24)))
+                Raised(c, crest, Palette.Gold, o * 0.6f, 0.25f, 0.4f, Palette.AmberDark);
+        using (var st = Stroke(k.Boss ? Palette.Cream : Palette.Ink, 2.4f))
             for (int side = -1; side <= 1; side += 2)
             {
-                using var horn = new SKPath();
-                horn.MoveTo(Cx + side * 9, 27);
-                horn.QuadTo(Cx + side * 20, 22, Cx + side * 24, 12);
-                horn.QuadTo(Cx + side * 22, 26, Cx + side * 14, 33);
-                horn.Close();
-                Raised(c, horn, Style.Grey(Palette.Parchment, 0.3f), k.Outline * 0.8f, 0.25f, 0.3f);
-            }
-        // Crossed-out eyes.
-        using (var s = Stroke(Palette.Ink, 2.2f))
-            for (int side = -1; side <= 1; side += 2)
-            {
-                float ex = Cx + side * 7, ey = 31;
-                c.DrawLine(ex - 3, ey - 3, ex + 3, ey + 3, s);
-                c.DrawLine(ex - 3, ey + 3, ex + 3, ey - 3, s);
+                float ex = Cx + side * 7.5f, ey = k.Boss ? 33 : 31;
+                c.DrawLine(ex - 3, ey - 3, ex + 3, ey + 3, st);
+                c.DrawLine(ex - 3, ey + 3, ex + 3, ey - 3, st);
             }
         c.Restore();
     }

@@ -119,7 +119,7 @@ public static class Effects
                 double a = arm * Math.PI + t * Math.PI * 1.6 + 0.45;
                 float r = 110 - t * 80 + 4;
                 float x = C + r * (float)Math.Cos(a), y = C + r * (float)Math.Sin(a);
-                float deg = (float)(a * 180 / Math.PI) + 180;
+                float deg = (float)(a * 180 / Math.PI) + 25; // tip trails behind the inward flow
                 Drop(c, x, y, 18 - k * 3, deg, Blood, 4);
             }
         using (var core = Circle(C, C, 22)) Raised(c, core, Blood, 5, 0.2f, 0.5f, Palette.BossRed);

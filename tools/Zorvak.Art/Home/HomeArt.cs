@@ -85,3 +85,36 @@ static class HomeArt
             }
     }
 }
+
+/// <summary>The language badges of the settings list.</summary>
+static class LanguageBadges
+{
+    static void Badge(SKCanvas c, string code, SKColor fill)
+    {
+        using var tf = SKTypeface.FromFile(FontPath());
+        var r = new SKRect(6, 6, 90, 90);
+        using (var ink = new SKPaint { IsAntialias = true, Color = Palette.Ink }) c.DrawOval(r, ink);
+        using (var p = new SKPaint { IsAntialias = true, Color = fill }) c.DrawOval(new SKRect(12, 12, 84, 84), p);
+        using (var hi = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(60) }) c.DrawOval(new SKRect(20, 16, 76, 48), hi);
+        using var font = new SKFont(tf, 34);
+        using var text = new SKPaint { IsAntialias = true, Color = Palette.Cream };
+        float w = font.MeasureText(code);
+        c.DrawText(code, 48 - w / 2, 60, font, text);
+    }
+
+    static string FontPath()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string f = Path.Combine(d.FullName, "assets", "fonts", "Nunito_800ExtraBold.ttf");
+            if (File.Exists(f)) return f;
+        }
+        return "";
+    }
+
+    [Sprite("Settings/LangEn", 96, 96)]
+    static void En(SKCanvas c) => Badge(c, "EN", Palette.Sky);
+
+    [Sprite("Settings/LangVi", 96, 96)]
+    static void Vi(SKCanvas c) => Badge(c, "VI", Palette.Damage);
+}

@@ -70,11 +70,11 @@ static class Panels
     }
 
     /// <summary>Toast backing: a softened dark pill (tinted black; its alpha is baked in).</summary>
-    [Sprite("UI/Toast", 96, 96, Border = [40, 40, 40, 40])]
+    [Sprite("UI/Toast", 64, 64, Border = [30, 30, 30, 30])]
     static void Toast(SKCanvas c)
     {
-        using var p = Fill(SKColors.White.WithAlpha(190));
-        c.DrawRoundRect(new SKRoundRect(new SKRect(0, 0, 96, 96), 44), p);
+        using var p = Fill(SKColors.White.WithAlpha(165));
+        c.DrawRoundRect(new SKRoundRect(new SKRect(0, 0, 64, 64), 30), p);
     }
 
     [Sprite("UI/Circle", 128, 128)]
@@ -108,13 +108,17 @@ static class Panels
         using (var p = Fill(Mix(Palette.Ink, Palette.Night, 0.5f))) c.DrawRoundRect(new SKRoundRect(new SKRect(6, 6, 58, 42), 16), p);
     }
 
-    /// <summary>Bar fill: white with a highlight stripe, tinted by the bar's colour.</summary>
-    [Sprite("UI/BarFill", 64, 36)]
+    /// <summary>
+    /// Bar fill: a white strip with a highlight line and a darker lower band, tinted by the bar's colour.
+    /// It has no features along its length, so it stretches and fills (cut from the left) without distortion.
+    /// </summary>
+    [Sprite("UI/BarFill", 8, 40)]
     static void BarFill(SKCanvas c)
     {
-        using (var p = Fill(SKColors.White)) c.DrawRoundRect(new SKRoundRect(new SKRect(0, 0, 64, 36), 14), p);
-        using (var p = Fill(new SKColor(200, 200, 200))) c.DrawRect(new SKRect(0, 26, 64, 36), p);
-        using (var p = Fill(new SKColor(255, 255, 255))) c.DrawRoundRect(new SKRoundRect(new SKRect(4, 5, 60, 13), 4), p);
+        using (var p = Fill(SKColors.White)) c.DrawRect(new SKRect(0, 0, 8, 40), p);
+        using (var p = Fill(new SKColor(196, 196, 196))) c.DrawRect(new SKRect(0, 28, 8, 40), p);
+        using (var p = Fill(new SKColor(255, 255, 255, 255))) c.DrawRect(new SKRect(0, 6, 8, 12), p);
+        using (var p = Fill(new SKColor(232, 232, 232))) c.DrawRect(new SKRect(0, 12, 8, 28), p);
     }
 
     /// <summary>Ribbon banner for titles: a band with folded tails; stretches between the tails.</summary>

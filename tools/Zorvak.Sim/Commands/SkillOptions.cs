@@ -94,6 +94,8 @@ internal sealed class SkillOptions
                 return null;
             }
             GamePaths.DataDir = full;
+            // The folder's own settings (save keys) and progress, read afresh.
+            GameSettings.ResetCurrent();
             PlayerDataManager.ResetInstance();
         }
         PlayerDataStore data = PlayerDataManager.Instance.data;
@@ -139,17 +141,17 @@ internal sealed class SkillOptions
     }
 
     /// <summary>Parses, builds and runs <paramref name="body"/>; exit 2 with one line on stderr for bad arguments.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string usage, Action<SkillManager, TextWriter> body)
+    public static int Run(string verb, string[] args, TextWriter stdout, TextWriter stderr, Action<SkillManager, TextWriter> body)
     {
         if (args.Length == 1 && args[0] is "-h" or "--help")
         {
-            stdout.WriteLine("usage: " + usage);
+            stdout.WriteLine($"usage: {verb} {Synopsis}");
             return 0;
         }
         SkillOptions? options = Parse(args, out string? error);
         if (options == null)
         {
-            stderr.WriteLine(error);
+            stderr.WriteLine($"{verb}: {error}");
             return 2;
         }
         try
@@ -157,7 +159,7 @@ internal sealed class SkillOptions
             SkillManager? registry = options.Build(out error);
             if (registry == null)
             {
-                stderr.WriteLine(error);
+                stderr.WriteLine($"{verb}: {error}");
                 return 2;
             }
             body(registry, stdout);

@@ -11,7 +11,7 @@ public sealed class SkillsCommand : ICommand
     public string Usage => "skills " + SkillOptions.Synopsis;
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        SkillOptions.Run(args, stdout, stderr, Usage, (registry, output) => output.WriteLine(ToJson(registry)));
+        SkillOptions.Run(Name, args, stdout, stderr, (registry, output) => output.WriteLine(ToJson(registry)));
 
     static string ToJson(SkillManager registry)
     {

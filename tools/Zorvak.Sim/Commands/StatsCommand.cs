@@ -16,7 +16,7 @@ public sealed class StatsCommand : ICommand
         .OrderBy(f => f.MetadataToken).ToArray();
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        SkillOptions.Run(args, stdout, stderr, Usage, (registry, output) =>
+        SkillOptions.Run(Name, args, stdout, stderr, (registry, output) =>
         {
             var playerData = new PlayerData();
             registry.ApplySkillForPlayerData(playerData);

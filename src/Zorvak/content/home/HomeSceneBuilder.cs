@@ -71,11 +71,19 @@ static class HomeSceneBuilder
         var lt = Label(progress, "Text", "", 34, Color.FromHex("#FFF8EC"), bold: false, outline: 0);
         lt.gameObject.Transform.anchoredPosition = new Vector2(0, 60);
 
+        var gear = Zorvak.Content.Ui.Ui.IconButton(canvas, "Settings", Zorvak.Content.Ui.ButtonStyle.Blue,
+            Zorvak.Content.Ui.Theme.Sprites.IconGear, 120);
+        gear.Transform.anchorMin = gear.Transform.anchorMax = new Vector2(1, 1);
+        gear.Transform.anchoredPosition = new Vector2(-100, -100);
+        var opener = gear.AddComponent<SettingsButton>();
+        gear.GetComponent<Zorvak.Services.Ui.AnimatedButton>()!.AddListener(opener.Open);
+
         var privacy = new SceneObject("PrivacyPolicy", canvas);
         privacy.Transform.SetAnchorPoint(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(700, 70));
         var pt = privacy.AddComponent<Text>();
         pt.fontSize = 32; pt.color = new Color(1f, 0.97f, 0.93f, 0.75f); pt.raycastTarget = true;
         privacy.AddComponent<Button>().AddListener(home.OpenPrivacyProcie);
+        Zorvak.Content.Ui.Ui.ToastLayer(canvas);
     }
 
     static Text Label(SceneObject parent, string name, string text, float size, Color color, bool bold, float outline)
@@ -87,4 +95,10 @@ static class HomeSceneBuilder
         if (outline > 0) t.SetOutline(Color.FromHex("#3B2A1E"), outline);
         return t;
     }
+}
+
+/// <summary>A button that opens the settings dialog over its own canvas.</summary>
+public sealed class SettingsButton : Behaviour
+{
+    public void Open() => Zorvak.Services.Ui.SettingPopup.Open(gameObject);
 }

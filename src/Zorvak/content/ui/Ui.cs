@@ -159,7 +159,10 @@ public static class Ui
     public static SceneObject ProgressBar(SceneObject? parent, string name, Vector2 size, Color fillColour, float value = 1)
     {
         SceneObject track = Sprite(parent, name, Theme.Sprites.BarTrack, size);
-        SceneObject fill = Sprite(track, "Fill", Theme.Sprites.Round, size, fillColour).Fill(7);
+        SceneObject fill = Sprite(track, "Fill", Theme.Sprites.BarFill, size, fillColour);
+        fill.Transform.Stretch();
+        fill.Transform.offsetMin = new Vector2(10, 8);
+        fill.Transform.offsetMax = new Vector2(-10, -8);
         var img = fill.Get<Image>();
         img.type = ImageType.Filled;
         img.fillMethod = FillMethod.Horizontal;

@@ -42,18 +42,18 @@ public static class UiTemplates
     {
         SceneObject root = Ui.DialogRoot("InfoPopup");
         var popup = root.Get<Popup>();
-        SceneObject body = Ui.Panel(root, "pop_up", new Vector2(Theme.DialogWidth, 720));
+        SceneObject body = Ui.Panel(root, "pop_up", new Vector2(Theme.DialogWidth, 640));
         Ui.Panel(body, "Header", new Vector2(Theme.DialogWidth - 60, 110), PanelStyle.Dark).Anchor(0.5f, 1).At(0, -80);
         Ui.Label(body, "Title", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true,
             box: new Vector2(Theme.DialogWidth - 260, 90)).Anchor(0.5f, 1).At(0, -80);
         SceneObject info = Ui.Panel(body, "ItemInfo", new Vector2(Theme.DialogWidth - 100, 170), PanelStyle.Inset)
             .Anchor(0.5f, 1).At(0, -250);
-        Ui.Sprite(info, "IconBack", Theme.Sprites.Glow, new Vector2(200, 200), Theme.Gold.WithAlpha(0.55f)).Anchor(0, 0.5f).At(110, 0);
+        Ui.Sprite(info, "IconBack", Theme.Sprites.Glow, new Vector2(190, 190), Theme.Cream).Anchor(0, 0.5f).At(110, 0);
         Ui.Icon(info, "Icon", Theme.Sprites.IconInfo, 130).Anchor(0, 0.5f).At(110, 0);
         Ui.Label(info, "ItemName", "", Theme.TextLarge, Theme.TextDark, TextAnchor.MiddleLeft, bold: true,
             box: new Vector2(Theme.DialogWidth - 360, 110)).Anchor(0, 0.5f).At(220 + (Theme.DialogWidth - 360) / 2, 0);
         SceneObject desc = Ui.Label(body, "Desc", "", Theme.TextBody, Theme.TextDark, TextAnchor.UpperCenter,
-            box: new Vector2(Theme.DialogWidth - 120, 300)).Anchor(0.5f, 0).At(0, 200);
+            box: new Vector2(Theme.DialogWidth - 120, 220)).Anchor(0.5f, 1).At(0, -480);
         desc.Get<Text>().overflow = TextOverflow.Wrap;
         Ui.CloseButton(body, popup);
         return root;
@@ -63,12 +63,14 @@ public static class UiTemplates
     [TemplateBuilder(ToastPath)]
     public static SceneObject BuildToast()
     {
-        SceneObject root = Ui.Node(null, "Toast", new Vector2(760, 96));
+        SceneObject root = Ui.Node(null, "Toast", new Vector2(720, 64));
         SceneObject back = Ui.Sprite(null, "Image", Theme.Sprites.Toast, Vector2.Zero, Color.Black);
         back.SetParent(root, false);
         back.Fill();
-        SceneObject text = Ui.Label(root, "Text", "", 30, Color.White, bold: true, box: new Vector2(720, 80));
-        text.Fill(12);
+        SceneObject text = Ui.Label(root, "Text", "", 30, Color.White, bold: true, box: new Vector2(700, 56));
+        text.Fill(4);
+        // A thin dark edge keeps coloured messages readable over light screens.
+        text.Get<Text>().SetOutline(new Color(0, 0, 0, 0.8f), 2);
         return root;
     }
 }

@@ -46,6 +46,20 @@ public sealed class Popup : Behaviour
     /// <summary>The scene object of the nearest canvas among <paramref name="obj"/> and its parents, or null.</summary>
     public static SceneObject? CanvasOf(SceneObject obj) => obj.GetComponentInParent<Canvas>()?.gameObject;
 
+    /// <summary>
+    /// The top-most dialog under <paramref name="canvas"/> that is open and not closing, or null (what a
+    /// back key closes).
+    /// </summary>
+    public static Popup? TopOpen(SceneObject canvas)
+    {
+        for (int i = canvas.childCount - 1; i >= 0; i--)
+        {
+            SceneObject o = canvas.GetChild(i);
+            if (o.activeSelf && !o.IsDestroyed && o.GetComponent<Popup>() is { closing: false } p) return p;
+        }
+        return null;
+    }
+
     public void Open()
     {
         if (playOpenSound) UiSound.Play("Button");

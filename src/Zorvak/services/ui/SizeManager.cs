@@ -19,12 +19,13 @@ public sealed class SizeManager
     public float scaleX;
     public float scaleY;
     public float scale;
-    /// <summary>The screen width in pixels the factors were measured from.</summary>
-    public int screenWidth;
+    /// <summary>The screen size in pixels the factors were measured from.</summary>
+    public int screenWidth, screenHeight;
 
     public SizeManager(int width, int height)
     {
         screenWidth = width;
+        screenHeight = height;
         scaleX = width / DesignWidth;
         scaleY = height / DesignHeight;
         scale = Math.Min(scaleX, scaleY);
@@ -39,7 +40,11 @@ public sealed class SizeManager
     public float DialogScale(float defaultScale)
     {
         float s = defaultScale;
-        if (scaleX > scaleY)
+        // A window letterboxed to 9:16 is as wide as whole pixels allow; a width less than one pixel off the
+        // exact shape counts as the exact shape rather than as a much narrower or wider screen.
+        bool exactShape = scaleX == scaleY || Math.Abs(screenWidth - screenHeight * (DesignWidth / DesignHeight)) < 1f;
+        if (exactShape) s = defaultScale - 0.05f;
+        else if (scaleX > scaleY)
         {
             // Grow by up to two steps while the design width still leaves a 200-pixel margin.
             float w = screenWidth - 200;
@@ -50,7 +55,6 @@ public sealed class SizeManager
             }
             s -= 0.05f;
         }
-        else if (scaleX == scaleY) s = defaultScale - 0.05f;
         else if (scaleX < 0.9f) s = defaultScale - 0.25f;
         else if (scaleX < 0.95f) s = defaultScale - 0.15f;
         else s = defaultScale - 0.1f;

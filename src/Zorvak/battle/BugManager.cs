@@ -1,0 +1,359 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zorvak.Engine;
+using Zorvak.Services.Audio;
+using Zorvak.Services.Globals;
+using Zorvak.Services.Localization;
+using Zorvak.Skills;
+
+namespace Zorvak.Battle;
+
+/// <summary>
+/// Owns the ants of a battle: spawns ten waves of ten, runs every ant each frame, schedules their small
+/// random turns, flies their attacks to the player and the currency icons to the counters, answers the
+/// hits' area queries and declares the stage finished when its last ant is gone.
+/// </summary>
+public sealed class BugManager : Behaviour
+{
+    public SceneObject[] bugPrefabs = [];
+    public SceneObject[] bossPrefabs = [];
+    public SceneObject? normalDamePrefab;
+    public SceneObject? kizzDamePrefab;
+    public SceneObject? phanDamePrefab;
+    public SceneObject? tanCongPrefab;
+    public SceneObject? dongBangPrefab, thieuDotPrefab, teLietPrefab, riMauPrefab;
+
+    [NonSerializedState] public GameController? gameController;
+    [NonSerializedState] public List<BugItem> bugItems = new();
+    List<GameObjectTime> effectAnimators = new();
+    bool hasEffectAnimator;
+    float maxX, maxY;
+    float countTime;
+    float countCreateAnt = 2;
+    [NonSerializedState] public bool isStopMove;
+    [NonSerializedState] public short dot = 1;
+    short numBugCreated;
+
+    public readonly AnimationCurve movementCurveX = new(
+        new Keyframe(0, 0), new Keyframe(0.4f, 0.3f), new Keyframe(0.5f, 0.3f), new Keyframe(1, 0));
+    public readonly AnimationCurve movementCurveY = new(
+        new Keyframe(0, 0), new Keyframe(0.35f, -0.35f), new Keyframe(1, 0));
+    public readonly AnimationCurve movementCurve = new(
+        new Keyframe(0, 0, 0, 0), new Keyframe(0.4f, 0.15f, 1, 1), new Keyframe(1, 1, 0, 0));
+
+    /// <summary>Spawns made so far (100 in a whole stage).</summary>
+    public short NumBugCreated => numBugCreated;
+    /// <summary>Bosses whose death has been counted.</summary>
+    public int BossesKilled { get; internal set; }
+
+    protected override void Awake() => enabled = false;
+
+    public void StartGame(GameController controller)
+    {
+        gameController = controller;
+        Vector2 size = controller.gameRect.Size;
+        maxX = size.X * 0.5f;
+        maxY = size.Y * 0.5f;
+        enabled = true;
+    }
+
+    protected override void Update()
+    {
+        GameController? gc = gameController;
+        if (gc == null) return;
+        float dt = Time.deltaTime;
+        if (!isStopMove)
+        {
+            countTime += dt;
+            if (countTime >= 0.3f) RandomTurns(dt);
+            countCreateAnt += dt;
+            if (countCreateAnt > 0.6f)
+            {
+                countCreateAnt = 0;
+                if (bugItems.Count <= 9)
+                {
+                    int a = gc.startAntLevel + dot;
+                    if (gc.numBoss != 0)
+                    {
+                        AddBugs(true, (short)(a - 1));
+                        gc.numBoss -= 1;
+                    }
+                    else AddBugs(false, (short)RandomManager.Range(a - 1, a + 1));
+                }
+            }
+        }
+        PlayerData pd = gc.playerData;
+        for (int i = 0; i < bugItems.Count; i++)
+        {
+            BugItem b = bugItems[i];
+            b.UpdateAnimator(dt);
+            if (!isStopMove) b.Move(dt, pd);
+        }
+        if (hasEffectAnimator) UpdateEffects(dt);
+    }
+
+    void RandomTurns(float dt)
+    {
+        for (int i = 0; i < bugItems.Count; i++)
+        {
+            BugItem b = bugItems[i];
+            if (b.isRandomedAng) continue;
+            b.countRandomedAngTime += dt;
+            if (b.countRandomedAngTime > b.Index * 0.05f)
+            {
+                b.RandomAng();
+                b.isRandomedAng = true;
+                return;
+            }
+        }
+        // Nobody left without the flag in this walk? Then a new cycle starts.
+        for (int i = 0; i < bugItems.Count; i++) if (!bugItems[i].isRandomedAng) return;
+        for (int i = 0; i < bugItems.Count; i++)
+        {
+            bugItems[i].isRandomedAng = false;
+            bugItems[i].countRandomedAngTime = 0;
+        }
+        countTime = 0;
+    }
+
+    void AddBugs(bool createBoss, short level)
+    {
+        if (dot <= 10)
+        {
+            int p = RandomManager.Range(0, 10);
+            BugItem? ant = CreateBug(createBoss, level);
+            if (ant == null) return;
+            (Vector2 pos, short heading) = GetStartPosByP(p);
+            ant.SetStartPos(pos);
+            ant.SetStartAng(heading);
+            bugItems.Add(ant);
+            UpdateBossSibling();
+            numBugCreated += 1;
+            if (numBugCreated % 10 == 0) dot += 1;
+        }
+        else if (bugItems.Count == 0) gameController?.EndGame(true);
+    }
+
+    BugItem? CreateBug(bool isBoss, short level)
+    {
+        GameController gc = gameController!;
+        var item = new BugItem((short)bugItems.Count, level, isBoss, dot);
+        SceneObject[] pool = isBoss ? bossPrefabs : bugPrefabs;
+        SceneObject obj = pool.Length > 0
+            ? Instantiate(pool[RandomManager.Range(0, pool.Length)], gc.agentTranform.gameObject)
+            : new SceneObject(isBoss ? "Boss" : "Ant", gc.agentTranform.gameObject);
+        item.Create(obj, gc.agentTranform, gc.gameRect.rect);
+        return item;
+    }
+
+    (Vector2, short) GetStartPosByP(int p) => p switch
+    {
+        0 => (new Vector2(-maxX, 0), (short)-RandomManager.Range(60, 119)),
+        1 => (new Vector2(maxX, 0), (short)RandomManager.Range(60, 119)),
+        2 => (new Vector2(-maxX, 0.7f * maxY), (short)-RandomManager.Range(90, 119)),
+        3 => (new Vector2(maxX, 0.7f * maxY), (short)RandomManager.Range(90, 119)),
+        4 => (new Vector2(-maxX, 0.35f * maxY), (short)-RandomManager.Range(90, 119)),
+        5 => (new Vector2(maxX, 0.35f * maxY), (short)RandomManager.Range(90, 119)),
+        6 => (new Vector2(-maxX, -0.7f * maxY), (short)RandomManager.Range(-90, -61)),
+        7 => (new Vector2(maxX, -0.7f * maxY), (short)RandomManager.Range(60, 89)),
+        8 => (new Vector2(-maxX, -0.35f * maxY), (short)RandomManager.Range(-90, -61)),
+        _ => (new Vector2(maxX, -0.35f * maxY), (short)RandomManager.Range(60, 89)),
+    };
+
+    void UpdateBossSibling()
+    {
+        for (int i = 0; i < bugItems.Count; i++)
+            if (bugItems[i].IsBoss) bugItems[i].gameObject.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>Adds a projectile or currency icon in flight; while paused only icons are accepted.</summary>
+    public void AddEffect(GameObjectTime item)
+    {
+        if (gameController != null && gameController.IsPauseGame && item.type != 2 && item.type != 3)
+        {
+            item.IsDone = true;
+            DestroyGameObjectTime(item);
+            return;
+        }
+        effectAnimators.Add(item);
+        hasEffectAnimator = true;
+    }
+
+    void UpdateEffects(float dt)
+    {
+        bool allDone = true;
+        for (int i = 0; i < effectAnimators.Count; i++)
+        {
+            GameObjectTime g = effectAnimators[i];
+            if (g.IsDone) continue;
+            if (g.type == 1) UpdateProjectile(g, dt);
+            else if (g.type == 2 || g.type == 3) UpdateIcon(g, dt);
+            else { g.IsDone = true; DestroyGameObjectTime(g); }
+            if (!g.IsDone) allDone = false;
+        }
+        if (allDone)
+        {
+            effectAnimators.Clear();
+            hasEffectAnimator = false;
+        }
+    }
+
+    static readonly Color CritColor = new(1, 0.92156863f, 0.015686275f, 1);
+    static readonly Color PierceColor = new(0, 1, 0.9490196f, 1);
+
+    void UpdateProjectile(GameObjectTime g, float dt)
+    {
+        PosVecItem? pv = g.posVecItem;
+        if (pv == null) { g.IsDone = true; DestroyGameObjectTime(g); return; }
+        g.countTime += dt;
+        if (!pv.step1)
+        {
+            if (g.countTime > 0.3f) { DestroyGameObjectTime(g); g.IsDone = true; }
+            return;
+        }
+        if (!pv.playSound)
+        {
+            pv.playSound = true;
+            PlaySound("AntHit", 1);
+        }
+        float c = pv.duration > 0 ? g.countTime / pv.duration : 1;
+        BugItem? ant = pv.bugItem;
+        if (ant != null)
+        {
+            if (pv.HasBaoKich && !pv.CheckBaoKich && c > 0.1f) { pv.IsBaoKich = SkillManager.IsWinning(ant.tiLeBaoKich); pv.CheckBaoKich = true; }
+            if (pv.HasXuyenGiap && !pv.CheckXuyenGiap && !pv.IsBaoKich && c > 0.3f) { pv.IsXuyenGiap = SkillManager.IsWinning(ant.tiLeXuyenGiap); pv.CheckXuyenGiap = true; }
+            if (pv.HasPhongAn && !pv.CheckPhongAn && c > 0.5f) { pv.IsPhongAn = SkillManager.IsWinning(ant.tiLePhongAn); pv.CheckPhongAn = true; }
+            if (pv.HasHutMau && !pv.CheckHutMau && c > 0.7f) { pv.IsHutMau = SkillManager.IsWinning(ant.tiLeHutMau); pv.CheckHutMau = true; }
+        }
+        if (g.gameObject != null) g.gameObject.Transform.position = Vector3.Lerp(pv.startPos, pv.endPos, Mathf.Clamp01(c));
+        if (g.countTime < pv.duration) return;
+
+        PlaySound("AntHitDone", 0.5f);
+        pv.step1 = false;
+        g.countTime = 0;
+        if (g.gameObject != null)
+        {
+            g.gameObject.Find("glow")?.SetActive(true);
+            g.gameObject.Find("shadow")?.SetActive(true);
+        }
+        Land(pv);
+    }
+
+    /// <summary>An attack reaches the player: conversion, critical, pierce or plain damage, then drain, seal and wear.</summary>
+    internal void Land(PosVecItem pv)
+    {
+        GameController? gc = gameController;
+        if (gc == null) return;
+        PlayerData pd = gc.playerData;
+        var bar = gc.gameTopBar;
+        float f = pd.ArmorDura > 0 ? pd.ArmorDame : 1;
+        BugItem? ant = pv.bugItem;
+        Vector3 textPos = pv.endPos + new Vector3(0, 0.2f, 0);
+        if (pd.ArmorDura > 0 && pd.ArmorDame != 1 && pd.ConvertArmorToHPRatio > 0 && SkillManager.IsWinning(pd.ConvertArmorToHPRatio))
+            bar?.UpHP(pv.dame);
+        else if (ant != null && pv.IsBaoKich)
+        {
+            float dmg = pv.dame * ant.satThuongBaoKich * f;
+            bar?.DownHP(dmg, Text("critdame") + " " + dmg.ToString("N0", CultureInfo.CurrentCulture), textPos, 42, CritColor);
+        }
+        else if (ant != null && pv.IsXuyenGiap)
+            bar?.DownHP(pv.dame, Text("xuyendame") + " " + pv.dame.ToString("N0", CultureInfo.CurrentCulture), textPos, 42, PierceColor);
+        else
+            bar?.DownHP(pv.dame * f, textPos, 42);
+        if (ant != null && pv.IsHutMau)
+        {
+            bar?.AddNewHPNumerItem(Text("hapthu") + " " + pv.dame.ToString("N0", CultureInfo.CurrentCulture),
+                pv.endPos + new Vector3(0, 0.5f, 0), 36, new Color(0, 1, 0, 1));
+            ant.HutMau((short)(int)pv.dame);
+        }
+        if (ant != null && pv.IsPhongAn) gc.PhongAn(ant.thoiGianPhongAn);
+        bar?.DownArmorDura(pv.phaGiap);
+        pv.bugItem = null;
+    }
+
+    void UpdateIcon(GameObjectTime g, float dt)
+    {
+        PosVecItem? pv = g.posVecItem;
+        if (pv == null) { g.IsDone = true; DestroyGameObjectTime(g); return; }
+        g.countTime += dt;
+        float t = pv.duration > 0 ? g.countTime / pv.duration : 1;
+        float a = Mathf.Clamp01(movementCurve.Evaluate(t));
+        Vector3 pos = pv.startPos + (pv.endPos - pv.startPos) * a;
+        pos.X += movementCurveX.Evaluate(t);
+        pos.Y += movementCurveY.Evaluate(t);
+        if (g.gameObject != null) g.gameObject.Transform.position = pos;
+        if (g.countTime < pv.duration) return;
+        DestroyGameObjectTime(g);
+        g.IsDone = true;
+        GameController? gc = gameController;
+        if (gc == null) return;
+        LevelData ld = gc.levelData;
+        if (g.type == 2)
+        {
+            gc.gameTopBar?.AddKC((short)(int)pv.dame);
+            if (!ld.DoneTargetKC && gc.curKC >= ld.TargetKC) { ld.DoneTargetKC = true; PlaySound("Target", 0.3f); }
+        }
+        else
+        {
+            gc.gameTopBar?.AddKC2((short)(int)pv.dame);
+            if (!ld.DoneTargetKC2 && gc.curKC2 >= ld.TargetKC2) { ld.DoneTargetKC2 = true; PlaySound("Target", 0.3f); }
+        }
+    }
+
+    public void UpdateAntsAnimate(bool isEnableAnimate)
+    {
+        isStopMove = !isEnableAnimate;
+        for (int i = 0; i < bugItems.Count; i++) bugItems[i].UpdateAnimate(isEnableAnimate);
+    }
+
+    /// <summary>The living ants touching the circle (board units), in spawn order; null when there is none.</summary>
+    public List<BugItem>? ContainsBugsInsideCircle(Vector2 circleCenter, float radius)
+    {
+        List<BugItem>? found = null;
+        for (int i = 0; i < bugItems.Count; i++)
+            if (bugItems[i].IsRectInsideCircle(circleCenter, radius)) (found ??= new List<BugItem>()).Add(bugItems[i]);
+        return found;
+    }
+
+    public void RemoveBug(BugItem bugItem) => StartCoroutine(RemoveBugAsync(bugItem));
+
+    public IEnumerator RemoveBugAsync(BugItem bugItem)
+    {
+        yield return Wait.Seconds(1.2f);
+        DestroyGameObject(bugItem.gameObject);
+        bugItems.Remove(bugItem);
+        if (bugItem.IsBoss && gameController != null) gameController.numBoss = gameController.levelData.NumBoss;
+    }
+
+    SceneObject? Make(SceneObject? template, SceneObject? parent) =>
+        template == null ? null : Instantiate(template, parent);
+
+    public SceneObject? CreateNormalDame() => MakeDetached(normalDamePrefab);
+    public SceneObject? CreateKizzDame() => MakeDetached(kizzDamePrefab);
+    public SceneObject? CreatePhanDame() => MakeDetached(phanDamePrefab);
+
+    SceneObject? MakeDetached(SceneObject? template)
+    {
+        if (template == null) return null;
+        // Created in the effect layer; the caller moves it under its ant.
+        return Instantiate(template, gameController?.effectTranform.gameObject ?? gameObject);
+    }
+
+    public SceneObject? CreateTanCong(RectTransform? tr) => Make(tanCongPrefab, tr?.gameObject);
+    public SceneObject? CreateDongBangEffect(SceneObject? tr) => Make(dongBangPrefab, tr);
+    public SceneObject? CreateThieuDotEffect(SceneObject? parent) => Make(thieuDotPrefab, parent);
+    public SceneObject? CreateTeLietEffect(SceneObject? parent) => Make(teLietPrefab, parent);
+    public SceneObject? CreateRiMauEffect(SceneObject? parent) => Make(riMauPrefab, parent);
+
+    public void DestroyGameObjectTime(GameObjectTime item)
+    {
+        if (item.gameObject != null) Destroy(item.gameObject);
+        item.gameObject = null;
+    }
+
+    public void DestroyGameObject(SceneObject? gObj) => Destroy(gObj);
+
+    static string Text(string key) => LocalizationManager.Instance.GetText(key);
+    static void PlaySound(string name, float volume) => SoundManager.Instance?.PlaySound(name, volume);
+}

@@ -1,0 +1,283 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zorvak.Engine;
+using Zorvak.Platform;
+using Zorvak.Services.Store;
+using Zorvak.Skills;
+
+namespace Zorvak.Battle;
+
+// The tap strike: a disc that grows over the board, its chance rolls, its resolution against the ants
+// under it, the deaths it causes and the currency icons they send to the counters.
+public sealed partial class GameController
+{
+    /// <summary>Bosses whose death has been counted in this battle.</summary>
+    public int BossesKilled { get; private set; }
+
+    void OnHit()
+    {
+        if (hitRect == null) return;
+        if (!gameRect.ScreenPointToLocalPoint(Input.mousePosition, out Vector2 point)) return;
+        if (IsStopForUseSkill2 && !isUseSkill2)
+        {
+            PlaceIce(point);
+            return;
+        }
+        if (isHiting) return;
+        hitRect.anchoredPosition = point;
+        hitRect.localZ = 0;
+        hitRect.sizeDelta = startHitSize;
+        PlayerData pd = playerData;
+        if (pd.rageDameRatio > 0)
+        {
+            isRageDame = SkillManager.IsWinning(pd.rageDameRatio);
+            if (isRageDame)
+            {
+                if (bugManager.ContainsBugsInsideCircle(point, pd.hitingSize.X * 0.4f) == null) isRageDame = false;
+                else PlaySound("CuongLo", 1);
+            }
+        }
+        else isRageDame = false;
+        endHitSize = isRageDame ? new Vector2(pd.rageDameScore, pd.rageDameScore) : pd.hitingSize;
+        if (waitClickToAnt)
+        {
+            if (!ContainsMarkedAnt(bugManager.ContainsBugsInsideCircle(point, endHitSize.X * 0.4f))) return;
+            EndTutorial(true);
+        }
+        isHiting = true;
+        hitingStep1 = true;
+        isCheckHit = true;
+        countHitingTime = 0;
+        gameBottomBar?.skill1?.StartUsing(pd.hitingTime);
+        if (isRageDame) StartCoroutine(AddRageEffect());
+        isCritDame = xuyenGiapDame = riMauDame = hutMauDame = false;
+        checkCritDame = pd.criticalDameRatio > 0;
+        checkXuyenGiapDame = pd.ArmorPenetrationRatio > 0;
+        checkRiMauDame = pd.BleedingRatio > 0;
+        if (hitImage != null) hitImage.color = startHitColor;
+        hitAnimation?.SetActive(true);
+        if (isVibrate && Device.Current.OperatingSystem == "Android") Device.Haptics.Pop();
+    }
+
+    static bool ContainsMarkedAnt(List<BugItem>? ants)
+    {
+        if (ants == null) return false;
+        for (int i = 0; i < ants.Count; i++) if (ants[i].gameObject.name == "lant") return true;
+        return false;
+    }
+
+    /// <summary>One frame of the running strike: growth and rolls in the first half, fading in the second.</summary>
+    void UpdateHit(float dt)
+    {
+        PlayerData pd = playerData;
+        countHitingTime += dt;
+        gameBottomBar?.skill1?.UpdateProcessValueByDetal();
+        float half = pd.hitingTime * 0.5f;
+        float t = half > 0 ? Mathf.Clamp01(countHitingTime / half) : 1;
+        if (hitingStep1)
+        {
+            if (hitRect != null) hitRect.sizeDelta = startHitSize + (endHitSize - startHitSize) * t;
+            if (hitImage != null) hitImage.color = LerpColor(startHitColor, endHitColor, t);
+            if (checkCritDame && countHitingTime >= 0.01f)
+            {
+                isCritDame = SkillManager.IsWinning(pd.criticalDameRatio);
+                checkCritDame = false;
+            }
+            if (checkXuyenGiapDame && !isCritDame && countHitingTime >= 0.02f)
+            {
+                xuyenGiapDame = SkillManager.IsWinning(pd.ArmorPenetrationRatio);
+                checkXuyenGiapDame = false;
+            }
+            if (checkRiMauDame && !checkXuyenGiapDame && countHitingTime >= 0.03f)
+            {
+                riMauDame = SkillManager.IsWinning(pd.BleedingRatio);
+                checkRiMauDame = false;
+            }
+            if (isCheckHit && countHitingTime >= 0.04f) CheckHitProc();
+            if (t >= 1)
+            {
+                countHitingTime = 0;
+                hitingStep1 = false;
+            }
+        }
+        else
+        {
+            if (hitImage != null) hitImage.color = LerpColor(endHitColor, startHitColor, t);
+            if (t >= 1)
+            {
+                CheckHitProc();
+                isHiting = false;
+                hitAnimation?.SetActive(false);
+                gameBottomBar?.skill1?.EndUsing();
+            }
+        }
+    }
+
+    static Color LerpColor(Color a, Color b, float t) =>
+        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+
+    /// <summary>Resolves the running strike once against every ant under it.</summary>
+    void CheckHitProc()
+    {
+        if (!isCheckHit) return;
+        isCheckHit = false;
+        PlayerData pd = playerData;
+        if (!isCritDame && pd.BloodsuckingRatio > 0) hutMauDame = SkillManager.IsWinning(pd.BloodsuckingRatio);
+        Vector2 center = hitRect?.anchoredPosition ?? Vector2.Zero;
+        hitBugItems = bugManager.ContainsBugsInsideCircle(center, endHitSize.X * 0.4f);
+        if (hitBugItems == null) return;
+        int dame = SkillManager.Instance.OnHit(pd);
+        if (isCritDame)
+        {
+            dame = (int)(pd.criticalDameST * pd.Dame);
+            StartCoroutine(AddCritEffect());
+        }
+        if (hutMauDame) StartCoroutine(AddHutMauEffect());
+        float wear = pd.ArmorPenetrationDame * pd.Dame;
+        float reflectRadius = (endHitSize.X - pd.rageDameScore) * 0.4f;
+        for (int i = 0; i < hitBugItems.Count; i++)
+        {
+            BugItem ant = hitBugItems[i];
+            int reflected = ant.Hit(dame, isCritDame, xuyenGiapDame, false, wear, true);
+            if (ant.isDie) OnBugDie(ant);
+            else if (riMauDame) ant.UpdateRiMau();
+            PlaySound("Hu", 1);
+            if (reflected >= 1 && (!isRageDame || ant.IsRectTouchingCircle(center, reflectRadius)))
+            {
+                float f = pd.ArmorDura > 0 ? pd.ArmorDame : 1;
+                gameTopBar?.DownHP(reflected * f);
+                ant.AddPhanDame(reflected * f);
+            }
+            if (hutMauDame)
+            {
+                gameTopBar?.UpHP(pd.Bloodsucking * pd.Dame);
+                ant.AddHapThuDame((int)(pd.Bloodsucking * pd.Dame));
+            }
+        }
+        hitBugItems.Clear();
+        GeneralDataManager general = GeneralDataManager.Instance;
+        if (!general.data.showHelp2)
+        {
+            general.data.showHelp2 = true;
+            general.SaveData();
+            if (waitClickToAnt) EndTutorial(true);
+        }
+    }
+
+    /// <summary>Counts a dead ant once: KC (or KC2 for a boss) and a currency icon flying to the counter.</summary>
+    public void OnBugDie(BugItem bugItem)
+    {
+        if (bugItem.isHandleTarget) return;
+        bugItem.isHandleTarget = true;
+        bugManager.RemoveBug(bugItem);
+        Vector3 p = bugItem.gameObject.Transform.position;
+        if (bugItem.IsBoss)
+        {
+            numKC2 += 1;
+            BossesKilled++;
+            StartCoroutine(AddAnimationKC2Async(1, p.X, p.Y));
+        }
+        else
+        {
+            numKC += bugItem.Level;
+            StartCoroutine(AddAnimationKCAsync((short)(bugItem.IsThuLinh ? bugItem.Level * 2 : bugItem.Level), p.X, p.Y));
+        }
+    }
+
+    IEnumerator AddAnimationKCAsync(short kc, float x, float y) =>
+        FlyCurrency(kc, x, y, 80, gameTopBar?.kcIcon?.sprite, 0.8f, 2, gameTopBar?.kcEndPos ?? Vector3.Zero);
+
+    IEnumerator AddAnimationKC2Async(short kc, float x, float y) =>
+        FlyCurrency(kc, x, y, 64, gameTopBar?.kc2Icon?.sprite, 1f, 3, gameTopBar?.kc2EndPos ?? Vector3.Zero);
+
+    IEnumerator FlyCurrency(short kc, float x, float y, float size, Sprite? sprite, float popScale, byte type, Vector3 endPos)
+    {
+        var obj = new SceneObject("NumKCIcon", effectTranform.gameObject);
+        obj.Transform.sizeDelta = new Vector2(size, size);
+        obj.Transform.localScale = Vector3.Zero;
+        obj.Transform.position = new Vector3(x, y, 0);
+        var iconObj = new SceneObject("KCIcon", obj);
+        iconObj.Transform.SetAnchorPoint(Vector2.Zero, Vector2.Zero, new Vector2(size, size));
+        iconObj.Transform.anchorMin = iconObj.Transform.anchorMax = new Vector2(0.5f, 0.5f);
+        Image img = iconObj.AddComponent<Image>();
+        img.sprite = sprite;
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        if (kc > 1)
+        {
+            var numObj = new SceneObject("NumKCText", obj);
+            numObj.Transform.sizeDelta = new Vector2(size, size);
+            Text t = numObj.AddComponent<Text>();
+            t.fontSize = 28;
+            t.alignment = TextAnchor.MiddleCenter;
+            t.bold = true;
+            t.overflow = TextOverflow.Overflow;
+            t.text = kc.ToString(CultureInfo.InvariantCulture);
+            t.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        }
+        float elapsed = 0;
+        while (true)
+        {
+            float t = Mathf.Clamp01(elapsed / 0.2f);
+            obj.Transform.localScale = new Vector3(popScale * t, popScale * t, 1);
+            obj.Transform.position = new Vector3(x, y - 0.25f + 0.5f * t, 0);
+            if (t >= 1) break;
+            yield return null;
+            elapsed += Time.deltaTime;
+        }
+        yield return Wait.Seconds(0.5f);
+        var pv = new PosVecItem
+        {
+            startPos = new Vector3(x, y + 0.25f, 0),
+            endPos = new Vector3(endPos.X, endPos.Y, 0),
+            duration = 1,
+            dame = kc,
+        };
+        bugManager.AddEffect(new GameObjectTime(obj, pv, type));
+    }
+
+    IEnumerator AddRageEffect() => ShowEffect(rageEffectPrefab);
+    IEnumerator AddCritEffect() => ShowEffect(critEffectPrefab);
+    IEnumerator AddHutMauEffect() => ShowEffect(hutMauEffectPrefab);
+
+    IEnumerator ShowEffect(SceneObject? template)
+    {
+        if (template == null || hitRect == null) yield break;
+        SceneObject fx = Instantiate(template, effectTranform.gameObject);
+        fx.Transform.position = hitRect.position with { Z = 0 };
+        yield return Wait.Seconds(2);
+        Destroy(fx);
+    }
+
+    /// <summary>The first banner style, over the ants, for 1.1 s.</summary>
+    public void ShowTextEffect(string text, Color bgColor)
+    {
+        if (skillTextEffectPrefab == null) return;
+        SceneObject fx = Instantiate(skillTextEffectPrefab, agentTranform.gameObject);
+        SetText(fx.Find("Text"), text);
+        if (fx.Find("Bg")?.GetComponent<Image>() is { } bg) bg.color = bgColor;
+        StartCoroutine(AutoRemoveTextEffect(fx, 1.1f));
+    }
+
+    /// <summary>The second banner style, in the text-effect layer, for 2.1 s.</summary>
+    public void ShowTextEffect2(string text, Color bgColor, Color textCOlor)
+    {
+        if (skillTextEffect2Prefab == null) return;
+        SceneObject fx = Instantiate(skillTextEffect2Prefab, (textEffectTransform ?? effectTranform).gameObject);
+        SceneObject? inner = fx.Find("GameObject");
+        if (inner?.Find("Text")?.GetComponent<Text>() is { } t)
+        {
+            t.text = text;
+            t.color = textCOlor;
+        }
+        if (inner?.Find("Bg")?.GetComponent<Image>() is { } bg) bg.color = bgColor.WithAlpha(bgColor.a - 0.5f);
+        StartCoroutine(AutoRemoveTextEffect(fx, 2.1f));
+    }
+
+    IEnumerator AutoRemoveTextEffect(SceneObject textEffect, float delayTime)
+    {
+        yield return Wait.Seconds(delayTime);
+        Destroy(textEffect);
+    }
+}

@@ -1,0 +1,524 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zorvak.Battle;
+using Zorvak.Engine;
+using Zorvak.Services.Globals;
+using Zorvak.Services.Store;
+using Zorvak.Skills;
+
+namespace Zorvak.Screens;
+
+/// <summary>
+/// The battle's top bar. Besides showing the stage, the two battle counters and the hit-point bar, it is
+/// the one place that changes the player's hit points and armour: damage, healing, armour wear and
+/// repair all go through it, and its frame update runs the player's defensive timers (regeneration,
+/// exhaustion, super recovery, immortality, armour regeneration and repair).
+/// </summary>
+public partial class GameTopBar : Behaviour
+{
+    public static readonly Color Green = new(0, 1, 0, 1);
+    public static readonly Color Blue = new(0, 0, 1, 1);
+    public static readonly Color ArmorYellow = new(1, 0.92156863f, 0.015686275f, 1);
+
+    public SceneObject? supperHPPrefab;
+    public SceneObject? pauseGamePrefab;
+    public float startHP;
+    public float endHP;
+    public float currentHP;
+    public short HP30Percent;
+    public float countUpdateHPTime;
+    public float countRecoverHPTime;
+    public float countSuperReHPTime;
+    public bool ignoreSuperReTime;
+    public bool hasSuperReHP;
+    public bool hasImportantHP;
+    public bool inImportantHP;
+    public float countImportanHPTime = 6f;
+    public bool hasDownHP;
+    public float countDownHPTime;
+    public short hpDownNum;
+    public Queue<HPNumerItem> hpNumerItems = new();
+    public List<HPNumerItem> handleHPNumerItems = new();
+    public bool hasHPNumerItems;
+    public float countHandleHPNumberItemTime = 0.5f;
+    public Vector3 hpEndPos;
+    public Vector3 kcEndPos;
+    public Vector3 kc2EndPos;
+    public Image? kcIcon, kc2Icon;
+    public Text? hpText;
+    public Image? hpProgressImage;
+    public Text? numGemText, numGem2Text;
+    public GameController? gameController;
+    public SceneObject? hoiMauSkill;
+    public SceneObject? giapSkill;
+    public SceneObject? batTuSkill;
+    public SceneObject? khoaSkill;
+    public SceneObject? suyKietSkill;
+    public Image? batTuProgressBar;
+    public Image? giapProgressBar;
+    public Image? khoaProgressBar;
+    public float totalArmorDura;
+    public bool hoiSinhGiap;
+    public float countHoiSinhGiapTime;
+    public bool phucHoiGiap;
+    public float countPhucHoiGiapTime;
+    public Vector3 hoiMauSkillPos;
+
+    // Looked up once by InitGame.
+    Text? title;
+    SceneObject? hpPanel;
+    int shownHP = int.MinValue;
+    readonly Zorvak.Services.Globals.EmptyEventArgs onLanguageChanged;
+
+    public GameTopBar() { onLanguageChanged = UpdateWhenLanguageChanged; }
+
+    PlayerData Player => gameController!.playerData;
+
+    protected override void Awake()
+    {
+        // Nothing runs every frame until the battle starts.
+        enabled = false;
+        HudServices.SubscribeLanguageChanged(onLanguageChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        HudServices.UnsubscribeLanguageChanged(onLanguageChanged);
+        RemoveBattleInfo();
+    }
+
+    // ---------------------------------------------------------------- battle lifecycle
+
+    public void InitGame(GameController gameController)
+    {
+        this.gameController = gameController;
+        SceneObject bar = gameObject;
+        title = bar.Find("Title")?.GetComponent<Text>();
+        UpdateWhenLanguageChanged();
+
+        PlayerData p = gameController.playerData;
+        LevelData level = gameController.levelData;
+        hpPanel = bar.Find("HP");
+        hpText = hpPanel?.FindPath("Container/Text")?.GetComponent<Text>();
+        hpProgressImage = hpPanel?.FindPath("Container/ProcessBar")?.GetComponent<Image>();
+        SceneObject? gem = bar.Find("Gem"), gem2 = bar.Find("Gem2");
+        numGemText = gem?.Find("Text")?.GetComponent<Text>();
+        numGem2Text = gem2?.Find("Text")?.GetComponent<Text>();
+        SetText(numGemText, "0 / " + level.TargetKC.ToString(CultureInfo.CurrentCulture));
+        SetText(numGem2Text, "0 / " + level.TargetKC2.ToString(CultureInfo.CurrentCulture));
+        SetText(hpText, string.Format(CultureInfo.CurrentCulture, "{0}/{1}", p.CurrentHP, p.HP));
+
+        startHP = currentHP = p.CurrentHP;
+        endHP = p.HP;
+        HP30Percent = (short)(p.HP * 0.3f);
+        hasSuperReHP = p.SuperRecoverHPRatio > 0;
+        hasImportantHP = p.ImmortalHPRatio > 0;
+
+        byte mode = PlayerDataManager.Instance.data.diffic;
+        hasDownHP = mode != 0;
+        hpDownNum = mode != 0 ? level.GetDownHPTime(GlobalVars.CurrentStage) : (short)0;
+
+        SceneObject? userSkill = hpPanel?.Find("UserSkill"), antSkill = hpPanel?.Find("AntSkill");
+        hoiMauSkill = userSkill?.Find("HoiMau");
+        giapSkill = userSkill?.Find("Giap");
+        batTuSkill = userSkill?.Find("BatTu");
+        khoaSkill = antSkill?.Find("Khoa");
+        suyKietSkill = antSkill?.Find("SuyKiet");
+        giapProgressBar = giapSkill?.FindPath("Icon/ProgressBar")?.GetComponent<Image>();
+        batTuProgressBar = batTuSkill?.FindPath("Icon/ProgressBar")?.GetComponent<Image>();
+        khoaProgressBar = khoaSkill?.FindPath("Icon/ProgressBar")?.GetComponent<Image>();
+        if (p.RecoverHP > 0) hoiMauSkill?.SetActive(true);
+        if (p.ArmorDame < 1) giapSkill?.SetActive(true);
+        if (hasDownHP) suyKietSkill?.SetActive(true);
+
+        totalArmorDura = p.ArmorDura;
+        phucHoiGiap = p.RecoverArmorDura > 0;
+
+        int titleAdjust = ApplyAspectLayout(gem, gem2);
+        if (title != null)
+            title.fontSize = Math.Clamp((int)(HudServices.ScaleX * 60) + titleAdjust, 50, 60);
+        ApplySafeArea();
+
+        if (hpPanel != null) hpEndPos = hpPanel.Transform.position;
+        if (gem?.Find("Icon") is { } gi) kcEndPos = gi.Transform.position;
+        if (gem2?.Find("Icon") is { } gi2) kc2EndPos = gi2.Transform.position;
+        if (hoiMauSkill != null) hoiMauSkillPos = hoiMauSkill.Transform.position;
+        InstallBattleInfo();
+    }
+
+    public void StartGame() => enabled = true;
+
+    /// <summary>The battle is lost: the bar shows no hit points left (the label keeps its last text).</summary>
+    public void EndGame()
+    {
+        currentHP = 0;
+        if (gameController != null) Player.CurrentHP = 0;
+        if (hpProgressImage != null) hpProgressImage.fillAmount = 0;
+    }
+
+    void UpdateWhenLanguageChanged()
+    {
+        if (title == null) return;
+        title.text = string.Format(CultureInfo.CurrentCulture, "{0} {1}",
+            HudServices.GetText("stage").ToUpperInvariant(), GlobalVars.CurrentStage);
+    }
+
+    /// <summary>Fits the counters and the hit-point panel to narrow screens; returns the title size adjustment.</summary>
+    int ApplyAspectLayout(SceneObject? gem, SceneObject? gem2)
+    {
+        double a = (double)Screen.width / Screen.height;
+        float gemScale, gemX, gem2X, hpScale, hpShift, hpSide;
+        int titleAdjust;
+        if (a < 0.35) { gemScale = 0.6f; gemX = 425; gem2X = -400; hpScale = 0.7f; hpShift = -45; hpSide = 110; titleAdjust = -5; }
+        else if (a < 0.38) { gemScale = 0.7f; gemX = 395; gem2X = -370; hpScale = 0.8f; hpShift = -30; hpSide = 80; titleAdjust = -3; }
+        else if (a < 0.46) { gemScale = 0.8f; gemX = 365; gem2X = -340; hpScale = 0.9f; hpShift = -20; hpSide = 30; titleAdjust = -2; }
+        else if ((float)Screen.width / Screen.height < 0.5f) { gemScale = 0.85f; gemX = 355; gem2X = -330; hpScale = 0.95f; hpShift = -10; hpSide = 15; titleAdjust = -1; }
+        else return 0;
+
+        if (gem != null) Place(gem.Transform, gemScale, gemX);
+        if (gem2 != null) Place(gem2.Transform, gemScale, gem2X);
+        if (hpPanel != null)
+        {
+            RectTransform hp = hpPanel.Transform;
+            hp.localScale = new Vector3(hpScale, hpScale, 1);
+            hp.anchoredPosition = new Vector2(hp.anchoredPosition.X, hp.anchoredPosition.Y + hpShift);
+            hp.offsetMin = new Vector2(-hpSide, hp.offsetMin.Y);
+            hp.offsetMax = new Vector2(hpSide, hp.offsetMax.Y);
+        }
+        return titleAdjust;
+
+        static void Place(RectTransform t, float scale, float x)
+        {
+            t.localScale = new Vector3(scale, scale, 1);
+            t.anchoredPosition = new Vector2(x, t.anchoredPosition.Y);
+        }
+    }
+
+    /// <summary>Moves the bar below a notch or a rounded corner and lowers the board's top edge with it.</summary>
+    void ApplySafeArea()
+    {
+        Rect safe = Screen.safeArea;
+        float inset = safe.x > 0 || safe.x + safe.width < Screen.width || safe.y + safe.height < Screen.height ? 110 : 0;
+        float top = safe.y > 0 ? safe.y + 10 : inset;
+        if (top == 0) return;
+        RectTransform bar = transform;
+        if (bar.anchoredPosition.Y - top + 75 >= -90) return;
+        if (hpPanel != null)
+        {
+            RectTransform hp = hpPanel.Transform;
+            hp.offsetMin = new Vector2(hp.offsetMin.X, -120);
+            hp.offsetMax = new Vector2(hp.offsetMax.X, -120);
+        }
+        float upper = HudServices.ScaleX * 20 - top;
+        bar.offsetMax = new Vector2(bar.offsetMax.X, upper);
+        bar.offsetMin = new Vector2(bar.offsetMin.X, upper - 100);
+        float hpUpper = hpPanel != null ? hpPanel.Transform.offsetMax.Y : -120;
+        gameController?.SetGameBoardPos(-135 - hpUpper + 50);
+    }
+
+    // ---------------------------------------------------------------- hit points
+
+    /// <summary>Damage without a floating number (what a struck ant reflects).</summary>
+    public void DownHP(float hp)
+    {
+        if (!TakeDamage(hp, out _)) return;
+        AfterDamage(plain: true);
+    }
+
+    /// <summary>Damage shown as a floating negative number at <paramref name="pos"/>.</summary>
+    public void DownHP(float hp, Vector3 pos, int fontSize)
+    {
+        if (!TakeDamage(hp, out float dealt)) return;
+        AddNewHPNumerItem(-dealt, pos, fontSize);
+        AfterDamage(plain: false);
+    }
+
+    /// <summary>Damage shown as the caller's text in the caller's colour.</summary>
+    public void DownHP(float hp, string fText, Vector3 pos, int fontSize, Color textColor)
+    {
+        if (!TakeDamage(hp, out _)) return;
+        AddNewHPNumerItem(fText, pos, fontSize, textColor);
+        AfterDamage(plain: false);
+    }
+
+    bool TakeDamage(float hp, out float dealt)
+    {
+        dealt = 0;
+        if (hp <= 0 || inImportantHP || gameController == null) return false;
+        PlayerData p = Player;
+        startHP = currentHP;
+        dealt = Math.Max(hp, 1f);
+        p.CurrentHP = Math.Max(p.CurrentHP - dealt, 0f);
+        endHP = p.CurrentHP;
+        countUpdateHPTime = 0;
+        return true;
+    }
+
+    void AfterDamage(bool plain)
+    {
+        PlayerData p = Player;
+        if (p.CurrentHP <= 0) gameController!.EndGame(false);
+        if (!hasSuperReHP || ignoreSuperReTime || !(p.CurrentHP > 0 && p.CurrentHP < HP30Percent)) return;
+        ignoreSuperReTime = true;
+        if (!SkillManager.IsWinning(p.SuperRecoverHPRatio)) return;
+        HudServices.PlaySound("Skill", 1);
+        UpHP(plain ? p.HP - p.CurrentHP + 20 : p.SuperRecoverHPValue * p.HP);
+        gameController!.ShowTextEffect(HudServices.GetText("SuperRecoverHPSkill"), Blue);
+        StartCoroutine(SupperRecoverHPEffect());
+    }
+
+    /// <summary>Healing without a floating number. Never refused, also not at 0 hit points.</summary>
+    public void UpHP(float hp) => Heal(hp);
+
+    /// <summary>Healing shown as a floating positive number at <paramref name="pos"/>.</summary>
+    public void UpHP(float hp, Vector3 pos, int fontSize)
+    {
+        float healed = Heal(hp);
+        if (gameController != null) AddNewHPNumerItem(healed, pos, fontSize);
+    }
+
+    float Heal(float hp)
+    {
+        if (gameController == null) return 0;
+        PlayerData p = Player;
+        startHP = currentHP;
+        float healed = Math.Max(hp, 1f);
+        p.CurrentHP = Math.Min(p.CurrentHP + healed, p.HP);
+        endHP = p.CurrentHP;
+        countUpdateHPTime = 0;
+        return healed;
+    }
+
+    // ---------------------------------------------------------------- armour
+
+    public void DownArmorDura(float val)
+    {
+        if (gameController == null) return;
+        PlayerData p = Player;
+        if (val <= 0 || p.ArmorDame == 1f) return;
+        p.ArmorDura -= val;
+        if (p.ArmorDura > 0)
+        {
+            if (giapProgressBar != null) giapProgressBar.fillAmount = 1 - p.ArmorDura / totalArmorDura;
+            AddNewHPNumerItem(-val, ArmorIconPos, 20);
+            return;
+        }
+        // The armour breaks; every further hit on it restarts the wait for its regeneration.
+        if (p.ArmorDura < 0) p.ArmorDura = 0;
+        giapSkill?.SetActive(false);
+        countHoiSinhGiapTime = 0;
+        phucHoiGiap = false;
+        hoiSinhGiap = p.RestoreArmorRatio > 0;
+    }
+
+    public void UpArmorDura(float val)
+    {
+        if (gameController == null) return;
+        PlayerData p = Player;
+        if (p.ArmorDura <= 0) return;
+        p.ArmorDura = Math.Min(p.ArmorDura + val, totalArmorDura);
+        if (giapProgressBar != null) giapProgressBar.fillAmount = 1 - p.ArmorDura / totalArmorDura;
+        AddNewHPNumerItem(val, ArmorIconPos, 20, ArmorYellow);
+    }
+
+    Vector3 ArmorIconPos => giapSkill != null ? giapSkill.Transform.position : hpEndPos;
+
+    // ---------------------------------------------------------------- counters
+
+    public void AddKC(short num)
+    {
+        if (gameController == null) return;
+        GameController gc = gameController;
+        gc.curKC = Math.Min(gc.numKC, (short)(gc.curKC + num));
+        SetText(numGemText, string.Format(CultureInfo.CurrentCulture, "{0} / {1}", gc.curKC, gc.levelData.TargetKC));
+    }
+
+    public void AddKC2(short num)
+    {
+        if (gameController == null) return;
+        GameController gc = gameController;
+        gc.curKC2 = Math.Min(gc.numKC2, (short)(gc.curKC2 + num));
+        SetText(numGem2Text, string.Format(CultureInfo.CurrentCulture, "{0} / {1}", gc.curKC2, gc.levelData.TargetKC2));
+    }
+
+    // ---------------------------------------------------------------- pause
+
+    public void PauseGame()
+    {
+        if (gameController == null) return;
+        gameController.IsPauseGame = true;
+        gameController.IsStopGame = true;
+        gameController.bugManager?.UpdateAntsAnimate(false);
+        if (pauseGamePrefab == null) return;
+        SceneObject pause = Instantiate(pauseGamePrefab);
+        pause.SetActive(true);
+        pause.Transform.localScale = Vector3.Zero;
+        SceneObject? canvas = gameObject.GetComponentInParent<Canvas>()?.gameObject;
+        if (canvas != null) pause.SetParent(canvas, false);
+        HudServices.OpenPopup(pause);
+    }
+
+    public void ResumeGame()
+    {
+        if (gameController == null) return;
+        gameController.IsPauseGame = false;
+        gameController.IsStopGame = false;
+        gameController.bugManager?.UpdateAntsAnimate(true);
+    }
+
+    // ---------------------------------------------------------------- every frame
+
+    protected override void Update()
+    {
+        if (gameController == null) return;
+        float dt = Time.deltaTime;
+        PlayerData p = Player;
+
+        if (currentHP != p.CurrentHP) UpdateDisplayedHP(p, dt);
+        if (hasHPNumerItems) UpdateHPNumbers(dt);
+
+        if (gameController.IsPauseGame || gameController.IsStopGame || (gameController.bugManager?.isStopMove ?? false)) return;
+
+        if (p.RecoverHP > 0)
+        {
+            countRecoverHPTime += dt;
+            if (countRecoverHPTime >= p.RecoverHPSec)
+            {
+                UpHP(p.RecoverHP * p.HP, hoiMauSkillPos, 20);
+                countRecoverHPTime = 0;
+            }
+        }
+
+        if (hasDownHP)
+        {
+            countDownHPTime += dt;
+            if (countDownHPTime > 1)
+            {
+                countDownHPTime = 0;
+                Vector3 at = suyKietSkill != null ? suyKietSkill.Transform.position : hpEndPos;
+                DownHP(hpDownNum, at, 20);
+            }
+        }
+
+        if (ignoreSuperReTime)
+        {
+            countSuperReHPTime += dt;
+            if (countSuperReHPTime > p.SuperRecoverHPTime)
+            {
+                ignoreSuperReTime = false;
+                countSuperReHPTime = 0;
+            }
+        }
+
+        if (inImportantHP)
+        {
+            countImportanHPTime += dt;
+            float ratio = Mathf.Clamp01(countImportanHPTime / p.ImmortalHPTimeSec);
+            if (batTuProgressBar != null) batTuProgressBar.fillAmount = ratio;
+            if (ratio >= 1)
+            {
+                inImportantHP = false;
+                countImportanHPTime = 0;
+                batTuSkill?.SetActive(false);
+            }
+        }
+        else if (hasImportantHP)
+        {
+            countImportanHPTime += dt;
+            if (countImportanHPTime > 8)
+            {
+                countImportanHPTime = 0;
+                if (SkillManager.IsWinning(p.ImmortalHPRatio))
+                {
+                    if (batTuProgressBar != null) batTuProgressBar.fillAmount = 0;
+                    inImportantHP = true;
+                    batTuSkill?.SetActive(true);
+                    gameController.ShowTextEffect(HudServices.GetText("ImmortalHPSkill"), Green);
+                    if (batTuSkill != null) StartCoroutine(BatTuAnimation());
+                }
+            }
+        }
+
+        if (hoiSinhGiap)
+        {
+            countHoiSinhGiapTime += dt;
+            if (countHoiSinhGiapTime > 3)
+            {
+                countHoiSinhGiapTime = 0;
+                if (SkillManager.IsWinning(p.RestoreArmorRatio))
+                {
+                    if (giapProgressBar != null) giapProgressBar.fillAmount = 0;
+                    hoiSinhGiap = false;
+                    phucHoiGiap = p.RecoverArmorDura > 0;
+                    p.ArmorDura = totalArmorDura;
+                    giapSkill?.SetActive(true);
+                    gameController.ShowTextEffect(HudServices.GetText("RegenerationArmorSkill"), ArmorYellow);
+                    if (giapSkill != null) StartCoroutine(HoiSinhGiapAnimation());
+                }
+            }
+        }
+
+        if (phucHoiGiap)
+        {
+            countPhucHoiGiapTime += dt;
+            if (countPhucHoiGiapTime > p.RecoverArmorDuraTime)
+            {
+                countPhucHoiGiapTime = 0;
+                UpArmorDura(totalArmorDura * p.RecoverArmorDura);
+            }
+        }
+    }
+
+    /// <summary>The hit-point number and bar follow the real value over 0.4 s, in whole numbers.</summary>
+    void UpdateDisplayedHP(PlayerData p, float dt)
+    {
+        countUpdateHPTime += dt;
+        float t = Mathf.Clamp01(countUpdateHPTime / 0.4f);
+        currentHP = (int)(startHP + (endHP - startHP) * t);
+        int whole = (int)currentHP;
+        if (whole != shownHP && hpText != null)
+        {
+            shownHP = whole;
+            hpText.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", currentHP, p.HP);
+        }
+        if (hpProgressImage != null)
+            hpProgressImage.fillAmount = currentHP <= 0 || p.HP <= 0 ? 0 : startHP / p.HP + (endHP / p.HP - startHP / p.HP) * t;
+    }
+
+    // ---------------------------------------------------------------- effects
+
+    IEnumerator BatTuAnimation() => IconPulse(batTuSkill!);
+    IEnumerator HoiSinhGiapAnimation() => IconPulse(giapSkill!);
+
+    IEnumerator IconPulse(SceneObject icon)
+    {
+        HudServices.PlaySound("Skill", 1);
+        RectTransform t = icon.Transform;
+        for (float e = 0; e < 0.2f; e += Time.deltaTime)
+        {
+            float s = 1 + e / 0.2f;
+            t.localScale = new Vector3(s, s, s);
+            yield return null;
+        }
+        t.localScale = new Vector3(2, 2, 2);
+        yield return Wait.Seconds(0.8f);
+        for (float e = 0; e < 0.3f; e += Time.deltaTime)
+        {
+            float s = 2 - e / 0.3f;
+            t.localScale = new Vector3(s, s, s);
+            yield return null;
+        }
+        t.localScale = Vector3.One;
+    }
+
+    IEnumerator SupperRecoverHPEffect()
+    {
+        if (supperHPPrefab == null || hpPanel == null) yield break;
+        SceneObject fx = Instantiate(supperHPPrefab, hpPanel);
+        yield return Wait.Seconds(2f);
+        Destroy(fx);
+    }
+
+    static void SetText(Text? label, string value) { if (label != null) label.text = value; }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using Zorvak.Engine;
+
+namespace Zorvak.Screens;
+
+// The floating numbers of the top bar: every change of hit points or armour pops a small number (or a
+// caller's text) at the place of the event. They are queued so that a burst of events shows as a
+// staggered column, then each grows, rises and fades over about half a second.
+public partial class GameTopBar
+{
+    public static readonly Color NumberRed = new(1, 0, 0, 0.1f);
+    public static readonly Color NumberGreen = new(0, 1, 0, 0.1f);
+
+    /// <summary>One floating number in the queue or in flight.</summary>
+    public sealed class HPNumerItem
+    {
+        public SceneObject gameObject = null!;
+        public Text text = null!;
+        public float countTime;
+        public Vector3 startPos;
+        public Vector3 midPos;
+        public Vector3 endPos;
+        public int endSize = 42;
+        public bool step1 = true;
+        public bool isVisible;
+
+        /// <summary>Advances the popup by one frame of <paramref name="dt"/> seconds; false when it has finished.</summary>
+        public bool Animation(float dt)
+        {
+            if (!isVisible)
+            {
+                gameObject.SetActive(true);
+                isVisible = true;
+            }
+            countTime += dt;
+            if (step1)
+            {
+                float t = Mathf.Clamp01(countTime / 0.1f);
+                gameObject.Transform.position = startPos + (midPos - startPos) * t;
+                text.fontSize = (int)(10 + (endSize - 10) * t);
+                text.alpha = 0.1f + 0.9f * t;
+                if (countTime >= 0.1f)
+                {
+                    step1 = false;
+                    countTime = 0;
+                }
+                return true;
+            }
+            float t2 = Mathf.Clamp01(countTime / 0.4f);
+            gameObject.Transform.position = midPos + (endPos - midPos) * t2;
+            if (countTime > 0.3f) text.alpha = 1 - 0.7f * Mathf.Clamp01((countTime - 0.3f) / 0.1f);
+            return countTime < 0.4f;
+        }
+    }
+
+    /// <summary>
+    /// The text of a numeric popup: one decimal with digit grouping in the device's format, "," turned
+    /// into ".", a trailing ".0" dropped, and "+" in front of positive numbers.
+    /// </summary>
+    public static string FormatHPNumber(float hp)
+    {
+        string s = hp.ToString("N1", CultureInfo.CurrentCulture).Replace(',', '.').Replace('\u2212', '-');
+        if (s.EndsWith(".0", StringComparison.Ordinal)) s = s[..^2];
+        if (s == "-0") s = "0";
+        return hp > 0 ? "+" + s : s;
+    }
+
+    /// <summary>A numeric popup; red for a loss and green otherwise unless a colour is given.</summary>
+    void AddNewHPNumerItem(float hp, Vector3 pos, int size, Color? textColor = null)
+    {
+        Color c = textColor ?? (hp < 0 ? NumberRed : NumberGreen);
+        AddNewHPNumerItem(FormatHPNumber(hp), pos, size, c);
+    }
+
+    /// <summary>A text popup in the given colour (also used by the ants for absorbed damage).</summary>
+    public void AddNewHPNumerItem(string fText, Vector3 pos, int size, Color textColor)
+    {
+        var item = new HPNumerItem { endSize = size };
+        var obj = new SceneObject("HPText");
+        obj.SetActive(false);
+        Text label = obj.AddComponent<Text>();
+        label.fontSize = 10;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.bold = true;
+        label.overflow = TextOverflow.Overflow;
+        label.text = fText;
+        label.color = textColor;
+        label.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        obj.Transform.localScale = Vector3.One;
+        obj.Transform.sizeDelta = new Vector2(5, 5);
+        obj.SetParent(gameObject, false);
+        // The rise is 35 and 65 canvas units at the battle's own scale.
+        float s = (gameController?.lsScale.Y ?? 1f) / RectTransform.CanvasUnitsPerWorldUnit;
+        item.startPos = new Vector3(pos.X, pos.Y, 0);
+        item.midPos = new Vector3(pos.X, pos.Y + s * 35, 0);
+        item.endPos = new Vector3(pos.X, pos.Y + s * 65, 0);
+        obj.Transform.position = item.startPos;
+        item.gameObject = obj;
+        item.text = label;
+        hpNumerItems.Enqueue(item);
+        hasHPNumerItems = true;
+    }
+
+    /// <summary>Releases at most one queued popup per tick and animates the ones in flight.</summary>
+    void UpdateHPNumbers(float dt)
+    {
+        countHandleHPNumberItemTime += dt;
+        if (countHandleHPNumberItemTime > 0.05f)
+        {
+            if (hpNumerItems.Count > 0) handleHPNumerItems.Add(hpNumerItems.Dequeue());
+            countHandleHPNumberItemTime = 0;
+        }
+        for (int i = 0; i < handleHPNumerItems.Count;)
+        {
+            HPNumerItem item = handleHPNumerItems[i];
+            if (item.Animation(dt)) { i++; continue; }
+            if (!item.gameObject.IsDestroyed) Destroy(item.gameObject);
+            handleHPNumerItems.RemoveAt(i);
+        }
+        if (hpNumerItems.Count > 0) return;
+        hasHPNumerItems = handleHPNumerItems.Count > 0;
+        if (!hasHPNumerItems) countHandleHPNumberItemTime = 0.3f;
+    }
+}

@@ -1,0 +1,43 @@
+using Zorvak.Engine;
+
+namespace Zorvak.Services.Ui;
+
+/// <summary>
+/// Esc closes the top-most open dialog. When no dialog is open, <see cref="Fallback"/> runs (the battle
+/// pauses, for instance). Esc never quits the game.
+/// </summary>
+public sealed class EscapeKey : Behaviour
+{
+    /// <summary>What Esc does when no dialog is open; set by the screen that owns it, cleared on its destruction.</summary>
+    public static Action? Fallback;
+
+    readonly List<Popup> found = new();
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        Popup? top = TopMost(Engine);
+        if (top != null) top.Close();
+        else Fallback?.Invoke();
+    }
+
+    /// <summary>The open dialog drawn last (on top), or null.</summary>
+    public Popup? TopMost(Engine.Engine engine)
+    {
+        found.Clear();
+        var roots = new List<SceneObject>();
+        engine.GetDrawRoots(roots);
+        foreach (var r in roots) r.GetComponentsInChildren(found);
+        for (int i = found.Count - 1; i >= 0; i--)
+            if (found[i].gameObject.activeInHierarchy && !found[i].IsClosing && !found[i].IsDestroyed) return found[i];
+        return null;
+    }
+
+    public static void Ensure(Scene persistent)
+    {
+        foreach (var r in persistent.RootObjects) if (r.GetComponent<EscapeKey>() != null) return;
+        var go = new SceneObject("EscapeKey");
+        go.AddComponent<EscapeKey>();
+        persistent.Add(go);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Zorvak.Sim.Commands;
+
+/// <summary>Plays a whole battle headless with a bot and prints its outcome as JSON.</summary>
+public sealed class BattleCommand : ICommand
+{
+    public string Name => "battle";
+    public string Usage =>
+        "battle [--data-dir DIR] [--stage N] [--mode M] [--level NAME=L]... [--seed S] [--bot greedy|idle] [--max-seconds S]";
+
+    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!TryOptions(args, out BattleOptions? opts, out string err))
+        {
+            stderr.WriteLine(err);
+            return 2;
+        }
+        BattleResult? r = BattleRunner.Run(opts!, out string? runError);
+        if (r == null)
+        {
+            stderr.WriteLine(runError);
+            return 2;
+        }
+        stdout.WriteLine(SimArgs.Json(r.Fields()));
+        return 0;
+    }
+
+    internal static bool TryOptions(string[] args, out BattleOptions? opts, out string err)
+    {
+        opts = null;
+        if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out err)) return false;
+        foreach (string k in o.Keys)
+            if (k is not ("data-dir" or "stage" or "mode" or "level" or "seed" or "bot" or "max-seconds"))
+            {
+                err = $"unknown option --{k}";
+                return false;
+            }
+        if (!SimArgs.TryInt(o, "stage", 1, short.MaxValue, 1, out int stage, out err)) return false;
+        if (!SimArgs.TryInt(o, "mode", 0, byte.MaxValue, -1, out int mode, out err)) return false;
+        if (!SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 0, out int seed, out err)) return false;
+        var result = new BattleOptions
+        {
+            Stage = (short)stage,
+            Mode = mode >= 0 ? mode : null,
+            Seed = o.ContainsKey("seed") ? seed : null,
+            DataDir = o.TryGetValue("data-dir", out var d) ? d[^1] : null,
+        };
+        if (o.TryGetValue("bot", out var bot))
+        {
+            switch (bot[^1])
+            {
+                case "greedy": result.Bot = BotKind.Greedy; break;
+                case "idle": result.Bot = BotKind.Idle; break;
+                default: err = "--bot must be greedy or idle"; return false;
+            }
+        }
+        if (o.TryGetValue("max-seconds", out var ms))
+        {
+            if (!float.TryParse(ms[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float sec) || !(sec > 0))
+            {
+                err = "--max-seconds must be a positive number";
+                return false;
+            }
+            result.MaxSeconds = sec;
+        }
+        if (o.TryGetValue("level", out var levels))
+        {
+            foreach (string spec in levels)
+            {
+                int eq = spec.IndexOf('=');
+                if (eq <= 0 || !byte.TryParse(spec[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out byte lv))
+                {
+                    err = $"--level expects NAME=L with L from 0 to 255, got '{spec}'";
+                    return false;
+                }
+                result.Levels[spec[..eq]] = lv;
+            }
+        }
+        opts = result;
+        return true;
+    }
+}

@@ -1,0 +1,271 @@
+using System.Diagnostics;
+using System.Numerics;
+using Zorvak.Battle;
+using Zorvak.Content.Battle;
+using Zorvak.Engine;
+using Zorvak.Platform;
+using Zorvak.Services.Globals;
+using Zorvak.Services.Store;
+using Zorvak.Skills;
+
+namespace Zorvak.Sim.Commands;
+
+public enum BotKind { Greedy, Idle }
+
+public sealed class BattleOptions
+{
+    public string? DataDir;
+    public short Stage = 1;
+    /// <summary>Difficulty mode; null keeps the stored one.</summary>
+    public int? Mode;
+    public Dictionary<string, byte> Levels = new(StringComparer.Ordinal);
+    public int? Seed;
+    public BotKind Bot = BotKind.Greedy;
+    public float MaxSeconds = 1800;
+}
+
+public sealed class BattleResult
+{
+    public string outcome = "timeout";
+    public short numKC, numKC2;
+    public int TargetKC, TargetKC2;
+    public int spawned, bossesKilled;
+    public float endHP;
+    public float gameSeconds;
+    public long frames;
+    public long wallMs;
+
+    public IEnumerable<(string, object)> Fields(bool withWall = true)
+    {
+        yield return ("outcome", outcome);
+        yield return ("numKC", numKC);
+        yield return ("numKC2", numKC2);
+        yield return ("TargetKC", TargetKC);
+        yield return ("TargetKC2", TargetKC2);
+        yield return ("spawned", spawned);
+        yield return ("bossesKilled", bossesKilled);
+        yield return ("endHP", endHP);
+        yield return ("gameSeconds", gameSeconds);
+        yield return ("frames", frames);
+        if (withWall) yield return ("wallMs", wallMs);
+    }
+}
+
+/// <summary>
+/// Plays one whole battle of "GameScene" headless at fixed 1/60 s frames. The bot acts only through the
+/// pointer and the keys, as a player would: it taps the intro away, strikes, and fires the skills.
+/// Nothing is saved: the stores are read from the data folder (when given) and their saves go to a
+/// throw-away folder.
+/// </summary>
+public static class BattleRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>
+    /// Plays the battle. Returns null with <paramref name="error"/> set when an option names a skill the
+    /// registry does not know (in the chosen mode).
+    /// </summary>
+    public static BattleResult? Run(BattleOptions o, out string? error)
+    {
+        error = null;
+        var wall = Stopwatch.StartNew();
+        string previousDir = GamePaths.DataDir;
+        string scratch = Path.Combine(Path.GetTempPath(), "zorvak-sim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PrepareStores(o, scratch);
+            SkillManager.ResetInstance();
+            foreach (string name in o.Levels.Keys)
+                if (SkillManager.Instance.FindSkillByName(name) == null)
+                {
+                    error = $"unknown skill '{name}'";
+                    return null;
+                }
+            GlobalVars.CurrentStage = o.Stage;
+            if (o.Seed is { } seed)
+            {
+                RandomManager.Seed(seed);
+                SkillManager.SeedRolls(unchecked(seed * 31 + 7));
+            }
+
+            var host = new HeadlessHost(FrameTime);
+            BattleBoot.Register(host.Engine);
+            host.Engine.Scenes.LoadSceneImmediate("GameScene");
+            BattleResult result = Play(host, o);
+            result.wallMs = wall.ElapsedMilliseconds;
+            BattleBoot.TearDown(host.Engine);
+            return result;
+        }
+        finally
+        {
+            GamePaths.DataDir = previousDir;
+            PlayerDataManager.ResetInstance();
+            GeneralDataManager.ResetInstance();
+            CountDownDataManager.ResetInstance();
+            SkillManager.ResetInstance();
+            try { if (Directory.Exists(scratch)) Directory.Delete(scratch, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>
+    /// Reads the stores from the data folder (when given), applies the options in memory and leaves the
+    /// stores bound to a scratch folder, so that nothing the battle saves reaches the real files.
+    /// </summary>
+    static void PrepareStores(BattleOptions o, string scratch)
+    {
+        PlayerDataStore? player = null;
+        GeneralData? general = null;
+        if (o.DataDir != null)
+        {
+            GamePaths.DataDir = Path.GetFullPath(o.DataDir);
+            PlayerDataManager.ResetInstance();
+            GeneralDataManager.ResetInstance();
+            player = PlayerDataManager.Instance.data;
+            general = GeneralDataManager.Instance.data;
+        }
+        GamePaths.DataDir = scratch;
+        PlayerDataManager.ResetInstance();
+        GeneralDataManager.ResetInstance();
+        CountDownDataManager.ResetInstance();
+        if (player != null) PlayerDataManager.Instance.data = player;
+        if (general != null) GeneralDataManager.Instance.data = general;
+
+        PlayerDataStore p = PlayerDataManager.Instance.data;
+        if (o.Mode is { } m) p.diffic = (byte)m;
+        p.currentLevel = o.Stage;
+        foreach (var (name, level) in o.Levels)
+        {
+            SkillLevel? e = p.skillLevelDict.Find(x => x.name == name);
+            if (e == null) p.skillLevelDict.Add(new SkillLevel { name = name, level = level });
+            else e.level = level;
+        }
+        // The first-battle tutorials wait for a player to find the marked ant; the bots play as veterans.
+        GeneralData g = GeneralDataManager.Instance.data;
+        g.showHelp2 = true;
+        g.showHelpUseSkill2 = true;
+    }
+
+    static BattleResult Play(HeadlessHost host, BattleOptions o)
+    {
+        GameController gc = GameController.Instance!;
+        var bot = new Bot(host, gc, o.Bot);
+        int maxFrames = (int)MathF.Ceiling(o.MaxSeconds / FrameTime);
+        long frames = 0;
+        while (frames < maxFrames && gc.Outcome == 0)
+        {
+            bot.BeforeFrame();
+            host.Step();
+            frames++;
+        }
+        var r = new BattleResult
+        {
+            outcome = gc.Outcome == 1 ? "win" : gc.Outcome == 2 ? "fail" : "timeout",
+            numKC = gc.numKC,
+            numKC2 = gc.numKC2,
+            TargetKC = gc.levelData.TargetKC,
+            TargetKC2 = gc.levelData.TargetKC2,
+            spawned = gc.bugManager.NumBugCreated,
+            bossesKilled = gc.BossesKilled,
+            endHP = gc.playerData.CurrentHP,
+            gameSeconds = frames * FrameTime,
+            frames = frames,
+        };
+        return r;
+    }
+
+    /// <summary>The automatic player. It reads the board like a player looking at it and acts through input.</summary>
+    sealed class Bot(HeadlessHost host, GameController gc, BotKind kind)
+    {
+        enum Step { Idle, Release, KeyUp }
+        Step step;
+        Vector2 pointer;
+        Key heldKey;
+
+        public void BeforeFrame()
+        {
+            Input input = host.Engine.Input;
+            switch (step)
+            {
+                case Step.Release:
+                    host.PointerUp(pointer);
+                    step = Step.Idle;
+                    return;
+                case Step.KeyUp:
+                    input.FeedKey(heldKey, false);
+                    step = Step.Idle;
+                    return;
+            }
+            if (gc.isUseTapToStart)
+            {
+                Press(host.CanvasToScreen(Vector2.Zero));
+                return;
+            }
+            if (kind == BotKind.Idle || gc.IsPauseGame || gc.IsPhongAn || gc.Outcome != 0) return;
+
+            var bar = gc.gameBottomBar;
+            bool anyAlive = CountAlive() > 0;
+            if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && anyAlive)
+            {
+                PressKey(Key.D2);
+                return;
+            }
+            if (!gc.isUseSkill3 && bar?.skill3 is { IsActive: true } && anyAlive)
+            {
+                PressKey(Key.D3);
+                return;
+            }
+            bool aimingIce = gc.IsStopForUseSkill2 && !gc.isUseSkill2;
+            if (!aimingIce && gc.isHiting) return;
+            float radius = aimingIce ? 40 : gc.playerData.hitingSize.X * 0.4f;
+            if (BestPoint(radius, out Vector2 local))
+                Press(BoardToScreen(local));
+        }
+
+        void Press(Vector2 screen)
+        {
+            pointer = screen;
+            host.PointerDown(screen);
+            step = Step.Release;
+        }
+
+        void PressKey(Key k)
+        {
+            host.Engine.Input.FeedKey(k, true);
+            heldKey = k;
+            step = Step.KeyUp;
+        }
+
+        int CountAlive()
+        {
+            int n = 0;
+            var list = gc.bugManager.bugItems;
+            for (int i = 0; i < list.Count; i++) if (!list[i].isDie) n++;
+            return n;
+        }
+
+        /// <summary>The living ant on the board whose position covers the most living ants.</summary>
+        bool BestPoint(float radius, out Vector2 best)
+        {
+            best = default;
+            int bestCount = 0;
+            var list = gc.bugManager.bugItems;
+            Vector2 half = gc.gameRect.Size * 0.5f;
+            for (int i = 0; i < list.Count; i++)
+            {
+                BugItem a = list[i];
+                if (a.isDie) continue;
+                Vector2 p = a.rect.anchoredPosition;
+                if (MathF.Abs(p.X) > half.X - 4 || MathF.Abs(p.Y) > half.Y - 4) continue;
+                int n = 0;
+                for (int j = 0; j < list.Count; j++) if (list[j].IsRectInsideCircle(p, radius)) n++;
+                if (n > bestCount) { bestCount = n; best = p; }
+            }
+            return bestCount > 0;
+        }
+
+        Vector2 BoardToScreen(Vector2 local) =>
+            host.Engine.Screen.CanvasToScreen(gc.gameRect.LocalToCanvas(local));
+    }
+}
