@@ -143,8 +143,11 @@ public sealed partial class SkillScene : Behaviour
     public void ReloadSkills()
     {
         SkillManager.Instance.LoadSkills();
-        StartCoroutine(ShowSkillList());
+        RebuildTree();
     }
+
+    /// <summary>Builds the tree again from the registry's present skills (a moment later, as on entry).</summary>
+    internal void RebuildTree() => StartCoroutine(ShowSkillList());
 
     /// <summary>Every node shows its state again, then the statistics and balances.</summary>
     public void UpdateAfterChangeSkill()

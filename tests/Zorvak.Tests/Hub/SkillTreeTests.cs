@@ -85,6 +85,28 @@ public sealed class SkillTreeTests
     }
 
     [Fact]
+    public void A_second_side_branch_hangs_one_step_below_the_first_on_a_straight_line()
+    {
+        using var world = new HubWorld();
+        SkillScene screen = world.Open();
+        // The catalogue has no node with two branches: hang the armour-piercing chance under the range too.
+        SkillManager.Instance.FindSkillByName("ArmorPenetrationDameRatioSkill")!.ShowAfterSkill = "ScopeDameSkill";
+        screen.RebuildTree();
+        world.Seconds(0.15f);
+        float w = 120;
+        SkillScene.SkillUI scope = screen.FindSkillUIByName("ScopeDameSkill")!;
+        SkillScene.SkillUI second = screen.FindSkillUIByName("ArmorPenetrationDameRatioSkill")!;
+        float py = scope.rect.anchoredPosition.Y;
+        Assert.Equal(2, scope.SubSkillCount);
+        Near(new Vector2(w - 7, py - 0.66f * w - (w - 10)), second.rect.anchoredPosition, "second branch");
+        Near(new Vector2(w - 8, py - 1.25f * w), second.lineObj!.Transform.anchoredPosition, "second line");
+        Near(new Vector2(w, 1), second.lineObj.Transform.sizeDelta, "second line size");
+        // Made from the straight joint: no drop at its end.
+        Assert.Null(second.lineObj.Find("Line2"));
+        Assert.NotNull(screen.FindSkillUIByName("RageDameSkill")!.lineObj!.Find("Line2"));
+    }
+
+    [Fact]
     public void Lines_lie_behind_the_nodes_and_markers_above_all_columns()
     {
         using var world = new HubWorld();

@@ -33,14 +33,15 @@ static class HubArt
         c.DrawPath(path, crack);
     }
 
-    /// <summary>At the maximum level: a gold tile with a star in each top corner.</summary>
+    /// <summary>At the maximum level: a gold tile with three stars along its bottom edge (the corners above carry the level and the marker).</summary>
     [Sprite("Hub/NodeMaxed", 160, 160)]
     static void NodeMaxed(SKCanvas c)
     {
         Plate(c, new SKRect(3, 3, 157, 157), R, Palette.Gold, 12);
         using (var p = Stroke(Palette.AmberDark, 4)) c.DrawRoundRect(new SKRoundRect(new SKRect(16, 16, 144, 132), R - 14), p);
-        Shape(c, Star(30, 30, 16), Palette.Cream, highlight: false);
-        Shape(c, Star(130, 30, 16), Palette.Cream, highlight: false);
+        Shape(c, Star(52, 140, 11), Palette.Cream, highlight: false);
+        Shape(c, Star(80, 143, 13), Palette.Cream, highlight: false);
+        Shape(c, Star(108, 140, 11), Palette.Cream, highlight: false);
     }
 
     /// <summary>The connector bar: gold with a lighter core; stretched along its length.</summary>
