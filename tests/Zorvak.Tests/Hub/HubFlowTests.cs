@@ -321,8 +321,43 @@ public sealed class HubFlowTests
         }
         Vector2 contentBottom = content.LocalToCanvas(new Vector2(0, content.rect.yMin));
         Assert.True(lowest >= contentBottom.Y, $"node at {lowest} below the content's bottom {contentBottom.Y}");
-        var scroll = world.Find("Skills")!.GetComponent<ScrollRect>()!;
-        scroll.verticalNormalizedPosition = 1;
+        // The wheel over the tree scrolls it down, and no further than its end.
+        Vector2 over = world.Host.CanvasToScreen(screen.FindSkillUIByName("DameSkill")!.rect.LocalToCanvas(Vector2.Zero));
+        world.Host.PointerMove(over);
+        world.Engine.Input.FeedScroll(-1);
+        world.Host.Run(1);
+        Assert.True(content.anchoredPosition.Y > 0, "the wheel moved the tree");
+        for (int i = 0; i < 20; i++) { world.Engine.Input.FeedScroll(-1); world.Host.Run(1); }
         Assert.Equal(content.Size.Y - view, content.anchoredPosition.Y, 2);
+        // A drag upwards from the bottom moves it back to the top, and the node under the finger is not opened.
+        world.Host.PointerDown(over); world.Host.Run(1);
+        for (int i = 1; i <= 10; i++) { world.Host.PointerMove(over - new Vector2(0, 40 * i)); world.Host.Run(1); }
+        world.Host.PointerUp(over - new Vector2(0, 400)); world.Host.Run(5);
+        Assert.True(content.anchoredPosition.Y < content.Size.Y - view, "the drag moved the tree");
+        Assert.Empty(world.Open<SkillUpgradeManager>());
+    }
+
+    [Fact]
+    public void A_reward_over_an_owner_pushes_it_aside_and_gives_it_back_after_the_claim()
+    {
+        using var world = new HubWorld();
+        SkillScene screen = world.Open();
+        SceneObject owner = Popup.Show(world.Engine.Resources.Load(Content.Ui.UiTemplates.InfoPopupPath)!, screen.Canvas);
+        world.Host.Run(1);
+        Vector3 home = owner.Transform.position;
+        SceneObject dialog = Popup.Show(world.Engine.Resources.Load(SkillScene.RewardPopupPath)!, screen.Canvas, d =>
+        {
+            var r = d.GetComponent<GotRewardScript>()!;
+            r.ownerPopup = owner;
+            r.SetInfo([2], ["50"]);
+        });
+        world.Host.Run(1);
+        Assert.Equal(GotRewardScript.OwnerAway, owner.Transform.position);
+        dialog.GetComponent<GotRewardScript>()!.ClosePopup();
+        world.Seconds(0.1f);
+        Assert.Equal(GotRewardScript.OwnerAway, owner.Transform.position);
+        world.Seconds(0.1f);
+        Assert.Equal(home, owner.Transform.position);
+        Assert.True(owner.GetComponent<Popup>()!.m_background!.activeSelf);
     }
 }

@@ -21,7 +21,6 @@ public static class HubTemplates
     public const string NodeFrame = "Hub/NodeFrame", NodeLocked = "Hub/NodeLocked", NodeMaxed = "Hub/NodeMaxed";
     public const string Connector = "Hub/Connector", Rail = "Hub/Rail", Marker = "Hub/UpgradeMarker";
     public const string ModeItem = "Hub/ModeItem", RewardSlot = "Hub/RewardSlot", RewardRays = "Hub/RewardRays";
-    public const string LevelBadge = "Hub/LevelBadge";
 
     static void Press(SceneObject o) => Ui.Ui.AddPressAnimation(o);
 
