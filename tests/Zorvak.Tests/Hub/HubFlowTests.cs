@@ -37,10 +37,14 @@ public sealed class HubFlowTests
         Assert.Equal("Easy (recommended)", TextOf(popup.dkDe!, "Title"));
         Assert.Equal("DIFFICULTY", TextOf(popup.containerTransform, "Title"));
 
-        popup.SelectDoKho(mode);
-        Assert.Equal(DoKhoPopup.SelectedColor, popup.selectedDK!.GetComponent<Image>()!.color);
+        // Through the entries' and the choose button's own buttons.
+        SceneObject entry = mode == 0 ? popup.dkDe! : popup.dkKho!;
+        entry.GetComponent<AnimatedButton>()!.Click();
+        world.Seconds(0.1f);
+        Assert.Same(entry, popup.selectedDK);
+        Assert.Equal(DoKhoPopup.SelectedColor, entry.GetComponent<Image>()!.color);
         if (mode != 0) Assert.Equal(DoKhoPopup.NotSelectedColor, popup.dkDe!.GetComponent<Image>()!.color);
-        popup.OK();
+        popup.containerTransform.Find("CreateButton")!.GetComponent<AnimatedButton>()!.Click();
         world.Seconds(0.5f);
         Assert.Equal(mode, world.Player.diffic);
         Assert.Equal(nodes, screen.skillUIs.Count);
@@ -247,6 +251,21 @@ public sealed class HubFlowTests
         world.Player.currentLevel = 1;
         screen.ResetDoKHo();
         Assert.Equal(Color.White, bg.color);
+    }
+
+    [Fact]
+    public void The_start_button_goes_straight_into_the_battle()
+    {
+        using var world = new HubWorld();
+        world.Player.currentLevel = 4;
+        world.Levels(("DameSkill", 2));
+        world.Open();
+        world.Find("Play Button")!.GetComponent<AnimatedButton>()!.Click();
+        world.Seconds(0.1f);
+        Assert.Equal(SkillScene.GameSceneName, world.Engine.ActiveScene!.name);
+        Assert.False(GlobalVars.InSkillScene);
+        Assert.Null(SkillScene.Instance);
+        Assert.Equal(4, GlobalVars.CurrentStage);
     }
 
     [Fact]
