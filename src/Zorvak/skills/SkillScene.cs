@@ -446,6 +446,8 @@ public sealed partial class SkillScene : Behaviour
         panel.Transform.Stretch();
         var img = panel.AddComponent<Image>();
         img.color = HelpPanelColor;
+        // Toasts still on their way stay readable above the dark panel.
+        ToastManager.Instance?.BringToFront();
         return panel;
     }
 
