@@ -309,11 +309,8 @@ public sealed partial class SkillScene : Behaviour
 
         foreach (var (group, skills) in SkillManager.Instance.GetGroupSkills())
         {
-            SceneObject? g = content.Find("Group " + group.ToString(CultureInfo.InvariantCulture));
-            if (g == null)
-            {
-                g = new SceneObject("Group " + group.ToString(CultureInfo.InvariantCulture), content);
-            }
+            string groupName = "Group " + group.ToString(CultureInfo.InvariantCulture);
+            SceneObject g = content.Find(groupName) ?? new SceneObject(groupName, content);
             float a = 10;
             int k = 0;
             SkillUI? previousMain = null;

@@ -277,6 +277,22 @@ public sealed class HubFlowTests
         Assert.True(world.Find("PhoBan Button")!.activeSelf);
     }
 
+    /// <summary>The canvas is 1920 units tall whatever the pixels: only a screen narrower than 9:16 is narrow.</summary>
+    [Theory]
+    [InlineData(540, 960, 1f)]        // few pixels, but the design's shape: nothing shrinks
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1080, 2340, 0.8205128f)]   // a tall phone: the canvas is 886 units wide
+    public void Statistics_and_balances_shrink_only_on_screens_narrower_than_the_design(int width, int height, float scale)
+    {
+        using var world = new HubWorld(width, height);
+        world.Open();
+        SceneObject info = world.Find("Info")!;
+        float expected = scale < 1 ? scale - 0.05f : 1;
+        Assert.Equal(expected, info.FindPath("PlayerInfo/HP")!.Transform.localScale.X, 3);
+        Assert.Equal(expected, info.Find("Ngoc")!.Transform.localScale.X, 3);
+        Assert.Equal(scale < 1 ? 50 : 0, info.Find("Ngoc")!.Transform.anchoredPosition.X, 3);
+    }
+
     [Fact]
     public void The_challenge_button_says_coming_soon()
     {
