@@ -23,7 +23,7 @@ public static class ResultTemplates
     public const string Sparkle = "Results/Sparkle", Confetti = "Results/Confetti", StarFlare = "Results/StarFlare";
     public const string BrokenHeart = "Results/BrokenHeart", PauseBadge = "Results/PauseBadge";
 
-    const float WinWidth = 1000, WinHeight = 1320;
+    const float WinWidth = 1000, WinHeight = 1190;
 
     /// <summary>Connects the screens to a battle scene: the templates, Esc and focus pausing, the info rows.</summary>
     public static void Wire(GameController gc, Resources res)
@@ -83,8 +83,8 @@ public static class ResultTemplates
         confetti.speedMax = 1100;
         confetti.lifeMin = 0.9f;
         confetti.lifeMax = 1.6f;
-        confetti.sizeMin = 18;
-        confetti.sizeMax = 34;
+        confetti.sizeMin = 30;
+        confetti.sizeMax = 54;
         confetti.gravity = new Vector2(0, -1300);
         confetti.spread = 150;
         confetti.direction = 90;
@@ -155,8 +155,8 @@ public static class ResultTemplates
         sparks.speedMax = 560;
         sparks.lifeMin = 0.35f;
         sparks.lifeMax = 0.7f;
-        sparks.sizeMin = 22;
-        sparks.sizeMax = 44;
+        sparks.sizeMin = 36;
+        sparks.sizeMax = 64;
         sparks.gravity = new Vector2(0, -500);
         sparks.colorA = Theme.Gold;
         sparks.colorB = Theme.Cream;
@@ -183,7 +183,7 @@ public static class ResultTemplates
     [TemplateBuilder(FailPath)]
     public static SceneObject BuildFail()
     {
-        const float W = 960, H = 1180;
+        const float W = 880, H = 1010;
         SceneObject root = UiKit.DialogRoot("FailGame");
         var fail = root.AddComponent<FailGameScript>();
         AddTransition(root);
@@ -191,13 +191,13 @@ public static class ResultTemplates
         SceneObject body = UiKit.Node(root, "pop_up", new Vector2(W, H));
         UiKit.Panel(body, "Bg", Vector2.Zero).Fill();
         UiKit.Panel(body, "Border", Vector2.Zero, PanelStyle.Inset, new Color(1, 1, 1, 0.35f)).Fill(26).Get<Image>().raycastTarget = false;
-        UiKit.Ribbon(body, "Title", "STAGE FAILED", 900).Anchor(0.5f, 1).At(0, 10);
+        UiKit.Ribbon(body, "Title", "STAGE FAILED", 860).Anchor(0.5f, 1).At(0, 10);
 
-        SceneObject heart = UiKit.Icon(body, "Heart", BrokenHeart, 250).Anchor(0.5f, 1).At(0, -300);
+        SceneObject heart = UiKit.Icon(body, "Heart", BrokenHeart, 230).Anchor(0.5f, 1).At(0, -225);
         heart.AddComponent<Animator>().AddState(new AnimState("Sway", 2.4f, static (o, t) =>
             o.Transform.localEulerAngles = new Vector3(0, 0, 6 * MathF.Sin(t * 2 * MathF.PI)), loop: true));
 
-        SceneObject reward = UiKit.Node(body, "Reward", new Vector2(W - 120, 130)).Anchor(0.5f, 1).At(0, -520);
+        SceneObject reward = UiKit.Node(body, "Reward", new Vector2(W - 100, 130)).Anchor(0.5f, 1).At(0, -430);
         var layout = reward.AddComponent<LayoutGroup>();
         layout.axis = LayoutAxis.Horizontal;
         layout.spacing = 30;
@@ -206,15 +206,15 @@ public static class ResultTemplates
         MissedRow(reward, "kc2", "Currency/Gem").SetActive(false);
 
         SceneObject desc = UiKit.Label(body, "Desc", "", Theme.TextBody, Theme.TextDark, TextAnchor.UpperCenter,
-            box: new Vector2(W - 140, 250)).Anchor(0.5f, 1).At(0, -750);
+            box: new Vector2(W - 120, 230)).Anchor(0.5f, 1).At(0, -640);
         desc.Get<Text>().overflow = TextOverflow.Wrap;
         desc.SetActive(false);
 
-        SceneObject panel = UiKit.Node(body, "Panel", new Vector2(W - 100, 160)).Anchor(0.5f, 0).At(0, 150);
-        SceneObject skill = UiKit.ButtonObj(panel, "Button_nex_lvl", ButtonStyle.Green, "skillup", new Vector2(410, 150),
-            fontSize: Theme.TextBody).At(210, 0);
-        SceneObject again = UiKit.ButtonObj(panel, "Button_restart", ButtonStyle.Blue, "vaophoban", new Vector2(410, 150),
-            fontSize: Theme.TextBody).At(-210, 0);
+        SceneObject panel = UiKit.Node(body, "Panel", new Vector2(W - 100, 160)).Anchor(0.5f, 0).At(0, 125);
+        SceneObject skill = UiKit.ButtonObj(panel, "Button_nex_lvl", ButtonStyle.Green, "skillup", new Vector2(370, 140),
+            fontSize: Theme.TextBody).At(195, 0);
+        SceneObject again = UiKit.ButtonObj(panel, "Button_restart", ButtonStyle.Blue, "vaophoban", new Vector2(370, 140),
+            fontSize: Theme.TextBody).At(-195, 0);
         skill.Get<AnimatedButton>().AddListener(fail.GotoSkillScene);
         again.Get<AnimatedButton>().AddListener(fail.GotoPhoBan);
         panel.SetActive(false);
@@ -224,10 +224,10 @@ public static class ResultTemplates
     /// <summary>A missed target: the currency's icon beside "collected / target" in red.</summary>
     static SceneObject MissedRow(SceneObject parent, string name, string icon)
     {
-        SceneObject row = UiKit.Panel(parent, name, new Vector2(380, 120), PanelStyle.Inset);
+        SceneObject row = UiKit.Panel(parent, name, new Vector2(340, 120), PanelStyle.Inset);
         UiKit.Icon(row, "Icon", icon, 90).Anchor(0, 0.5f).At(70, 0);
-        UiKit.Label(row, "Text", "0 / 0", Theme.TextLarge, Theme.Damage, TextAnchor.MiddleLeft, bold: true, box: new Vector2(240, 90))
-            .Anchor(0, 0.5f).At(130 + 120, 0);
+        UiKit.Label(row, "Text", "0 / 0", Theme.TextLarge, Theme.Damage, TextAnchor.MiddleLeft, bold: true, box: new Vector2(200, 90))
+            .Anchor(0, 0.5f).At(130 + 100, 0);
         return row;
     }
 
