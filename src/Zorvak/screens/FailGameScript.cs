@@ -11,7 +11,7 @@ namespace Zorvak.Screens;
 /// The result screen of a lost battle: it lists the targets that were missed and offers two ways back to
 /// the skill tree. Losing costs nothing and changes no stored value.
 /// </summary>
-public sealed class FailGameScript : Behaviour, IBattleResultScreen, IPopupOpener, IEscapeHandler
+public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHandler
 {
     public SceneObject? containerTransform;
 
@@ -45,12 +45,6 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IPopupOpene
         SetInfo(targetKC, targetKC2, numKC, numKC2);
 
     static string Ratio(int have, int need) => string.Format(CultureInfo.CurrentCulture, "{0} / {1}", have, need);
-
-    void IPopupOpener.Open()
-    {
-        if (GetComponent<Popup>() is { } popup) popup.Open();
-        else transform.localScale = System.Numerics.Vector3.One;
-    }
 
     protected override void Start()
     {

@@ -15,7 +15,7 @@ namespace Zorvak.Screens;
 /// stones, gems and star coins up, and offers "next" (pay, advance, save, leave) and "replay" (leave for
 /// 10 coins, paying nothing, so the same stage is played again).
 /// </summary>
-public sealed class WinGameScript : Behaviour, IBattleResultScreen, IPopupOpener, IEscapeHandler
+public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandler
 {
     public const float CountUpKC = 0.5f, CountUpKC2 = 0.25f, CountUpCoin = 0.5f;
     public const float ButtonDelay = 0.5f;
@@ -97,14 +97,6 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IPopupOpener
             isAnimatingCoin = true;
             bonusRow?.SetActive(true);
         }
-    }
-
-    void IPopupOpener.Open() => OpenPopup();
-
-    void OpenPopup()
-    {
-        if (GetComponent<Popup>() is { } popup) popup.Open();
-        else transform.localScale = System.Numerics.Vector3.One;
     }
 
     protected override void Start()

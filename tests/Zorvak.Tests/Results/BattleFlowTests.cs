@@ -194,7 +194,7 @@ public sealed class BattleFlowTests : IDisposable
             Assert.Equal("Blocks 15% of damage; durability 40.\nRepairs 4,5 of the armour every 1.5s.", armour.Description);
             InfoContent drain = Row("suykiet");
             Assert.Equal("SuyKietSkill", drain.NameKey);
-            Assert.Equal("The hard road drains " + gc.gameTopBar.hpDownNum + " HP every second.", drain.Description);
+            Assert.Equal("Loses " + gc.gameTopBar.hpDownNum + " HP every second.", drain.Description);
             Assert.Equal(4, gc.gameTopBar.hpDownNum); // mode 2 at stage 5: 2 × (1 + 1)
         }
         finally { CultureInfo.CurrentCulture = previous; }

@@ -54,7 +54,7 @@ sealed class ResultsHost : IDisposable
         popup.SetActive(true);
         popup.Transform.localScale = Vector3.Zero;
         popup.SetParent(Canvas, false);
-        popup.GetComponent<IPopupOpener>()!.Open();
+        popup.GetComponent<Zorvak.Services.Ui.Popup>()!.Open();
         return popup;
     }
 

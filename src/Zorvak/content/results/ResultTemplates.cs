@@ -25,14 +25,12 @@ public static class ResultTemplates
 
     const float WinWidth = 1000, WinHeight = 1190;
 
-    /// <summary>Connects the screens to a battle scene: the templates, Esc and focus pausing, the info rows.</summary>
+    /// <summary>Connects the screens to a battle scene: the result templates, and Esc and focus pausing.</summary>
     public static void Wire(GameController gc, Resources res)
     {
         gc.endGamePopup = res.Load(WinPath);
         gc.failGamePopup = res.Load(FailPath);
-        if (gc.gameTopBar != null) gc.gameTopBar.pauseGamePrefab = res.Load(PausePath);
         gc.gameObject.AddComponent<BattlePauseInput>().gameController = gc;
-        gc.gameObject.AddComponent<BattleInfoRows>();
     }
 
     static Resources? Res => (GameBoot.Engine ?? Engine.Engine.Current)?.Resources;
