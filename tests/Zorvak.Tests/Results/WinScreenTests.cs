@@ -170,12 +170,14 @@ public sealed class WinScreenTests : IDisposable
     [InlineData(11, false, 1)]
     public void ReplayCostsTenCoinsOrOpensTheShop(int coins, bool shop, int left)
     {
-        h.Engine.Resources.RegisterTemplate(WinGameScript.CoinShopPath, () =>
-        {
-            SceneObject s = Zorvak.Content.Ui.Ui.DialogRoot("CoinShop");
-            new SceneObject("pop_up", s);
-            return s;
-        });
+        // The game's own coin shop when it is there; a bare dialog of that name otherwise.
+        if (h.Engine.Resources.Load(WinGameScript.CoinShopPath) == null)
+            h.Engine.Resources.RegisterTemplate(WinGameScript.CoinShopPath, () =>
+            {
+                SceneObject s = Zorvak.Content.Ui.Ui.DialogRoot("CoinShop");
+                new SceneObject("pop_up", s);
+                return s;
+            });
         GeneralDataManager.Instance.data.coin = coins;
         PlayerDataStore p = PlayerDataManager.Instance.data;
         short level = p.currentLevel;
@@ -196,8 +198,11 @@ public sealed class WinScreenTests : IDisposable
                 Assert.Empty(raised);
                 Assert.False(w.isLeaving);
                 Assert.False(File.Exists(h.Game.Data.PathOf(GeneralDataManager.FileName)));
+                // The shop on top takes the keys: Enter does not press "next" under it.
+                h.Host.Key(Key.Enter);
                 h.Host.RunSeconds(1);
                 Assert.Equal(ResultsHost.TestScene, h.ActiveScene);
+                Assert.False(w.isLeaving);
             }
             else
             {

@@ -61,6 +61,8 @@ public sealed class PreviewDirector : Behaviour
     {
         // As the skill tree would: the battle plays the stored stage.
         GlobalVars.CurrentStage = PlayerDataManager.Instance.data.currentLevel;
+        // No first-battle tutorial over the board (in memory only; the preview saves nothing).
+        GeneralDataManager.Instance.data.showHelp2 = true;
         Engine.Scenes.LoadScene("GameScene");
         yield return Wait.Until(() => GameController.Instance != null);
         GameController gc = GameController.Instance!;
