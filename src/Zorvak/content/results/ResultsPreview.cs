@@ -1,6 +1,7 @@
 using System.Collections;
 using Zorvak.Battle;
 using Zorvak.Engine;
+using Zorvak.Screens;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using UiKit = Zorvak.Content.Ui.Ui;
@@ -10,16 +11,21 @@ namespace Zorvak.Content.Results;
 /// <summary>
 /// Developer previews of the result screens (for screenshots and a quick look): each scene starts a real
 /// battle, skips its intro and ends it with sample numbers, so the screen opens the way a battle opens it.
-/// "ResultsPreviewWin" (three stars and every reward row), "ResultsPreviewFail" (stones and gems missed),
+/// "ResultsPreviewWin" (three stars and every reward row), "ResultsPreviewWinShop" (its replay without the
+/// coins: the coin shop over it), "ResultsPreviewFail" (stones and gems missed),
 /// "ResultsPreviewPause" (the pause menu) and "ResultsPreviewLoading" (the loading screen at 60 %).
 /// </summary>
 public static class ResultsPreview
 {
     public const string Win = "ResultsPreviewWin", Fail = "ResultsPreviewFail", Pause = "ResultsPreviewPause";
-    public const string Loading = "ResultsPreviewLoading";
+    public const string Loading = "ResultsPreviewLoading", WinShop = "ResultsPreviewWinShop";
 
     [SceneBuilder(Win)]
     static void BuildWin(Scene scene) => Director(scene, PreviewDirector.Show.Win);
+
+    /// <summary>The win screen whose replay finds too few coins and opens the coin shop over it.</summary>
+    [SceneBuilder(WinShop)]
+    static void BuildWinShop(Scene scene) => Director(scene, PreviewDirector.Show.WinShop);
 
     [SceneBuilder(Fail)]
     static void BuildFail(Scene scene) => Director(scene, PreviewDirector.Show.Fail);
@@ -48,7 +54,7 @@ public static class ResultsPreview
 /// <summary>Loads the battle and, once it runs, ends or pauses it with sample numbers.</summary>
 public sealed class PreviewDirector : Behaviour
 {
-    public enum Show { Win, Fail, Pause }
+    public enum Show { Win, WinShop, Fail, Pause }
     public Show show;
 
     protected override void Start()
@@ -74,6 +80,7 @@ public sealed class PreviewDirector : Behaviour
         switch (show)
         {
             case Show.Win:
+            case Show.WinShop:
                 gc.numKC = (short)(gc.levelData.TargetKC * 2);
                 gc.numKC2 = 2;
                 gc.EndGame(true);
@@ -87,6 +94,13 @@ public sealed class PreviewDirector : Behaviour
             case Show.Pause:
                 gc.gameTopBar?.PauseGame();
                 break;
+        }
+        if (show == Show.WinShop)
+        {
+            yield return Wait.Until(() => gc.ResultScreen?.GetComponent<WinGameScript>() is { enableButton: true });
+            // Too few coins for a replay (in memory only).
+            GeneralDataManager.Instance.data.coin = 4;
+            gc.ResultScreen!.GetComponent<WinGameScript>()!.RetartLevel();
         }
         Destroy(gameObject);
     }
