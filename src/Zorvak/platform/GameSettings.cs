@@ -70,7 +70,8 @@ public sealed partial class GameSettings
         try
         {
             if (!File.Exists(path)) return null;
-            return ParseObject(File.ReadAllText(path));
+            // A file larger than any real settings file is damaged: it is not read.
+            return ParseObject(Zorvak.Engine.CappedFile.ReadText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
