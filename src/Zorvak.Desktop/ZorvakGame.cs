@@ -35,8 +35,11 @@ public sealed class ZorvakGame : Game
     Letterbox box;
     int lastWheel;
     int framesDrawn;
+    long allocatedAtHalf;
     int windowedWidth, windowedHeight;
     bool applyingSize;
+    /// <summary>Real time of the last size change not yet written; the window size is saved a second after resizing stops.</summary>
+    double sizeChangedAt = -1;
 
     /// <summary>True once the first frame has been drawn (the window and OpenGL work).</summary>
     public bool Started { get; private set; }
@@ -129,6 +132,7 @@ public sealed class ZorvakGame : Game
         XRect cb = Window.ClientBounds;
         if (cb.Width <= 0 || cb.Height <= 0) return;
         if (!graphics.IsFullScreen) { windowedWidth = cb.Width; windowedHeight = cb.Height; }
+        sizeChangedAt = realClock.Elapsed.TotalSeconds;
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth != cb.Width || pp.BackBufferHeight != cb.Height)
         {
@@ -160,6 +164,14 @@ public sealed class ZorvakGame : Game
         }
         graphics.ApplyChanges();
         applyingSize = false;
+        sizeChangedAt = realClock.Elapsed.TotalSeconds;
+    }
+
+    void SaveWindow()
+    {
+        sizeChangedAt = -1;
+        if (options.Screenshot != null) return;
+        new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
     }
 
     void OnKeyDown(object? sender, InputKeyEventArgs e)
@@ -206,6 +218,7 @@ public sealed class ZorvakGame : Game
         FeedPointer();
         float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
         engine.Step(dt);
+        if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
         base.Update(gameTime);
     }
 
@@ -265,10 +278,20 @@ public sealed class ZorvakGame : Game
 
         framesDrawn++;
         Started = true;
-        if (options.Screenshot != null && framesDrawn >= options.Frames)
+        if (options.Screenshot != null)
         {
-            ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
-            Exit();
+            // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
+            int half = Math.Max(1, options.Frames / 2);
+            if (framesDrawn == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            if (framesDrawn >= options.Frames)
+            {
+                int measured = framesDrawn - half;
+                if (measured > 0)
+                    Console.WriteLine($"Zorvak: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / measured} bytes allocated a frame " +
+                                      $"over the last {measured} frames; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
+                ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
+                Exit();
+            }
         }
         base.Draw(gameTime);
     }
@@ -300,8 +323,7 @@ public sealed class ZorvakGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (options.Screenshot == null)
-            new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
+        SaveWindow();
         base.OnExiting(sender, args);
     }
 

@@ -73,6 +73,9 @@ static class Cloner
                 return map.TryGetValue(v, out var m) ? m : v;
             case Delegate d:
                 return RemapDelegate(d, map);
+            case AnimState st:
+                // A copy's states pose the copy: their callbacks are rebound like any other delegate.
+                return new AnimState(st.name, st.length, st.apply == null ? null : (Action<SceneObject, float>?)RemapDelegate(st.apply, map), st.loop, st.next);
             case Array a when a.GetType().GetElementType() is { } et && !et.IsValueType:
             {
                 var na = Array.CreateInstance(et, a.Length);

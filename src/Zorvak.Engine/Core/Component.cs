@@ -23,7 +23,14 @@ public abstract class Component
     public SceneObject? Find(string child) => gameObject.Find(child);
 
     public static void Destroy(SceneObject? obj) => SceneObject.Destroy(obj);
-    public static void Destroy(Component? c) { if (c != null) c.gameObject.Scene?.Engine.QueueDestroy(c); }
+    /// <summary>Removes a component at the end of the frame (at once from a detached object, which has no frame).</summary>
+    public static void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        if (c.gameObject.Scene is { } scene) { scene.Engine.QueueDestroy(c); return; }
+        c.IsDestroyed = true;
+        c.gameObject.RemoveComponentInternal(c);
+    }
     public static SceneObject Instantiate(SceneObject template, SceneObject? parent = null, bool worldPositionStays = false) =>
         SceneObject.Instantiate(template, parent, worldPositionStays);
 }

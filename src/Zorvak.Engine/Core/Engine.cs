@@ -154,9 +154,31 @@ public sealed class Engine
 
     internal void QueueDestroy(SceneObject obj)
     {
-        if (obj.destroyQueued || obj.IsDestroyed) return;
+        // Also queued when only marked through a parent: it must still go if it is moved out.
+        if (obj.IsDestroyed || (obj.destroyQueued && destroyQueue.Contains(obj))) return;
         MarkQueued(obj);
         destroyQueue.Add(obj);
+    }
+
+    /// <summary>
+    /// Keeps the pending destructions true to the tree: an object moved under a parent that is about to
+    /// go goes with it; one moved out from under such a parent is spared (unless it was destroyed itself).
+    /// </summary>
+    internal void OnReparented(SceneObject obj)
+    {
+        if (destroyQueue.Count == 0) return;
+        if (obj.Parent is { destroyQueued: true }) { MarkQueued(obj); return; }
+        if (!obj.destroyQueued || destroyQueue.Contains(obj)) return;
+        Unmark(obj);
+        for (int i = 0; i < destroyQueue.Count; i++)
+            if (destroyQueue[i].IsDescendantOf(obj)) MarkQueued(destroyQueue[i]);
+
+        static void Unmark(SceneObject o)
+        {
+            o.destroyQueued = false;
+            var kids = o.ChildList;
+            for (int i = 0; i < kids.Count; i++) Unmark(kids[i]);
+        }
     }
 
     static void MarkQueued(SceneObject o)

@@ -2,6 +2,10 @@ using System.Numerics;
 
 namespace Zorvak.Engine;
 
+/// <summary>
+/// The pointer's state handed to handlers. One instance is reused for every event: read what you need
+/// during the call, do not keep it.
+/// </summary>
 public sealed class PointerEvent
 {
     public Vector2 position, pressPosition, delta;

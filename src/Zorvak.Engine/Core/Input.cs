@@ -48,6 +48,7 @@ public sealed class Input
     public void FeedButton(PointerButton b, bool down)
     {
         int i = (int)b;
+        if ((uint)i >= 3u) return;
         if (down) { if (!pendingFocus) return; pendingDown[i] = true; held[i] = true; }
         else { if (held[i] || pendingDown[i]) pendingUp[i] = true; held[i] = false; }
     }

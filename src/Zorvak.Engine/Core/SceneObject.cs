@@ -130,6 +130,7 @@ public sealed class SceneObject
             if (targetScene != null) targetScene.Engine.Attach(this, targetScene);
             else Engine.SetScene(this, null);
         }
+        Scene?.Engine.OnReparented(this);
         if (worldPositionStays)
         {
             System.Numerics.Vector3 ps = newParent?.Transform.lossyScale ?? System.Numerics.Vector3.One;
@@ -212,7 +213,7 @@ public sealed class SceneObject
     /// <summary>Destroys the object at the end of the frame (its behaviours get their destroy call then).</summary>
     public static void Destroy(SceneObject? obj)
     {
-        if (obj == null || obj.IsDestroyed || obj.destroyQueued) return;
+        if (obj == null || obj.IsDestroyed) return;
         if (obj.Scene == null) { obj.MarkDestroyedDetached(); return; }
         obj.Scene.Engine.QueueDestroy(obj);
     }

@@ -24,6 +24,11 @@ public sealed class HeadlessHost
 
     public void Step() => Engine.Step(FrameTime);
 
+    readonly RenderWalker walker = new();
+
+    /// <summary>Draws the current frame into <paramref name="sink"/> (a <see cref="CountingSink"/>, say) the way a window would.</summary>
+    public void Render(IRenderSink sink) => walker.Walk(Engine, sink);
+
     public void Run(int frames) { for (int i = 0; i < frames; i++) Step(); }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of frame time have passed.</summary>

@@ -6,7 +6,10 @@ public sealed class AnimState
     public string name;
     public float length;
     public bool loop;
-    /// <summary>Applies the pose at normalised time t (0 … 1) to the animator's object.</summary>
+    /// <summary>
+    /// Applies the pose at normalised time t (0 … 1) to the animator's object. Reach the parts to pose
+    /// through that object (or through captured parts of the same template: copies get rebound ones).
+    /// </summary>
     public Action<SceneObject, float>? apply;
     /// <summary>The state to go to when a non-looping clip ends (null: stay on its last pose).</summary>
     public string? next;

@@ -8,6 +8,7 @@ using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 
 namespace Zorvak.Battle;
@@ -397,7 +398,7 @@ public sealed partial class GameController : Behaviour
         popup.Transform.localScale = Vector3.Zero;
         SceneObject? canvas = gameObject.GetComponentInParent<Canvas>()?.gameObject;
         if (canvas != null) popup.SetParent(canvas, false);
-        if (popup.GetComponent<IPopupOpener>() is { } opener) opener.Open();
+        if (popup.GetComponent<Popup>() is { } dialog) dialog.Open();
         else popup.Transform.localScale = Vector3.One;
         ResultScreen = popup;
     }
@@ -409,10 +410,4 @@ public sealed partial class GameController : Behaviour
     {
         if (obj?.GetComponent<Text>() is { } t) t.text = text;
     }
-}
-
-/// <summary>A dialog that animates itself in when opened.</summary>
-public interface IPopupOpener
-{
-    void Open();
 }

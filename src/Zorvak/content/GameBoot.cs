@@ -55,6 +55,12 @@ public static class GameBoot
         Ads.Provider = GameSettings.Current.adsEnabled ? new LocalAdProvider(engine) : new DisabledAdProvider();
     }
 
+    /// <summary>Forgets the engine (a test host that is done with it).</summary>
+    public static void Detach(Engine.Engine engine)
+    {
+        if (Engine == engine) Engine = null;
+    }
+
     /// <summary>The scene the executable opens first.</summary>
     public static string FirstScene(Engine.Engine engine) => engine.Scenes.Has(HomeScene) ? HomeScene : DemoScene;
 }

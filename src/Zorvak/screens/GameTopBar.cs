@@ -82,7 +82,11 @@ public partial class GameTopBar : Behaviour
         HudServices.SubscribeLanguageChanged(onLanguageChanged);
     }
 
-    protected override void OnDestroy() => HudServices.UnsubscribeLanguageChanged(onLanguageChanged);
+    protected override void OnDestroy()
+    {
+        HudServices.UnsubscribeLanguageChanged(onLanguageChanged);
+        RemoveBattleInfo();
+    }
 
     // ---------------------------------------------------------------- battle lifecycle
 
@@ -140,6 +144,7 @@ public partial class GameTopBar : Behaviour
         if (gem?.Find("Icon") is { } gi) kcEndPos = gi.Transform.position;
         if (gem2?.Find("Icon") is { } gi2) kc2EndPos = gi2.Transform.position;
         if (hoiMauSkill != null) hoiMauSkillPos = hoiMauSkill.Transform.position;
+        InstallBattleInfo();
     }
 
     public void StartGame() => enabled = true;
@@ -478,7 +483,7 @@ public partial class GameTopBar : Behaviour
             hpText.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", currentHP, p.HP);
         }
         if (hpProgressImage != null)
-            hpProgressImage.fillAmount = currentHP <= 0 ? 0 : startHP / p.HP + (endHP / p.HP - startHP / p.HP) * t;
+            hpProgressImage.fillAmount = currentHP <= 0 || p.HP <= 0 ? 0 : startHP / p.HP + (endHP / p.HP - startHP / p.HP) * t;
     }
 
     // ---------------------------------------------------------------- effects

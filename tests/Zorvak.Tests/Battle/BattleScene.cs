@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zorvak.Battle;
-using Zorvak.Content;
+using Zorvak.Content.Battle;
 using Zorvak.Engine;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
@@ -33,8 +33,7 @@ sealed class BattleScene : IDisposable
         RandomManager.Seed(seed);
         SkillManager.SeedRolls(seed);
         Host = new HeadlessHost();
-        GameBoot.Configure(Host.Engine, loadSprites: false);
-        Host.Engine.Prefs = new Prefs(null);
+        BattleBoot.Register(Host.Engine);
         Host.Engine.Scenes.LoadSceneImmediate("GameScene");
         Host.Step();
         Gc = GameController.Instance!;
@@ -78,6 +77,7 @@ sealed class BattleScene : IDisposable
 
     public void Dispose()
     {
+        BattleBoot.TearDown(Host.Engine);
         data.Dispose();
         SkillManager.ResetInstance();
     }

@@ -121,6 +121,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void MovingOutFromUnderADyingParentSparesTheObject()
+    {
+        var (host, scene) = Kit.Live();
+        var dialog = Kit.Box(scene, "dialog", Vector2.Zero, new Vector2(10, 10));
+        var shared = new SceneObject("shared", dialog);
+        var gone = new SceneObject("gone", shared);
+        var keep = Kit.Box(scene, "keep", Vector2.Zero, new Vector2(10, 10));
+        var joiner = new SceneObject("joiner", keep);
+        SceneObject.Destroy(dialog);
+        SceneObject.Destroy(gone);
+        shared.SetParent(keep);            // rescued from the dialog; its own doomed child still goes
+        joiner.SetParent(dialog);          // moved into the dialog: goes with it
+        Assert.Same(shared, keep.Find("shared"));
+        Assert.Null(dialog.Find("joiner"));
+        host.Step();
+        Assert.False(shared.IsDestroyed);
+        Assert.True(gone.IsDestroyed && joiner.IsDestroyed && dialog.IsDestroyed);
+        Assert.Same(shared, scene.Find("shared"));
+    }
+
+    [Fact]
     public void DestroyingAComponentLeavesTheObject()
     {
         var (host, scene) = Kit.Live();

@@ -177,4 +177,23 @@ public class ClonerTests
         Assert.Equal("clicked", cKid.GetComponent<Text>()!.text);
         Assert.Equal("", label.text);
     }
+
+    [Fact]
+    public void ACopiedAnimatorPosesItsOwnParts()
+    {
+        var (host, scene) = Kit.Live();
+        var template = new SceneObject("ant");
+        var leg = new SceneObject("leg", template);
+        var anim = template.AddComponent<Animator>();
+        anim.AddState("walk", 1f, (_, t) => leg.Transform.localEulerAngles = new Vector3(0, 0, 90 * t)).AddTrigger("Go", "walk");
+        var copy = SceneObject.Instantiate(template, scene.Add(new SceneObject("field")));
+        host.Step();
+        var copyAnim = copy.GetComponent<Animator>()!;
+        copyAnim.Advance(0.5f);
+        Assert.Equal(90 * (0.5f + 1f / 60f), copy.Find("leg")!.Transform.localEulerAngles.Z, 3);   // one frame plus half a second
+        Assert.Equal(0f, leg.Transform.localEulerAngles.Z);
+        copyAnim.SetTrigger("Go");
+        Assert.Equal("walk", copyAnim.currentStateName);
+        Assert.NotSame(anim.triggers, copyAnim.triggers);
+    }
 }

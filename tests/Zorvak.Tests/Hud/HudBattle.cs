@@ -33,6 +33,9 @@ sealed class HudBattle
         GlobalVars.CurrentStage = stage;
 
         Host = new HeadlessHost(1f / 60f, width, height);
+        // The game's services find the running engine through the boot (the screen scale, templates).
+        Zorvak.Content.GameBoot.Configure(Host.Engine, loadSprites: false);
+        Host.Engine.Prefs = new Prefs(null);
         Zorvak.Services.Ui.SizeManager.ResetInstance();
         before?.Invoke(Host);
         GameTopBar? top = null;
@@ -60,6 +63,13 @@ sealed class HudBattle
         Gc = gc!;
         Bugs = bugs!;
 
+        Gc.lsScale = System.Numerics.Vector3.One;
+        Gc.gameRect = Gc.transform;
+        Gc.agentTranform = new SceneObject("AgentContainer", Gc.gameObject).Transform;
+        Gc.effectTranform = new SceneObject("EffectContainer", Gc.gameObject).Transform;
+        var banner = new SceneObject("Banner");
+        new SceneObject("Text", banner).AddComponent<Text>();
+        Gc.skillTextEffectPrefab = banner;
         Gc.gameTopBar = Top;
         Gc.gameBottomBar = Bottom;
         Gc.bugManager = Bugs;
@@ -83,6 +93,15 @@ sealed class HudBattle
 
     public void Frames(int n) => Host.Run(n);
     public void Seconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>The texts of the banners the controller is showing.</summary>
+    public List<string> Banners()
+    {
+        var list = new List<string>();
+        foreach (var c in Gc.agentTranform.gameObject.Children)
+            if (c.name == "Banner" && !c.IsDestroyed) list.Add(c.Find("Text")!.GetComponent<Text>()!.text);
+        return list;
+    }
 
     public SceneObject TopChild(string path) => Top.gameObject.FindPath(path)!;
     public SceneObject Button(int i) => Bottom.gameObject.FindPath("Skills/Skill " + i)!;

@@ -62,6 +62,7 @@ public class SkillBarTests
         Assert.Equal(!unlocked, Shown(b, 2, "LockBg"));
         Press(b, 2);
         Assert.Equal(unlocked, b.Gc.IsStopForUseSkill2);
+        Assert.Equal(unlocked, b.Bugs.isStopMove);   // arming the ice stops the ants
         Assert.False(b.Bottom.skill3!.IsActive);
     }
 

@@ -58,10 +58,15 @@ public class VitalsBarTests
         Assert.True(b.Gc.IsPauseGame);
         Assert.Equal(0f, b.Top.currentHP);
         Assert.Equal(0f, b.TopChild("HP/Container/ProcessBar").GetComponent<Image>()!.fillAmount);
+        Assert.Equal(2, b.Gc.Outcome);
         // Further lethal hits reach the controller, which ignores them once the battle is over.
+        var fail = new SceneObject("Fail");
+        fail.SetActive(false);
+        b.Gc.failGamePopup = fail;
         b.Top.DownHP(10);
         Assert.Equal(0f, b.P.CurrentHP);
-        Assert.Equal(2, b.Gc.Outcome);
+        b.Seconds(1);
+        Assert.Single(b.Host.Engine.ActiveScene!.RootObjects, r => r.name == "Fail");
     }
 
     [Fact]
@@ -137,6 +142,7 @@ public class VitalsBarTests
         b.Top.DownHP(5, Vector3.Zero, 42);        // 25: heals 30 % of the maximum
         Assert.Equal(55f, b.P.CurrentHP);
         Assert.True(b.Top.ignoreSuperReTime);
+        Assert.Contains(HudServices.GetText("SuperRecoverHPSkill"), b.Banners());
         b.Top.DownHP(40, Vector3.Zero, 42);       // 15 during the cooldown: nothing
         Assert.Equal(15f, b.P.CurrentHP);
         b.Seconds(3.1f);
@@ -321,6 +327,29 @@ public class VitalsBarTests
         Assert.Equal(titleSize, b.TopChild("Title").GetComponent<Text>()!.fontSize);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1080f, 1920f, false)]     // no notch
+    [InlineData(40f, 0f, 1000f, 1920f, false)]    // a side inset alone leaves the bar where it is
+    [InlineData(0f, 200f, 1080f, 1720f, true)]    // the safe area starts 200 pixels up: the bar moves
+    public void ANotchMovesTheBarAndLowersTheBoard(float x, float y, float w, float h, bool moved)
+    {
+        var b = new HudBattle(before: host => host.Engine.Screen.safeArea = new Rect(x, y, w, h));
+        RectTransform bar = b.Top.transform, hp = b.TopChild("HP").Transform;
+        float boardTop = b.Gc.gameRect.offsetMax.Y;
+        if (!moved)
+        {
+            Assert.Equal(0f, bar.offsetMax.Y);
+            Assert.Equal(-93f, hp.offsetMax.Y);
+            return;
+        }
+        // top = 200 + 10; the bar's upper edge comes down to 20 - 210 and the bar is 100 tall.
+        Assert.Equal(-190f, bar.offsetMax.Y, 3);
+        Assert.Equal(-290f, bar.offsetMin.Y, 3);
+        Assert.Equal((-120f, -120f), (hp.offsetMin.Y, hp.offsetMax.Y));
+        var fresh = new HudBattle();
+        Assert.Equal(fresh.Gc.gameRect.offsetMax.Y - 35f, boardTop, 3);
+    }
+
     [Fact]
     public void TheTitleFollowsTheLanguage()
     {
@@ -329,5 +358,37 @@ public class VitalsBarTests
         title.text = "";
         Zorvak.Services.Globals.GlobalVars.OnLanguageChanged();
         Assert.Equal("STAGE 3", title.text);
+    }
+}
+
+[Collection("Global")]
+public class VitalsInfoButtonTests
+{
+    static HudBattle WithDialogs(Action<PlayerData> stats, byte diffic = 0, short stage = 1) =>
+        new HudBattle(stats, diffic: diffic, stage: stage);
+
+    static string Open(HudBattle b, string icon)
+    {
+        SceneObject o = b.TopChild(icon);
+        o.GetComponent<Zorvak.Services.Ui.AnimatedButton>()!.Click();
+        b.Frames(5);
+        SceneObject dialog = o.GetComponent<Zorvak.Services.Ui.InfoPopupScript>()!.lastOpened!;
+        return dialog.FindPath("pop_up/Desc")!.GetComponent<Text>()!.text;
+    }
+
+    [Fact]
+    public void TheArmourIconDescribesTheBattlesArmourAndItsRepair()
+    {
+        var b = WithDialogs(p => { p.ArmorDame = 0.3f; p.ArmorDura = 120; p.RecoverArmorDura = 0.1f; p.RecoverArmorDuraTime = 2.5f; }).Start();
+        string desc = "";
+        Culture.With("en-US", () => desc = Open(b, "HP/UserSkill/Giap"));
+        Assert.Equal("Blocks 70% of damage; durability 120.\nRepairs 12 of the armour every 2.5s.", desc);
+    }
+
+    [Fact]
+    public void TheExhaustionIconTellsTheDrainOfThisStage()
+    {
+        var b = WithDialogs(_ => { }, diffic: 2, stage: 12).Start();
+        Assert.Equal("Loses 6 HP every second.", Open(b, "HP/AntSkill/SuyKiet"));
     }
 }

@@ -14,6 +14,7 @@ public sealed class GameHost : IDisposable
     public GameHost()
     {
         GameBoot.Configure(Host.Engine);
+        Zorvak.Services.Ui.SizeManager.ResetInstance();
         Zorvak.Screens.HomeController.isLoaded = false;
     }
 
@@ -26,6 +27,8 @@ public sealed class GameHost : IDisposable
         Engine.ProcessDestroys();
         Zorvak.Screens.HomeController.isLoaded = false;
         Zorvak.Services.Globals.GlobalVars.InSkillScene = false;
+        GameBoot.Detach(Engine);
+        Zorvak.Services.Ui.SizeManager.ResetInstance();
         Data.Dispose();
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Zorvak.Battle;
-using Zorvak.Content;
+using Zorvak.Content.Battle;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Globals;
@@ -89,11 +89,11 @@ public static class BattleRunner
             }
 
             var host = new HeadlessHost(FrameTime);
-            GameBoot.Configure(host.Engine, loadSprites: false);
-            host.Engine.Prefs = new Prefs(null);
+            BattleBoot.Register(host.Engine);
             host.Engine.Scenes.LoadSceneImmediate("GameScene");
             BattleResult result = Play(host, o);
             result.wallMs = wall.ElapsedMilliseconds;
+            BattleBoot.TearDown(host.Engine);
             return result;
         }
         finally

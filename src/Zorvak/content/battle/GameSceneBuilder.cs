@@ -36,7 +36,7 @@ public static class GameSceneBuilder
         bt.offsetMax = new Vector2(0, -BoardTop);
         Image boardImage = board.AddComponent<Image>();
         boardImage.sprite = res.LoadSprite("Battle/Board");
-        if (boardImage.sprite is { HasBorder: true }) boardImage.type = ImageType.Sliced;
+        if (boardImage.sprite != null) boardImage.type = ImageType.Tiled;     // a ground tile repeated over the board
         if (boardImage.sprite == null) boardImage.color = new Color(0.55f, 0.42f, 0.27f, 1);
 
         var help = new SceneObject("HelpBackground", board);

@@ -18,8 +18,12 @@ public static class HudBuilder
     public const string PhanDamePath = "Prefabs/PhanDame";
     public const string SupperHPPath = "Prefabs/SupperHP";
 
-    public const float TopBarHeight = 330f;
-    public const float BottomBarHeight = 330f;
+    /// <summary>The pause screen the top bar's pause button opens.</summary>
+    public const string PauseGamePath = "Prefabs/PauseGame";
+
+    /// <summary>The bars fill the margins the board leaves above and below it.</summary>
+    public const float TopBarHeight = 250f;
+    public const float BottomBarHeight = 300f;
 
     static readonly Color Cream = Color.FromHex("#FFF8EC");
     static readonly Color Ink = Color.FromHex("#3B2A1E");
@@ -47,22 +51,23 @@ public static class HudBuilder
         Sliced(bg, "Hud/TopBarBg", new Color(0.16f, 0.12f, 0.09f, 0.85f));
 
         var title = Child(bar, "Title");
-        Place(title, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(460, 84));
+        Place(title, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(460, 80));
         Label(title, "", 60, Cream, bold: true);
 
-        var gem2 = Counter(bar, "Gem2", "Currency/Gem", new Vector2(-318, -62));
-        var gem = Counter(bar, "Gem", "Currency/Stone", new Vector2(330, -62));
+        var gem2 = Counter(bar, "Gem2", "Currency/Gem", new Vector2(-318, -52));
+        var gem = Counter(bar, "Gem", "Currency/Stone", new Vector2(330, -52));
 
+        // The hit-point panel stretches with the bar, so moving the bar below a notch keeps its height.
         var hp = Child(bar, "HP");
         RectTransform ht = hp.Transform;
-        ht.anchorMin = new Vector2(0, 1);
-        ht.anchorMax = new Vector2(1, 1);
+        ht.anchorMin = Vector2.Zero;
+        ht.anchorMax = Vector2.One;
         ht.pivot = new Vector2(0.5f, 0.5f);
-        ht.sizeDelta = new Vector2(-40, 170);
-        ht.anchoredPosition = new Vector2(0, -215);
+        ht.offsetMin = new Vector2(20, 7);
+        ht.offsetMax = new Vector2(-20, -93);
 
         var pause = Child(hp, "Pause");
-        Place(pause, new Vector2(0, 1), new Vector2(52, -48), new Vector2(96, 96));
+        Place(pause, new Vector2(0, 1), new Vector2(50, -44), new Vector2(88, 88));
         Simple(pause, "Hud/RoundButton", Color.FromHex("#F2A93B"));
         var pauseIcon = Child(pause, "Icon");
         Place(pauseIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
@@ -75,7 +80,7 @@ public static class HudBuilder
         ct.anchorMin = new Vector2(0, 1);
         ct.anchorMax = new Vector2(1, 1);
         ct.pivot = new Vector2(0.5f, 1);
-        ct.offsetMin = new Vector2(128, -92);
+        ct.offsetMin = new Vector2(118, -84);
         ct.offsetMax = new Vector2(0, -4);
         var frame = Child(container, "Frame");
         frame.Transform.Stretch();
@@ -89,7 +94,7 @@ public static class HudBuilder
         fillImage.fillMethod = FillMethod.Horizontal;
         fillImage.fillOrigin = 0;
         var heart = Child(container, "Heart");
-        Place(heart, new Vector2(0, 0.5f), new Vector2(6, 2), new Vector2(92, 92));
+        Place(heart, new Vector2(0, 0.5f), new Vector2(6, 2), new Vector2(88, 88));
         Simple(heart, "UI/Icons/Heart", Color.FromHex("#D7263D"), fallback: "Hud/HeartBadge");
         var hpText = Child(container, "Text");
         hpText.Transform.Stretch();
@@ -97,22 +102,24 @@ public static class HudBuilder
         Label(hpText, "", 40, Cream, bold: true);
 
         var user = Child(hp, "UserSkill");
-        Place(user, new Vector2(0, 1), new Vector2(128, -133), new Vector2(300, 70));
+        Place(user, new Vector2(0, 1), new Vector2(118, -118), new Vector2(300, 64));
         user.Transform.pivot = new Vector2(0, 0.5f);
-        EffectIcon(user, "HoiMau", "Hud/EffectRegen", 0, progress: false);
-        EffectIcon(user, "Giap", "Hud/EffectArmor", 1, progress: true);
+        EffectIcon(user, "HoiMau", "Hud/EffectRegen", 0, progress: false, info: "hoihp");
+        EffectIcon(user, "Giap", "Hud/EffectArmor", 1, progress: true, info: "giap");
         EffectIcon(user, "BatTu", "Hud/EffectImmortal", 2, progress: true);
         var ant = Child(hp, "AntSkill");
-        Place(ant, new Vector2(1, 1), new Vector2(0, -133), new Vector2(160, 70));
+        Place(ant, new Vector2(1, 1), new Vector2(0, -118), new Vector2(160, 64));
         ant.Transform.pivot = new Vector2(1, 0.5f);
         EffectIcon(ant, "Khoa", "Hud/EffectSeal", 0, progress: true);
-        EffectIcon(ant, "SuyKiet", "Hud/EffectExhaust", 1, progress: false);
+        EffectIcon(ant, "SuyKiet", "Hud/EffectExhaust", 1, progress: false, info: "suykiet");
 
         GameTopBar top = bar.AddComponent<GameTopBar>();
         top.enabled = false;
         top.kcIcon = gem.Find("Icon")!.GetComponent<Image>();
         top.kc2Icon = gem2.Find("Icon")!.GetComponent<Image>();
         top.supperHPPrefab = BuildSupperHP();
+        // The pause screen is a template of its own; until it is registered the button only pauses.
+        top.pauseGamePrefab = (canvas.Engine ?? Zorvak.Engine.Engine.Current)?.Resources.Load(PauseGamePath);
         pauseButton.AddListener(top.PauseGame);
 
         bar.SetParent(canvas, false);
@@ -138,16 +145,22 @@ public static class HudBuilder
         return c;
     }
 
-    static void EffectIcon(SceneObject row, string name, string sprite, int slot, bool progress)
+    /// <summary>
+    /// One effect icon of the row. The picture sits on the icon itself, except for regeneration, whose
+    /// information dialog takes its picture from the child "Icon". An icon with an information row
+    /// opens the information dialog when tapped.
+    /// </summary>
+    static void EffectIcon(SceneObject row, string name, string sprite, int slot, bool progress, string? info = null)
     {
         var o = Child(row, name);
         o.Transform.anchorMin = o.Transform.anchorMax = new Vector2(row.Transform.pivot.X, 0.5f);
         float dir = row.Transform.pivot.X > 0.5f ? -1 : 1;
-        o.Transform.anchoredPosition = new Vector2(dir * (36 + slot * 80), 0);
-        o.Transform.sizeDelta = new Vector2(70, 70);
+        o.Transform.anchoredPosition = new Vector2(dir * (32 + slot * 74), 0);
+        o.Transform.sizeDelta = new Vector2(62, 62);
         var icon = Child(o, "Icon");
         icon.Transform.Stretch();
-        Simple(icon, sprite, Color.White).preserveAspect = true;
+        bool pictureOnChild = info == "hoihp";
+        Simple(pictureOnChild ? icon : o, sprite, Color.White).preserveAspect = true;
         if (progress)
         {
             var pb = Child(icon, "ProgressBar");
@@ -159,6 +172,13 @@ public static class HudBuilder
             img.fillClockwise = true;
             img.fillAmount = 0;
             img.raycastTarget = false;
+        }
+        if (info != null)
+        {
+            InfoPopupScript script = o.AddComponent<InfoPopupScript>();
+            script.itemName = info;
+            o.AddComponent<AnimatedButton>().AddListener(script.OpenPopup);
+            Ui.Ui.AddPressAnimation(o);
         }
         o.SetActive(false);
     }

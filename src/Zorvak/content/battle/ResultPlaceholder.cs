@@ -3,6 +3,7 @@ using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
 using Zorvak.Services.Localization;
+using Zorvak.Services.Ui;
 
 namespace Zorvak.Content.Battle;
 
@@ -42,6 +43,7 @@ public sealed class ResultPlaceholder : Behaviour, IBattleResultScreen
         t.bold = true;
         t.color = Color.White;
         t.alignment = TextAnchor.MiddleCenter;
+        root.AddComponent<Popup>();
         ResultPlaceholder p = root.AddComponent<ResultPlaceholder>();
         p.isWin = isWin;
         p.label = t;

@@ -1,0 +1,214 @@
+using Zorvak.Engine;
+using Zorvak.Services.Ads;
+using Zorvak.Services.Audio;
+using Zorvak.Services.Globals;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Store;
+using Zorvak.Screens;
+using Zorvak.Services.Ui;
+using Zorvak.Skills;
+
+namespace Zorvak.Services.Shop;
+
+/// <summary>
+/// The coin shop: one gem for 300 coins, 100 stones for 500 coins, and 50 free coins for a rewarded
+/// break at most once an hour (countdown kind 8). Over the skill tree it borrows the tree's coin counter
+/// and currency panel so the balances stay visible.
+/// </summary>
+public sealed class CoinShopPopup : Behaviour
+{
+    public const string TemplatePath = "Prefabs/CoinShop";
+    public const int GemCost = 300, StoneCost = 500, FreeCoins = 50, FreeCoinsCooldown = 3600;
+
+    public static CoinShopPopup? Instance { get; private set; }
+
+    public SceneObject? gotRewardPopup;
+    public Text? countfreeTimeText;
+    public SceneObject? parentNgocTranform;
+
+    SwapButton? freeSwap;
+    AnimatedButton? freeButton;
+
+    static string T(string key) => LocalizationManager.Instance.GetText(key);
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        gotRewardPopup ??= Engine.Resources.Load(SkillScene.RewardPopupPath);
+        if (SkillScene.Instance is { } tree) BorrowCurrencies(tree);
+        var scale = gameObject.Find("Scale");
+        if (scale != null) SizeManager.Instance.ScaleDialog(scale.Transform, 1);
+        var free = scale?.Find("FreeLives")?.Find("Buy Buton");
+        countfreeTimeText = free?.Find("Text")?.GetComponent<Text>();
+        freeSwap = free?.GetComponent<SwapButton>();
+        freeButton = free?.GetComponent<AnimatedButton>();
+
+        GlobalVars.SubscribeRewardedAdsLoad(OnRewardedAdsLoad);
+        if (CountDownManager.Instance is { } cd)
+        {
+            cd.OnCountdownUpdate.Add(OnCountdownUpdating);
+            cd.OnCountdownFinished.Add(OnCountdownFinished);
+        }
+
+        SetText(scale?.Find("Title"), T("buycoins").ToUpperInvariant());
+        SetText(scale?.Find("Item (3)")?.Find("Text"), T("buyonegem"));
+        SetText(scale?.Find("Item (4)")?.Find("Text"), T("buyonestone"));
+        SetText(scale?.Find("FreeLives")?.Find("Text"), T("viewcoinads"));
+        if (countfreeTimeText != null) countfreeTimeText.text = T("free");
+
+        if (RewardedAds.Instance is { IsLoaded: true }) OnRewardedAdsLoad(true);
+        else
+        {
+            OnRewardedAdsLoad(false);
+            RewardedAds.Instance?.LoadAd(0);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        GlobalVars.UnsubscribeRewardedAdsLoad(OnRewardedAdsLoad);
+        if (CountDownManager.Instance is { } cd)
+        {
+            cd.OnCountdownUpdate.Remove(OnCountdownUpdating);
+            cd.OnCountdownFinished.Remove(OnCountdownFinished);
+        }
+        if (SkillScene.Instance is { IsDestroyed: false } tree)
+        {
+            tree.numCoinsShow--;
+            if (tree.numCoinsShow <= 0) tree.coinsObj?.SetActive(false);
+            SetCounterButtons(tree, true);
+            if (parentNgocTranform != null && tree.ngocTransform != null)
+                tree.ngocTransform.SetParent(parentNgocTranform.Transform, true);
+        }
+        parentNgocTranform = null;
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Lifts the tree's coin counter and currency panel above the shop while it is open.</summary>
+    void BorrowCurrencies(SkillScene tree)
+    {
+        tree.numCoinsShow++;
+        if (tree.coinsObj != null)
+        {
+            tree.coinsObj.SetActive(true);
+            tree.coinsObj.Transform.SetAsLastSibling();
+        }
+        SetCounterButtons(tree, false);
+        if (tree.ngocTransform != null)
+        {
+            parentNgocTranform = tree.ngocTransform.gameObject.Parent;
+            tree.ngocTransform.SetParent(gameObject.Parent?.Transform, true);
+            tree.ngocTransform.SetAsLastSibling();
+        }
+    }
+
+    static void SetCounterButtons(SkillScene tree, bool interactable)
+    {
+        foreach (string child in new[] { "Icon", "InfoButton" })
+            if (tree.coinsObj?.Find(child)?.GetComponent<AnimatedButton>() is { } b) b.interactable = interactable;
+    }
+
+    static void SetText(SceneObject? o, string text)
+    {
+        if (o?.GetComponent<Text>() is { } t) t.text = text;
+    }
+
+    /// <summary>Updates the free-coins button: enabled only with a loaded break and no running cooldown.</summary>
+    public void OnRewardedAdsLoad(bool status)
+    {
+        if (!status)
+        {
+            if (freeSwap != null) { freeSwap.isEnabled = false; freeSwap.UpdateImage(); }
+            if (freeButton != null) freeButton.interactable = false;
+            return;
+        }
+        bool loaded = RewardedAds.Instance is { IsLoaded: true };
+        if (freeSwap != null) { freeSwap.isEnabled = loaded; freeSwap.UpdateImage(); }
+        if (freeButton != null) freeButton.interactable = loaded && !CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind);
+    }
+
+    public void OnViewAdsLives()
+    {
+        if (CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind)) return;
+        RewardedAds.Instance?.ShowAd(OnViewAds);
+    }
+
+    void OnViewAds(bool status)
+    {
+        if (!status) return;
+        if (gotRewardPopup != null)
+        {
+            Popup.Show(gotRewardPopup, Popup.CanvasOf(gameObject), r =>
+            {
+                var reward = r.GetComponent<GotRewardScript>();
+                if (reward == null) return;
+                reward.ownerPopup = gameObject;
+                reward.SetInfo([GotRewardScript.KindCoin], [FreeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            });
+        }
+        var g = GeneralDataManager.Instance;
+        g.data.coin += FreeCoins;
+        g.SaveData();
+        GlobalVars.OnCoinChanged(g.data.coin - FreeCoins);
+        CountDownManager.Instance?.StartCountdown(CountDownManager.FreeCoinsKind, FreeCoinsCooldown);
+        OnRewardedAdsLoad(false);
+    }
+
+    void OnCountdownUpdating((byte kind, int remaining) update)
+    {
+        if (update.kind == CountDownManager.FreeCoinsKind && countfreeTimeText != null)
+            countfreeTimeText.text = GlobalVars.ConvertSecondsToHHMMSS(update.remaining);
+    }
+
+    void OnCountdownFinished(CountDownTime entry)
+    {
+        if (entry.t != CountDownManager.FreeCoinsKind) return;
+        if (countfreeTimeText != null)
+        {
+            string free = T("free");
+            countfreeTimeText.text = free == "free" ? "Free" : free;
+        }
+        OnRewardedAdsLoad(true);
+    }
+
+    static readonly Color Violet = new(0.93333334f, 0.50980395f, 0.93333334f, 1);
+    static readonly Color Green = new(0, 1, 0, 1);
+    static readonly Color Red = new(1, 0, 0, 1);
+    static readonly Color Yellow = new(1, 0.92156863f, 0.015686275f, 1);
+
+    public void BuyCoins(int type)
+    {
+        int cost;
+        string gain;
+        Color colour;
+        if (type == 5) { cost = GemCost; gain = "+1 " + T("genup"); colour = Violet; }
+        else if (type == 6) { cost = StoneCost; gain = "+100 " + T("stoneup"); colour = Green; }
+        else return;
+        var g = GeneralDataManager.Instance;
+        if (g.data.coin - cost < 0)
+        {
+            ToastManager.Instance?.PushMessage(T("khongducoin"), Red, 30);
+            return;
+        }
+        ToastManager.Instance?.PushMessage(gain, colour, 30);
+        ToastManager.Instance?.PushMessage(type == 5 ? "-300 coin" : "-500 coin", Yellow, 30);
+        var p = PlayerDataManager.Instance;
+        if (type == 5) { p.data.kc2 += 1; p.data.bkc2 += 1; }
+        else { p.data.kc += 100; p.data.bkc += 100; }
+        p.SaveData();
+        g.data.coin -= cost;
+        g.SaveData();
+        GlobalVars.OnCoinChanged(g.data.coin + cost);
+        GlobalVars.OnKC2Changed();
+        SoundManager.Instance?.PlaySound("Buy", 1);
+    }
+
+    /// <summary>Opens the shop over the canvas of <paramref name="caller"/>.</summary>
+    public static SceneObject? Open(SceneObject caller)
+    {
+        if (Instance != null && !Instance.IsDestroyed) return Instance.gameObject;
+        var template = caller.Engine?.Resources.Load(TemplatePath);
+        return template == null ? null : Popup.Show(template, Popup.CanvasOf(caller));
+    }
+}

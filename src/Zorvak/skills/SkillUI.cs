@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Zorvak.Engine;
+using Zorvak.Services.Store;
+
+namespace Zorvak.Skills;
+
+public sealed partial class SkillScene
+{
+    /// <summary>
+    /// One node of the skill tree: the skill's icon, frame and level, the line that joins it to the tree and
+    /// the can-upgrade marker. The node's scene object is named with the skill's class name.
+    /// </summary>
+    public sealed class SkillUI
+    {
+        public static readonly Color ActiveColor = Color.White;
+        public static readonly Color InactiveIcon = new(0.3f, 0.3f, 0.3f, 1);
+        public static readonly Color InactiveBackground = new(0.4f, 0.4f, 0.4f, 1);
+        public static readonly Color InactiveLine = new(0.4f, 0.4f, 0.4f, 1);
+        public static readonly Color ActiveLineImage = new(0.4627451f, 0.4627451f, 0.4627451f, 1);
+        public static readonly Color InactiveLineImage = new(0.14117648f, 0.14117648f, 0.14117648f, 1);
+
+        /// <summary>Frame sprites: available, not available yet, at the maximum level (any may be missing).</summary>
+        public static Sprite? FrameSprite, LockedFrameSprite, MaxedFrameSprite;
+
+        public SceneObject gameObject;
+        public SceneObject? upgradeSkillIcon;
+        public BaseSkill Skill;
+        public SkillUI? ParentSkillUI;
+        public RectTransform rect;
+        public SceneObject? lineObj;
+        public short SubSkillCount;
+
+        readonly Image? icon, background, line1, line2, lineImage;
+        readonly Text? levelText;
+        readonly SceneObject? lockMark;
+
+        public SkillUI(BaseSkill skill, SceneObject obj, SceneObject? line, float width, SkillUI? parentSkillUI)
+        {
+            Skill = skill;
+            gameObject = obj;
+            lineObj = line;
+            ParentSkillUI = parentSkillUI;
+            // The tree is where a skill learns its parent: the first assignment wins.
+            if (parentSkillUI != null && skill.ParentSkill == null) skill.ParentSkill = parentSkillUI.Skill;
+
+            rect = obj.Transform;
+            rect.sizeDelta = new Vector2(width, width);
+            icon = obj.Find("Icon")?.GetComponent<Image>();
+            if (icon != null) icon.sprite = obj.Engine?.Resources.LoadSprite("Skills/" + skill.Name) ?? Content.Ui.Ui.LoadSprite("Skills/" + skill.Name);
+            background = obj.Find("Backgroud")?.GetComponent<Image>();
+            upgradeSkillIcon = obj.Find("Upgrade");
+            lockMark = obj.Find("Lock");
+
+            SceneObject? level = obj.Find("LevelText");
+            levelText = level?.GetComponent<Text>();
+            if (level != null)
+            {
+                RectTransform lt = level.Transform;
+                if (parentSkillUI != null)
+                {
+                    Vector2 ps = parentSkillUI.rect.sizeDelta;
+                    lt.sizeDelta = ps * 0.27f;
+                    lt.anchoredPosition = new Vector2(-0.3f * width, 0.26f * width);
+                }
+                else
+                {
+                    lt.sizeDelta = new Vector2(0.27f * width, 0.27f * width);
+                    lt.anchoredPosition = new Vector2(-0.27f * width, 0.23f * width);
+                }
+                if (levelText != null) levelText.fontSize = Math.Max(14, lt.sizeDelta.Y * 0.8f);
+            }
+
+            if (line != null)
+            {
+                line1 = line.Find("Line1")?.GetComponent<Image>();
+                line2 = line.Find("Line2")?.GetComponent<Image>();
+                lineImage = line.Find("Image")?.GetComponent<Image>();
+            }
+        }
+
+        /// <summary>Shows whether the skill is available at the stage, its level and the can-upgrade marker.</summary>
+        public void Update(short gameLevel)
+        {
+            bool active = Skill.IsActive(gameLevel);
+            if (icon != null) icon.color = active ? ActiveColor : InactiveIcon;
+            if (background != null)
+            {
+                background.color = active ? ActiveColor : InactiveBackground;
+                Sprite? frame = !active ? LockedFrameSprite : Skill.Level >= Skill.TotalLevel ? MaxedFrameSprite : FrameSprite;
+                if (frame != null) background.sprite = frame;
+            }
+            if (line1 != null) line1.color = active ? ActiveColor : InactiveLine;
+            if (line2 != null) line2.color = active ? ActiveColor : InactiveLine;
+            if (lineImage != null) lineImage.color = active ? ActiveLineImage : InactiveLineImage;
+            if (levelText != null)
+            {
+                levelText.text = Skill.Level.ToString(CultureInfo.InvariantCulture);
+                levelText.gameObject.SetActive(active);
+            }
+            lockMark?.SetActive(!active);
+            upgradeSkillIcon?.SetActive(CanUpgradeNow(Skill, gameLevel));
+        }
+
+        /// <summary>The marker rule: the stage allows the next level, there is one, and the player can pay it.</summary>
+        public static bool CanUpgradeNow(BaseSkill skill, short gameLevel) =>
+            skill.IsActiveNextLevel(gameLevel) && skill.Level < skill.TotalLevel
+            && PlayerDataManager.Instance.HasKC(skill.KCUpdateLevels[skill.Level + 1]);
+
+        /// <summary>Moves the marker under another object, keeping its place on screen.</summary>
+        public void SetUpgradeIconParent(SceneObject parent) => upgradeSkillIcon?.SetParent(parent, true);
+
+        public void Reset() => gameObject.Transform.localScale = Vector3.One;
+    }
+}

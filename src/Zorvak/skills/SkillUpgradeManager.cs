@@ -1,0 +1,368 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zorvak.Engine;
+using Zorvak.Services.Audio;
+using Zorvak.Services.Globals;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
+
+namespace Zorvak.Skills;
+
+/// <summary>
+/// The upgrade panel of one skill: its name, kind and description, the current and the next level with
+/// their descriptions, the next price, why the next level is blocked, buying a level and resetting the
+/// skill for coins. It also carries the tutorial from the upgrade button to the close button.
+/// </summary>
+public sealed class SkillUpgradeManager : Behaviour
+{
+    public const int ResetCost = 50;
+    public const string MsgBoxPath = "Prefabs/MsgBox";
+
+    public static readonly Color PriceShort = new(1, 0.5019608f, 0.5019608f, 1);
+    public static readonly Color ToastGreen = new(0, 1, 0, 1);
+    public static readonly Color ToastRed = new(1, 0, 0, 1);
+    public static readonly Color ToastYellow = new(1, 0.92156863f, 0.015686275f, 1);
+
+    public static readonly Vector2 PricePos = new(-350.395f, 98), UpgradePos = new(-185, 87.5f), ResetPos = new(-733, 84.5f);
+    public static readonly Vector2 PricePosBlocked = new(-350.395f, 120), UpgradePosBlocked = new(-185, 108), ResetPosBlocked = new(-733, 105);
+
+    [NonSerializedState] public SkillScene.SkillUI? skillUI;
+    [NonSerializedState] public SkillScene? skillScene;
+    public short gameLevel;
+    [NonSerializedState] public RectTransform? containerTransform;
+    [NonSerializedState] public SceneObject? infoObj;
+
+    SceneObject? upgradeButton, resetButton, closeButton, kcPart, kc2Part, upgradeDesc, particle;
+    bool subscribed;
+
+    BaseSkill? Skill => skillUI?.Skill;
+    string SkillName => skillUI?.gameObject.name ?? "";
+
+    public void SetInfo(SkillScene.SkillUI skillUI, short gameLevel, SkillScene? skillScene)
+    {
+        this.skillUI = skillUI;
+        this.gameLevel = gameLevel;
+        this.skillScene = skillScene;
+    }
+
+    SceneObject? Part(string name) => containerTransform?.gameObject.Find(name);
+    SceneObject? PartPath(string path) => containerTransform?.gameObject.FindPath(path);
+
+    protected override void Start()
+    {
+        containerTransform = Find("Scale")?.Transform;
+        upgradeButton = Part("UpgradeButton");
+        resetButton = Part("ResetButton");
+        closeButton = Part("CloseButton");
+        kcPart = Part("KC");
+        kc2Part = Part("KC2");
+        upgradeDesc = Part("UpgradeDesc");
+        particle = PartPath("Skill/Particle_Burst_Star1");
+
+        UpdateLang();
+        if (PartPath("Skill/Icon")?.GetComponent<Image>() is { } icon)
+            icon.sprite = Engine.Resources.LoadSprite("Skills/" + SkillName);
+        if (containerTransform != null) SizeManager.Instance.ScaleDialog(containerTransform, 1);
+        ShowDetail();
+
+        GeneralData general = GeneralDataManager.Instance.data;
+        if (!general.showHelp1 && Skill != null)
+        {
+            if (Skill.IsActiveNextLevel(gameLevel)) StartCoroutine(ShowHelpUpgradeSkill());
+            else
+            {
+                // Nothing to buy here: the tutorial is given up.
+                general.showHelp1 = true;
+                GeneralDataManager.Instance.SaveData();
+            }
+        }
+
+        if (skillScene != null)
+        {
+            skillScene.numCoinsShow++;
+            if (skillScene.coinsObj != null)
+            {
+                skillScene.coinsObj.SetActive(true);
+                skillScene.coinsObj.Transform.SetAsLastSibling();
+            }
+        }
+
+        infoObj = gameObject.Scene?.Find("Info");
+        infoObj?.Transform.SetAsLastSibling();
+
+        GlobalVars.SubscribeLanguageChanged(UpdateWhenLanguageChange);
+        GlobalVars.SubscribeKC2Changed(UpdateWhenKCChanged);
+        subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            GlobalVars.UnsubscribeLanguageChanged(UpdateWhenLanguageChange);
+            GlobalVars.UnsubscribeKC2Changed(UpdateWhenKCChanged);
+            subscribed = false;
+        }
+        if (skillScene != null && !skillScene.IsDestroyed)
+        {
+            skillScene.numCoinsShow--;
+            if (skillScene.numCoinsShow <= 0) skillScene.coinsObj?.SetActive(false);
+        }
+    }
+
+    public void UpdateWhenLanguageChange()
+    {
+        UpdateLang();
+        ShowDetail();
+    }
+
+    public void UpdateWhenKCChanged() => ShowDetail();
+
+    static string T(string key) => LocalizationManager.Instance.GetText(key);
+
+    static void SetText(SceneObject? o, string value)
+    {
+        if (o?.GetComponent<Text>() is { } t) t.text = value;
+    }
+
+    public void UpdateLang()
+    {
+        string n = SkillName;
+        SetText(Part("Title"), T("skill").ToUpper(CultureInfo.CurrentCulture));
+        string kind = n == "DameSkill" ? T("ActiveSkill") : T("PassiveSkill");
+        SetText(Part("SkillName"), T(n) + "(" + kind + ")");
+        SetText(Part("SkillDesc"), T(n + "Desc"));
+        SetText(upgradeButton?.Find("Text"), T("Upgrade"));
+        SetText(resetButton?.Find("Text"), T("Reset"));
+    }
+
+    public void ShowDetail()
+    {
+        ShowSkillLevel();
+        SetUpgradeButton();
+        ShowUseKC();
+    }
+
+    public void ShowSkillLevel()
+    {
+        BaseSkill? skill = Skill;
+        if (skill == null) return;
+        int l = skill.Level, total = skill.TotalLevel;
+        SetText(Part("CurrentLevelText"), string.Format(CultureInfo.CurrentCulture, "{0} ({1}/{2})", T("CurrentLevel"), l, total));
+        SetText(Part("NextLevelText"), l < total
+            ? string.Format(CultureInfo.CurrentCulture, "{0} ({1}/{2})", T("NextLevel"), l + 1, total)
+            : T("NextLevel") + " (" + T("max").ToUpper(CultureInfo.CurrentCulture) + ")");
+        SetText(PartPath("CurrentLevel/Desc"), GetSkillDescCurrentLevel());
+        SetText(PartPath("NextLevel/Desc"), GetSkillDescNextLevel());
+
+        bool open = skill.IsActiveNextLevel(gameLevel);
+        if (open) upgradeDesc?.SetActive(false);
+        else
+        {
+            SetText(upgradeDesc, GetBlockReasonNextLevel());
+            upgradeDesc?.SetActive(true);
+        }
+        Place(kcPart, open ? PricePos : PricePosBlocked);
+        Place(kc2Part, open ? PricePos : PricePosBlocked);
+        Place(upgradeButton, open ? UpgradePos : UpgradePosBlocked);
+        Place(resetButton, open ? ResetPos : ResetPosBlocked);
+        resetButton?.SetActive(CanReset(skill));
+    }
+
+    static void Place(SceneObject? o, Vector2 p)
+    {
+        if (o != null) o.Transform.anchoredPosition = p;
+    }
+
+    bool CanReset(BaseSkill skill) => skill.IsActive(gameLevel) && skill.Level > 1;
+
+    public void SetUpgradeButton()
+    {
+        BaseSkill? skill = Skill;
+        if (skill == null || upgradeButton == null) return;
+        bool notMax = skill.Level < skill.TotalLevel;
+        SwapButton? swap = upgradeButton.GetComponent<SwapButton>();
+        AnimatedButton? button = upgradeButton.GetComponent<AnimatedButton>();
+        if (skill.IsActiveNextLevel(gameLevel))
+        {
+            swap?.SetIsEnabled(true);
+            if (button != null) button.interactable = notMax;
+        }
+        else
+        {
+            swap?.SetIsEnabled(false);
+            if (button != null) button.interactable = false;
+        }
+        upgradeButton.SetActive(notMax);
+    }
+
+    public void ShowUseKC()
+    {
+        BaseSkill? skill = Skill;
+        if (skill == null) return;
+        bool notMax = skill.Level < skill.TotalLevel;
+        short entry = skill.KCUpdateLevels[notMax ? skill.Level + 1 : skill.Level];
+        PlayerDataStore store = PlayerDataManager.Instance.data;
+        bool gems = entry >= BaseSkill.GemPriceBase;
+        int amount = gems ? entry - BaseSkill.GemPriceBase : entry;
+        int balance = gems ? store.kc2 : store.kc;
+        SceneObject? chosen = gems ? kc2Part : kcPart;
+        SceneObject? other = gems ? kcPart : kc2Part;
+        if (chosen?.Find("Text")?.GetComponent<Text>() is { } text)
+        {
+            text.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", amount, balance);
+            text.color = balance < amount ? PriceShort : Color.White;
+        }
+        chosen?.SetActive(notMax);
+        other?.SetActive(false);
+    }
+
+    /// <summary>Why the next level cannot be bought: the parent must be learned first, or a stage reached.</summary>
+    public string GetBlockReasonNextLevel()
+    {
+        BaseSkill? skill = Skill;
+        if (skill == null || skill.Level >= skill.TotalLevel) return "";
+        short need = skill.OpenGameLevels[skill.Level];
+        if (gameLevel >= need && skillUI?.ParentSkillUI != null)
+            return T("unlockafterskill").Replace("__n__", T(skillUI.ParentSkillUI.Skill.Name), StringComparison.Ordinal);
+        return T("unlockskill").Replace("__n__", need.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    public string GetSkillDescCurrentLevel() => Skill == null ? "" : SkillDescription.CurrentLevel(Skill);
+
+    public string GetSkillDescNextLevel() => Skill == null ? "" : SkillDescription.NextLevel(Skill);
+
+    // ---- buying and resetting -----------------------------------------------------------------------
+
+    Vector2 ToastPosition()
+    {
+        Vector3 p = upgradeButton?.Transform.position ?? Vector3.Zero;
+        return new Vector2(p.X - 0.5f, p.Y);
+    }
+
+    public void UpgradeSkill()
+    {
+        SoundManager.Instance?.PlaySound("Pop", 1);
+        BaseSkill? skill = Skill;
+        if (skill == null || skill.Level >= skill.TotalLevel) return;
+        short entry = skill.KCUpdateLevels[skill.Level + 1];
+        if (PlayerDataManager.Instance.HasKC(entry))
+        {
+            skill.Level++;
+            StartCoroutine(PlayUpgradeSuccessSound());
+            ToastManager.Instance?.PushMessage(T("upgradesuc"), ToastGreen, 30, ToastPosition());
+            PlayerDataManager.Instance.UpgradeSkill(SkillName, skill.Level, skill.KCUpdateLevels[skill.Level]);
+            ShowDetail();
+            skillScene?.UpdateAfterChangeSkill();
+        }
+        else
+        {
+            string key = entry >= BaseSkill.GemPriceBase ? "upgradekc2" : "upgradekc";
+            ToastManager.Instance?.PushMessage(T(key), ToastRed, 30, ToastPosition());
+        }
+        if (!GeneralDataManager.Instance.data.showHelp1) StartCoroutine(ShowHelpUpgradeSkill2());
+    }
+
+    public void Reset()
+    {
+        BaseSkill? skill = Skill;
+        if (skill == null || !CanReset(skill)) return;
+        if (GeneralDataManager.Instance.data.coin < ResetCost)
+        {
+            ToastManager.Instance?.PushMessage(T("khongducoin"), ToastRed, 30);
+            return;
+        }
+        SceneObject? template = Engine.Resources.Load(MsgBoxPath);
+        if (template == null) return;
+        SceneObject? canvas = Popup.CanvasOf(gameObject);
+        Popup.Show(template, canvas, box =>
+        {
+            if (box.GetComponent<MsgBoxScript>() is not { } msg) return;
+            msg.msgText = T("resetskill");
+            msg.ownerPopup = gameObject;
+            msg.onMsgBoxClick = ResetSkillConfirm;
+        });
+    }
+
+    public void ResetSkillConfirm(bool isYes)
+    {
+        BaseSkill? skill = Skill;
+        if (!isYes || skill == null) return;
+        SoundManager.Instance?.PlaySound("Buy", 1);
+        PlayerDataStore store = PlayerDataManager.Instance.data;
+        for (int k = 2; k <= skill.Level && k < skill.KCUpdateLevels.Length; k++)
+        {
+            short v = skill.KCUpdateLevels[k];
+            if (v < BaseSkill.GemPriceBase)
+            {
+                ToastManager.Instance?.PushMessage(string.Format(CultureInfo.CurrentCulture, "+{0} {1}", v, T("stoneup")), ToastYellow, 30);
+                store.kc += v;
+            }
+            else
+            {
+                int gems = v - BaseSkill.GemPriceBase;
+                ToastManager.Instance?.PushMessage(string.Format(CultureInfo.CurrentCulture, "+{0} {1}", gems, T("genup")), ToastYellow, 30);
+                store.kc2 += gems;
+            }
+        }
+        PlayerDataManager.Instance.SaveData();
+        GeneralData general = GeneralDataManager.Instance.data;
+        int before = general.coin;
+        general.coin -= ResetCost;
+        GeneralDataManager.Instance.SaveData();
+        GlobalVars.OnCoinChanged(before);
+        skill.Reset();
+        PlayerDataManager.Instance.UpgradeSkill(SkillName, 1, 0);
+        ShowDetail();
+        skillScene?.UpdateAfterChangeSkill();
+    }
+
+    /// <summary>The close button: the tutorial moves on to the start button of the tree.</summary>
+    public void Close()
+    {
+        GeneralData general = GeneralDataManager.Instance.data;
+        if (skillScene != null && !skillScene.IsDestroyed && !general.showHelp1 && general.firstShowHelp)
+            skillScene.StartCoroutine(skillScene.ShowHelpStartButton());
+    }
+
+    // ---- timed sequences ----------------------------------------------------------------------------
+
+    IEnumerator PlayUpgradeSuccessSound()
+    {
+        yield return Wait.Seconds(0.1f);
+        if (particle != null)
+        {
+            particle.SetActive(true);
+            particle.GetComponent<ParticleBurst>()?.Emit(24);
+        }
+        SoundManager.Instance?.PlaySound("Success", 1);
+        yield return Wait.Seconds(1f);
+        particle?.SetActive(false);
+    }
+
+    IEnumerator ShowHelpUpgradeSkill()
+    {
+        closeButton?.SetActive(false);
+        yield return Wait.Seconds(0.2f);
+        if (upgradeButton != null) HubHand.Create(upgradeButton, upgradeButton.Transform.sizeDelta);
+    }
+
+    IEnumerator ShowHelpUpgradeSkill2()
+    {
+        closeButton?.SetActive(true);
+        Destroy(upgradeButton?.Find(HubHand.HandName));
+        yield return Wait.Seconds(0.2f);
+        GeneralData general = GeneralDataManager.Instance.data;
+        if (general.firstShowHelp)
+        {
+            if (closeButton != null) HubHand.Create(closeButton, closeButton.Transform.sizeDelta);
+        }
+        else
+        {
+            general.showHelp1 = true;
+            GeneralDataManager.Instance.SaveData();
+        }
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Zorvak.Battle;
+using Zorvak.Content.Battle;
+using Zorvak.Engine;
+using Zorvak.Services.Store;
+
+namespace Zorvak.Tests.Battle;
+
+[Collection("Global")]
+public class ControllerTests
+{
+    static BattleScene Board(short stage = 1, Action<PlayerData>? stats = null)
+    {
+        var b = new BattleScene(stage).Begin().Freeze();
+        b.P.Dame = 10;
+        stats?.Invoke(b.P);
+        return b;
+    }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(10, 4)]
+    [InlineData(1, 1)]
+    public void TheStagesAntLevelGrowsEveryThirdStage(short stage, short level)
+    {
+        using var b = new BattleScene(stage);
+        Assert.Equal(level, b.Gc.startAntLevel);
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(4f, false)]
+    public void AReleaseMoreThanThreePixelsFromThePressIsNoTap(float dx, bool strikes)
+    {
+        using var b = Board();
+        Vector2 p = b.Screen(Vector2.Zero);
+        b.Host.PointerDown(p);
+        b.Host.Step();
+        b.Host.PointerUp(p + new Vector2(dx, 0));
+        b.Host.Step();
+        Assert.Equal(strikes, b.Gc.isHiting);
+    }
+
+    [Fact]
+    public void AReleaseOffTheBoardDisarmsTheIceWithoutItsCooldown()
+    {
+        using var b = Board();
+        b.Gc.useSkill2();
+        Assert.True(b.Gc.IsStopForUseSkill2 && b.Bugs.isStopMove);
+        b.Host.Step();
+        b.Host.Tap(new Vector2(540, 20));                        // down on the skill bar
+        Assert.False(b.Gc.IsStopForUseSkill2);
+        Assert.False(b.Bugs.isStopMove);
+        Assert.False(b.Gc.isUseSkill2);
+        Assert.False(b.Gc.helpBackground!.activeSelf);
+    }
+
+    [Fact]
+    public void ThePlacedIceHitsTheAntsNearItFreezesThemAndBreaksTheirArmour()
+    {
+        using var b = Board(stats: p => { p.IceDame = 5; p.IceFreezeRatio = 1; p.ArmorPenetrationIceRatio = 1; p.IceTimeSuperRatio = 1; });
+        b.Bugs.UpdateAntsAnimate(true);
+        BugItem near = b.Place(new Vector2(30, 0), stats: a => { a.totalHP = 1000; a.giap = 0.5f; a.doBenGiap = 500; a.phanDame = 50; });
+        BugItem far = b.Place(new Vector2(250, 0), stats: a => a.totalHP = 1000);
+        b.P.CurrentHP = 100;
+        b.Gc.useSkill2();
+        b.Host.Step();
+        b.TapBoard(Vector2.Zero);
+        Assert.True(b.Gc.isUseSkill2);
+        Assert.Equal(0.5f, b.Gc.gameBottomBar!.skill2!.maxTime);   // the short cooldown won
+        b.Host.RunSeconds(0.85f);
+        Assert.Equal(1000, near.curHP);                             // 0.1 + 0.2 + 0.61 s to the hit
+        b.Host.RunSeconds(0.1f);
+        Assert.Equal(1000 - 25, near.curHP);                        // trunc(0.5 × 50): armour still counted
+        Assert.Equal(0f, near.doBenGiap);                           // then broken
+        Assert.True(near.isDongBang);
+        Assert.Equal(1000, far.curHP);
+        Assert.Equal(100f, b.P.CurrentHP);                          // ice never reflects
+        Assert.False(b.Gc.IsStopForUseSkill2);
+        near.Hit(100, false, false, false, 0, false);
+        Assert.Equal(1000 - 25 - 100, near.curHP);                  // no armour any more
+    }
+
+    [Fact]
+    public void FireRainDropsOneBoltPerLivingAntTwentyMillisecondsApartAndChainsOnce()
+    {
+        using var b = Board(stats: p => { p.FireRainDame = 2; p.FireRainJointRatio = 1; });
+        var ants = new List<BugItem>();
+        for (int i = 0; i < 5; i++) ants.Add(b.Place(new Vector2(-300 + 150 * i, 0), stats: a => a.totalHP = 1000));
+        b.Gc.useSkill3();
+        Assert.True(b.Gc.isUseSkill3);
+        Assert.True(b.Bugs.isStopMove);
+        b.Host.RunSeconds(0.85f);
+        Assert.All(ants, a => Assert.Equal(1000, a.curHP));
+        b.Host.RunSeconds(0.2f);                                   // 0.3 s of opening + ≤ 0.08 + 0.6 s
+        Assert.All(ants, a => Assert.Equal(1000 - 20, a.curHP));
+        b.Host.RunSeconds(3);
+        Assert.All(ants, a => Assert.Equal(1000 - 40, a.curHP));   // the chained rain, and no third
+        Assert.False(b.Bugs.isStopMove);
+        b.Gc.IsPauseGame = true;
+        b.Gc.isUseSkill3 = false;
+        b.Gc.useSkill3();
+        Assert.False(b.Gc.isUseSkill3);                            // paused: the button does nothing
+    }
+
+    [Fact]
+    public void ASecondSealNeitherRestartsNorExtendsTheFirstAndPausesStopIt()
+    {
+        using var b = Board();
+        b.Gc.PhongAn(2);
+        b.Gc.PhongAn(5);
+        b.Host.RunSeconds(1);
+        b.Gc.IsPauseGame = true;                                   // paused: the seal stands still
+        b.Host.RunSeconds(3);
+        Assert.True(b.Gc.IsPhongAn);
+        b.Gc.IsPauseGame = false;
+        b.Gc.IsStopForUseSkill2 = true;                            // armed ice: still
+        b.Host.RunSeconds(3);
+        Assert.True(b.Gc.IsPhongAn);
+        b.Gc.IsStopForUseSkill2 = false;
+        b.TapBoard(Vector2.Zero);                                  // sealed: no strike
+        Assert.False(b.Gc.isHiting);
+        b.Host.RunSeconds(0.9f);
+        Assert.True(b.Gc.IsPhongAn);
+        b.Host.RunSeconds(0.15f);
+        Assert.False(b.Gc.IsPhongAn);
+        Assert.False(b.Gc.gameBottomBar!.skill1!.isPhongAn);
+    }
+
+    [Theory]
+    [InlineData(false, 3, 0, 1)]     // hit points gone, targets met: still a win
+    [InlineData(true, 2, 0, 2)]      // the stage ran out of ants with a target missed: a loss
+    [InlineData(true, 3, 0, 1)]
+    public void TheTargetsAloneDecideTheOutcome(bool isWin, short numKC, short numKC2, int outcome)
+    {
+        using var b = Board();
+        b.Gc.numKC = numKC;
+        b.Gc.numKC2 = numKC2;
+        b.Gc.EndGame(isWin);
+        Assert.Equal(outcome, b.Gc.Outcome);
+        Assert.True(b.Gc.IsPauseGame);
+        b.Gc.EndGame(!isWin);                                     // later reports change nothing
+        Assert.Equal(outcome, b.Gc.Outcome);
+        b.Host.RunSeconds(0.45f);
+        Assert.Null(b.Gc.ResultScreen);
+        b.Host.RunSeconds(0.1f);
+        var screen = b.Gc.ResultScreen!.GetComponent<ResultPlaceholder>()!;
+        Assert.Equal(outcome == 1, screen.isWin);
+        Assert.Equal((3, 0, numKC, numKC2), (screen.targetKC, screen.targetKC2, screen.numKC, screen.numKC2));
+    }
+
+    [Fact]
+    public void ASureRevivalBringsThePlayerBackEveryTime()
+    {
+        using var b = Board(stats: p => p.RevivalRatio = 1);
+        for (int i = 0; i < 3; i++)
+        {
+            b.Gc.gameTopBar!.DownHP(1000);
+            Assert.Equal(b.P.HP, b.P.CurrentHP);
+            Assert.False(b.Gc.IsPauseGame);
+            Assert.Equal(0, b.Gc.Outcome);
+        }
+        b.Gc.EndGame(true);
+        Assert.Equal(2, b.Gc.Outcome);                             // 0 of 3 KC
+    }
+
+    [Fact]
+    public void WithoutAnAntToMarkTheFirstBattleTutorialGivesUp()
+    {
+        using var b = new BattleScene(stage: 1, tutorialsDone: false).Begin().Freeze();
+        b.Host.RunSeconds(2);
+        Assert.True(b.Gc.waitClickToAnt);
+        Assert.NotNull(b.Gc.agentTranform.gameObject.Find("HelpPanel"));
+        Assert.True(b.Gc.IsStopGame);
+        b.Host.RunSeconds(5.5f);
+        Assert.False(b.Gc.waitClickToAnt);
+        Assert.Null(b.Gc.agentTranform.gameObject.Find("HelpPanel"));
+        Assert.False(b.Gc.IsStopGame);
+        Assert.False(b.Bugs.isStopMove);
+    }
+
+    [Fact]
+    public void TheTutorialMarksAnAntAndIgnoresTapsThatMissIt()
+    {
+        using var b = new BattleScene(stage: 1, tutorialsDone: false).Begin().Freeze();
+        b.P.Dame = 10;
+        BugItem ant = b.Place(new Vector2(-200, 0), stats: a => a.totalHP = 1000);
+        b.Host.RunSeconds(1.7f);
+        Assert.Equal("lant", ant.gameObject.name);
+        Assert.NotNull(ant.gameObject.Find("HandTap"));
+        b.TapBoard(new Vector2(200, 0));
+        Assert.False(b.Gc.isHiting);
+        b.TapBoard(new Vector2(-200, 0));
+        Assert.True(b.Gc.isHiting);
+        Assert.False(b.Gc.waitClickToAnt);
+        b.Host.Run(3);
+        Assert.True(GeneralDataManager.Instance.data.showHelp2);
+        Assert.Null(b.Gc.agentTranform.gameObject.Find("HelpPanel"));
+        Assert.False(b.Gc.IsStopGame);
+    }
+
+    [Fact]
+    public void KeysTwoAndThreePressTheSkillButtonsOnlyWhenUnlocked()
+    {
+        using var b = Board(stats: p => { p.IceDame = 1; p.FireRainDame = 1; });
+        b.Host.Key(Key.D2);
+        b.Host.Key(Key.D3);
+        Assert.False(b.Gc.IsStopForUseSkill2 || b.Gc.isUseSkill3);  // both locked in a fresh game
+        b.Gc.gameBottomBar!.skill2!.IsActive = true;
+        b.Gc.gameBottomBar.skill3!.IsActive = true;
+        b.Host.Key(Key.D2);
+        Assert.True(b.Gc.IsStopForUseSkill2);
+        b.Host.Key(Key.D3);
+        Assert.True(b.Gc.isUseSkill3);
+    }
+}

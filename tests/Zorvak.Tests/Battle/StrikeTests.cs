@@ -1,0 +1,167 @@
+using System.Numerics;
+using Zorvak.Battle;
+using Zorvak.Engine;
+using Zorvak.Services.Store;
+
+namespace Zorvak.Tests.Battle;
+
+[Collection("Global")]
+public class StrikeTests
+{
+    static BattleScene Board(Action<PlayerData>? stats = null)
+    {
+        var b = new BattleScene(stage: 1).Begin().Freeze();
+        b.P.Dame = 10;
+        stats?.Invoke(b.P);
+        return b;
+    }
+
+    static BugItem Tough(BattleScene b, Vector2 at, Action<BugItem>? stats = null) =>
+        b.Place(at, stats: a => { a.totalHP = 100000; a.phanDame = 0; stats?.Invoke(a); });
+
+    [Fact]
+    public void AStrikeResolvesAfterFourHundredthsAndBlocksTapsUntilItEnds()
+    {
+        using var b = Board();
+        BugItem ant = Tough(b, Vector2.Zero);
+        b.TapBoard(Vector2.Zero);                      // the release frame starts the strike (1/60 s in)
+        Assert.True(b.Gc.isHiting);
+        b.Host.Step();                                 // 0.033 s
+        Assert.Equal(100000, ant.curHP);
+        b.Host.Step();                                 // 0.05 s: resolved
+        Assert.Equal(100000 - 10, ant.curHP);
+        b.Host.RunSeconds(0.15f);                      // about 0.2 s after the tap: another tap is ignored
+        b.TapBoard(Vector2.Zero);
+        b.Host.RunSeconds(0.2f);
+        Assert.False(b.Gc.isHiting);
+        Assert.Equal(100000 - 10, ant.curHP);
+    }
+
+    [Fact]
+    public void AShortStrikeResolvesOnlyAtItsVeryEnd()
+    {
+        using var b = Board(p => p.hitingTime = 0.06f);
+        BugItem ant = Tough(b, Vector2.Zero);
+        b.TapBoard(Vector2.Zero);
+        b.Host.Run(2);                                  // the first half (0.03 s) is over; 0.04 never came in it
+        Assert.True(b.Gc.isHiting);
+        Assert.Equal(100000, ant.curHP);
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 10));
+        Assert.Equal(100000 - 10, ant.curHP);
+    }
+
+    [Theory]
+    [InlineData(0.9f, false)]      // a pending pierce roll keeps the bleed roll from ever happening
+    [InlineData(0f, true)]         // without a pierce chance a critical strike can bleed
+    public void ACriticalStrikeNeverPiercesAndBleedsOnlyWithoutAPierceChance(float pierce, bool bleeds)
+    {
+        using var b = Board(p => { p.criticalDameRatio = 1; p.ArmorPenetrationRatio = pierce; p.BleedingRatio = 1; p.BleedingTime = 5; });
+        BugItem ant = Tough(b, Vector2.Zero, a => { a.giap = 0.5f; a.doBenGiap = 1000; });
+        for (int i = 0; i < 5; i++)
+        {
+            b.TapBoard(Vector2.Zero);
+            Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+            Assert.True(b.Gc.isCritDame);
+            Assert.False(b.Gc.xuyenGiapDame);
+        }
+        Assert.Equal(bleeds, ant.isRiMau);
+        // Bleeding ticks add to the strike damage; without it each critical strike deals trunc(0.5 × 20).
+        if (!bleeds) Assert.Equal(100000 - 5 * 10, ant.curHP);
+    }
+
+    [Fact]
+    public void EveryStruckAntTakesTheSameDamageThroughItsOwnArmourAndReflectsThroughThePlayers()
+    {
+        using var b = Board(p => { p.Dame = 100; p.criticalDameRatio = 1; p.ArmorDame = 0.5f; p.ArmorDura = 50; });
+        b.P.CurrentHP = 100;
+        BugItem a1 = b.Place(new Vector2(0, 0), stats: a => { a.totalHP = 10000; a.giap = 0.5f; a.doBenGiap = 10; a.phanDame = 10; });
+        BugItem a2 = b.Place(new Vector2(60, 0), stats: a => { a.totalHP = 10000; a.giap = 0.83f; a.doBenGiap = 10; a.phanDame = 20; });
+        BugItem a3 = b.Place(new Vector2(-60, 0), stats: a => { a.totalHP = 10000; a.giap = 1; a.phanDame = 30; });
+        BugItem away = b.Place(new Vector2(300, 300), stats: a => { a.totalHP = 10000; a.phanDame = 99; });
+        b.TapBoard(Vector2.Zero);
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        Assert.Equal((10000 - 100, 10000 - 166, 10000 - 200, 10000), (a1.curHP, a2.curHP, a3.curHP, away.curHP));
+        Assert.Equal(100 - (5 + 10 + 15), b.P.CurrentHP);   // reflected × the armour factor 0.5
+    }
+
+    [Fact]
+    public void ARageStrikeHitsTheWholeAreaButOnlyTheAntUnderTheTapReflects()
+    {
+        using var b = Board(p => { p.rageDameRatio = 1; p.rageDameScore = 500; });
+        b.P.CurrentHP = 100;
+        var ants = new List<BugItem> { b.Place(Vector2.Zero, stats: a => { a.totalHP = 1000; a.phanDame = 7; }) };
+        for (int i = 0; i < 9; i++)
+        {
+            float t = i * MathF.Tau / 9;
+            ants.Add(b.Place(new Vector2(MathF.Cos(t), MathF.Sin(t)) * 150, stats: a => { a.totalHP = 1000; a.phanDame = 7; }));
+        }
+        b.TapBoard(Vector2.Zero);
+        Assert.True(b.Gc.isRageDame);
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        Assert.All(ants, a => Assert.Equal(1000 - 10, a.curHP));
+        Assert.Equal(93f, b.P.CurrentHP);
+    }
+
+    [Fact]
+    public void BloodsuckingHealsOncePerStruckAnt()
+    {
+        using var b = Board(p => { p.BloodsuckingRatio = 1; p.Bloodsucking = 0.5f; });
+        b.P.CurrentHP = 50;
+        Tough(b, new Vector2(-30, 0));
+        Tough(b, new Vector2(30, 0));
+        b.TapBoard(Vector2.Zero);
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        Assert.Equal(60f, b.P.CurrentHP);
+    }
+
+    [Fact]
+    public void AStrikeOverEmptyBoardDoesNothingNotEvenTheFirstBattleFlag()
+    {
+        using var b = new BattleScene(stage: 1, tutorialsDone: false).Begin().Freeze();
+        b.P.Dame = 10;
+        b.TapBoard(new Vector2(200, 200));
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        Assert.False(GeneralDataManager.Instance.data.showHelp2);
+        Tough(b, Vector2.Zero);
+        b.TapBoard(Vector2.Zero);
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        Assert.True(GeneralDataManager.Instance.data.showHelp2);
+    }
+
+    static SceneObject? Icon(BattleScene b)
+    {
+        foreach (SceneObject c in b.Gc.effectTranform.gameObject.Children)
+            if (c.name == "NumKCIcon" && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    [Fact]
+    public void ALeaderPaysItsLevelButItsIconShowsDouble()
+    {
+        using var b = Board();
+        BugItem leader = b.Place(Vector2.Zero, level: 4, stats: a => { a.IsThuLinh = true; a.totalHP = 5; a.phanDame = 0; });
+        b.TapBoard(Vector2.Zero);
+        b.Host.Run(3);
+        Assert.True(leader.isDie);
+        Assert.Equal(4, b.Gc.numKC);
+        SceneObject icon = Icon(b)!;
+        Assert.Equal("8", icon.Find("NumKCText")!.GetComponent<Text>()!.text);
+        b.Gc.OnBugDie(leader);                                // a second report is ignored
+        Assert.Equal(4, b.Gc.numKC);
+        b.Host.RunSeconds(2f);                                // the icon lands: the counter stops at what was earned
+        Assert.Equal(4, b.Gc.curKC);
+    }
+
+    [Fact]
+    public void ABossPaysOneGemWithAnIconWithoutNumber()
+    {
+        using var b = Board();
+        BugItem boss = b.Place(Vector2.Zero, level: 2, boss: true, stats: a => { a.totalHP = 5; a.phanDame = 0; });
+        b.TapBoard(Vector2.Zero);
+        b.Host.Run(3);
+        Assert.True(boss.isDie);
+        Assert.Equal((0, 1), (b.Gc.numKC, b.Gc.numKC2));
+        Assert.Null(Icon(b)!.Find("NumKCText"));
+        Assert.Equal(1, b.Gc.BossesKilled);
+    }
+}

@@ -1,0 +1,143 @@
+using Zorvak.Engine;
+using Zorvak.Platform;
+using Zorvak.Services.Ads;
+using Zorvak.Services.Shop;
+using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
+using Zorvak.Tests.Screens;
+
+namespace Zorvak.Tests.Economy;
+
+[Collection("Global")]
+public sealed class CoinShopTests : IDisposable
+{
+    readonly GameHost game = new();
+    readonly ScriptedAds ads = new();
+    readonly IAdProvider oldProvider = Platform.Ads.Provider;
+    long now = 1_800_000_000_000;
+    readonly Func<long> oldClock = CountDownManager.WallClock;
+
+    public CoinShopTests()
+    {
+        Platform.Ads.Provider = ads;
+        Device.Current = new FakeDevice();
+        CountDownManager.WallClock = () => now;
+        game.Engine.Scenes.Register("Blank", s =>
+        {
+            var c = Zorvak.Content.Ui.Ui.CanvasRoot();
+            Zorvak.Content.Ui.Ui.ToastLayer(c);
+            s.Add(c);
+        });
+        game.Engine.Scenes.LoadSceneImmediate("Blank");
+        CountDownManager.Ensure(game.Engine.Persistent);
+        AdsInitializer.EnsureAll(game.Engine.Persistent);
+        game.Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Platform.Ads.Provider = oldProvider;
+        CountDownManager.WallClock = oldClock;
+        game.Dispose();
+    }
+
+    CoinShopPopup OpenShop()
+    {
+        var dialog = CoinShopPopup.Open(game.Find("Canvas")!)!;
+        game.Host.Run(20);
+        return dialog.GetComponent<CoinShopPopup>()!;
+    }
+
+    AnimatedButton FreeButton(CoinShopPopup s) =>
+        s.gameObject.Find("Scale")!.Find("FreeLives")!.Find("Buy Buton")!.GetComponent<AnimatedButton>()!;
+
+    void LoadAnAd()
+    {
+        AdsInitializer.Instance!.InitializeAds();
+        ads.PendingInit!();
+        game.Host.Run(3);
+        ads.AnswerLoad();
+    }
+
+    [Theory]
+    [InlineData(5, 299, false)]
+    [InlineData(5, 300, true)]
+    [InlineData(6, 499, false)]
+    [InlineData(6, 500, true)]
+    public void BuyingNeedsTheWholePrice(int type, int coins, bool bought)
+    {
+        GeneralDataManager.Instance.data.coin = coins;
+        GeneralDataManager.Instance.SaveData();
+        var shop = OpenShop();
+        shop.BuyCoins(type);
+        Zorvak.Tests.Services.TempDataDir.ReloadStores();
+        var p = PlayerDataManager.Instance.data;
+        Assert.Equal(bought ? 0 : coins, GeneralDataManager.Instance.data.coin);
+        Assert.Equal(type == 5 && bought ? 1 : 0, p.kc2);
+        Assert.Equal(type == 5 && bought ? 1 : 0, p.bkc2);
+        Assert.Equal(type == 6 && bought ? 105 : 5, p.kc);
+        Assert.Equal(type == 6 && bought ? 100 : 0, p.bkc);
+    }
+
+    [Fact]
+    public void AnUnknownOfferDoesNothing()
+    {
+        var shop = OpenShop();
+        shop.BuyCoins(7);
+        Assert.Equal(100, GeneralDataManager.Instance.data.coin);
+    }
+
+    [Fact]
+    public void FreeCoinsButtonFollowsTheAdAndTheCooldown()
+    {
+        var shop = OpenShop();
+        Assert.False(FreeButton(shop).interactable);           // nothing loaded yet
+        LoadAnAd();
+        Assert.True(FreeButton(shop).interactable);
+        CountDownDataManager.Instance.data.countDownTimes.Add(new CountDownTime { t = 8, s = now, d = 3600 });
+        shop.OnRewardedAdsLoad(true);
+        Assert.False(FreeButton(shop).interactable);           // a loaded ad, but the hour is not over
+    }
+
+    [Fact]
+    public void AClaimedBreakPaysFiftyCoinsOnceAndStartsTheHour()
+    {
+        var shop = OpenShop();
+        LoadAnAd();
+        shop.OnViewAdsLives();
+        ads.Last!.Reward!();
+        ads.Last.Close();
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(150, GeneralDataManager.Instance.data.coin);
+        Assert.True(CountDownManager.HasCountdown(8));
+        Assert.False(FreeButton(shop).interactable);
+        shop.OnViewAdsLives();                                 // during the cooldown: nothing
+        Assert.Equal(150, GeneralDataManager.Instance.data.coin);
+        var label = shop.countfreeTimeText!;
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal("01:00:00", label.text);
+        now += 60_000;
+        game.Host.RunSeconds(1.2f);
+        Assert.Equal("00:59:00", label.text);
+    }
+
+    [Fact]
+    public void ClosingTheBreakWithoutClaimingPaysNothing()
+    {
+        var shop = OpenShop();
+        LoadAnAd();
+        shop.OnViewAdsLives();
+        ads.Last!.Close();
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(100, GeneralDataManager.Instance.data.coin);
+        Assert.False(CountDownManager.HasCountdown(8));
+    }
+
+    [Fact]
+    public void ASecondOpenWhileOpenGivesTheSameShop()
+    {
+        var first = OpenShop();
+        var again = CoinShopPopup.Open(game.Find("Canvas")!)!;
+        Assert.Same(first.gameObject, again);
+    }
+}
