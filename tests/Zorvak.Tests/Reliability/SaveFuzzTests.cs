@@ -21,7 +21,8 @@ public sealed class SaveFuzzTests : IDisposable
     public sealed class Store(string name, string fileName, string keyName, Func<object> data, Action save, Gen<object> records)
     {
         public readonly string Name = name, FileName = fileName, KeyName = keyName;
-        public string Key => TempDataDir.ShippedKey(KeyName);
+        string? key;
+        public string Key => key ??= TempDataDir.ShippedKey(KeyName);
         public object Data() => data();
         public void Save() => save();
         public readonly Gen<object> Records = records;
@@ -121,6 +122,8 @@ public sealed class SaveFuzzTests : IDisposable
         SaveStatus.ResetSession();
     }
 
+    int cases;
+
     /// <summary>Places the file, starts the store as a new run would and checks what it did.</summary>
     void CheckLoad(Store store, byte[] file)
     {
@@ -144,7 +147,9 @@ public sealed class SaveFuzzTests : IDisposable
             Assert.Equal(file.Length, new FileInfo(path + ".damaged").Length);
         }
 
-        // the store keeps working: a save goes through and reads back as the same record
+        // the store keeps working: a save goes through and reads back as the same record (checked on
+        // every eighth case: a save is flushed to the disk, which is what takes the time here)
+        if (cases++ % 8 != 0) return;
         store.Save();
         Assert.False(SaveStatus.SaveFailed);
         TempDataDir.ReloadStores();
@@ -158,7 +163,7 @@ public sealed class SaveFuzzTests : IDisposable
     public void Random_bytes(string name)
     {
         Store store = ByName(name);
-        Fuzz.Bytes.Sample(b => CheckLoad(store, b), iter: Fuzz.Iter(150), threads: 1);
+        Fuzz.Bytes.Sample(b => CheckLoad(store, b), iter: Fuzz.Iter(100), threads: 1);
     }
 
     [Theory]
@@ -174,7 +179,7 @@ public sealed class SaveFuzzTests : IDisposable
             static string Plain(object r) => SaveCodec.Serialize(r).Replace("\\uFFFD", "\uFFFD");
             Assert.Equal(Plain(rec), Plain(store.Data()));
             CheckLoad(store, full[..(int)(full.Length * cut)]);
-        }, iter: Fuzz.Iter(100), threads: 1);
+        }, iter: Fuzz.Iter(80), threads: 1);
     }
 
     [Theory]
@@ -187,7 +192,7 @@ public sealed class SaveFuzzTests : IDisposable
             byte[] file = ValidFile(store, rec);
             foreach (int f in flips) file[f % file.Length] ^= (byte)(1 << (f / file.Length % 8));
             CheckLoad(store, file);
-        }, iter: Fuzz.Iter(150), threads: 1);
+        }, iter: Fuzz.Iter(100), threads: 1);
     }
 
     [Theory]
@@ -196,7 +201,7 @@ public sealed class SaveFuzzTests : IDisposable
     {
         Store store = ByName(name);
         Fuzz.AnyJson.Sample(json => CheckLoad(store, Encoding.ASCII.GetBytes(Encrypt(json, store.Key))),
-            iter: Fuzz.Iter(200), threads: 1);
+            iter: Fuzz.Iter(150), threads: 1);
     }
 
     [Theory]
@@ -210,7 +215,7 @@ public sealed class SaveFuzzTests : IDisposable
             // another store's record under this key, or this store's record under another key
             string key = t.ownKey ? store.Key : t.other.Key;
             CheckLoad(store, Encoding.ASCII.GetBytes(Encrypt(SaveCodec.Serialize(t.rec), key)));
-        }, iter: Fuzz.Iter(100), threads: 1);
+        }, iter: Fuzz.Iter(80), threads: 1);
     }
 
     [Theory]

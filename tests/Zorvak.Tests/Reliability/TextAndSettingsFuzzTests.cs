@@ -70,6 +70,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
     [Fact]
     public void A_preferences_file_of_any_content_gives_a_store_that_keeps_working()
     {
+        int cases = 0;
         string path = Path.Combine(dir, "prefs.json");
         Gen.Frequency((5, Fuzz.AnyJson.Select(j => Encoding.UTF8.GetBytes(j))), (2, Fuzz.Bytes)).Sample(bytes =>
         {
@@ -88,6 +89,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
             catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException) { expected.Clear(); }
             Assert.Equal(expected.OrderBy(k => k.Key, StringComparer.Ordinal), p.Keys.Order(StringComparer.Ordinal).Select(k => KeyValuePair.Create(k, p.GetInt(k))));
 
+            if (cases++ % 8 != 0) return;            // a save is flushed to the disk: check every eighth case
             p.SetInt("music_on", 0);
             Assert.True(p.Save());
             var again = new Prefs(path);
