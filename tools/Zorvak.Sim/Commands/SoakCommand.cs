@@ -177,6 +177,8 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
     /// <summary>From the hub: checks that it came back as it was, starts a battle, plays it and leaves through the result screen.</summary>
     string? OneCycle(int index)
     {
+        // The headless host records every sound played (for tests); a real audio output keeps nothing.
+        host.Audio.Plays.Clear();
         // The hub settles (its skill tree appears over a few frames), then it must look as it did before.
         host.RunSeconds(2f);
         if (Active != Hub) return $"expected the hub, found \"{Active}\"";
@@ -237,6 +239,7 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
             bot.BeforeFrame();
             host.Step();
         }
+        bot.ReleaseAll();
         if (gc.Outcome == 0)
         {
             // leave the stand-off the way a player would: the pause menu's give-up (a plain hub load here)
@@ -334,6 +337,14 @@ sealed class SoakBot(HeadlessHost host, GameController gc, Random rnd, SoakBot.S
                 if (!ants[i].isDie && pick-- == 0) { local = ants[i].rect.anchoredPosition; break; }
         }
         Press(host.Engine.Screen.CanvasToScreen(gc.gameRect.LocalToCanvas(local)));
+    }
+
+    /// <summary>Lets go of whatever is held (the battle may end between a press and its release).</summary>
+    public void ReleaseAll()
+    {
+        if (!release) return;
+        BeforeFrame();
+        host.Step();
     }
 
     void Press(Vector2 screen)
