@@ -17,7 +17,7 @@ namespace Zorvak.Desktop;
 /// on the bars and while the window is in the background are ignored. F11 and Alt+Enter switch
 /// fullscreen; Escape goes to the game (it never closes the window).
 /// </summary>
-public sealed class ZorvakGame : Game
+public sealed class ZorvakGame : Game, ITourHost
 {
     static readonly XColor BarColor = new(17, 15, 22);
 
@@ -44,6 +44,9 @@ public sealed class ZorvakGame : Game
     /// <summary>True once the first frame has been drawn (the window and OpenGL work).</summary>
     public bool Started { get; private set; }
     public int ExitCode { get; private set; }
+    /// <summary>The screenshot tour, when the window runs one (it drives the pointer itself).</summary>
+    Tour? tour;
+    bool Scripted => options.Screenshot != null || options.TourDir != null;
 
     public ZorvakGame(Options options, TextEngine fonts)
     {
@@ -58,9 +61,11 @@ public sealed class ZorvakGame : Game
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         WindowSettings? saved = WindowSettings.Load(GamePaths.DataDir);
         (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
+        // The tour shoots at the size the interface is judged at: 960 pixels tall when the display allows.
+        if (options.TourDir != null) (windowedWidth, windowedHeight) = WindowSettings.Restore(new WindowSettings { width = 540, height = 960 }, display.Width, display.Height);
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
-        if (saved is { fullscreen: true } && options.Screenshot == null)
+        if (saved is { fullscreen: true } && !Scripted)
         {
             graphics.PreferredBackBufferWidth = display.Width;
             graphics.PreferredBackBufferHeight = display.Height;
@@ -69,6 +74,12 @@ public sealed class ZorvakGame : Game
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        if (options.TourDir != null)
+        {
+            // One update and one drawing per frame, each frame 1/60 s of game time, as fast as the machine goes.
+            IsFixedTimeStep = false;
+            graphics.SynchronizeWithVerticalRetrace = false;
+        }
         Window.Title = "Zorvak";
         Window.AllowUserResizing = true;
         Window.AllowAltF4 = true;
@@ -102,7 +113,13 @@ public sealed class ZorvakGame : Game
             else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
         }
         engine.Scenes.LoadSceneImmediate(first);
+        if (options.TourDir != null) tour = new Tour(options.TourDir, this);
     }
+
+    Engine.Engine ITourHost.Engine => engine;
+    Letterbox ITourHost.Box => box;
+    bool ITourHost.SaveShot(string file) => SaveViewport(file);
+    void ITourHost.Key(Keys key, bool down) => HandleKey(key, down);
 
     /// <summary>A quiet diagonal weave for the bars beside the game.</summary>
     static Texture2D MakeBarPattern(GraphicsDevice device)
@@ -170,26 +187,36 @@ public sealed class ZorvakGame : Game
     void SaveWindow()
     {
         sizeChangedAt = -1;
-        if (options.Screenshot != null) return;
+        if (Scripted) return;
         new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
     }
 
-    void OnKeyDown(object? sender, InputKeyEventArgs e)
+    void OnKeyDown(object? sender, InputKeyEventArgs e) => HandleKey(e.Key, true);
+
+    void OnKeyUp(object? sender, InputKeyEventArgs e) => HandleKey(e.Key, false);
+
+    void HandleKey(Keys key, bool down)
     {
-        int k = (int)e.Key;
+        if (down) KeyDown(key);
+        else KeyUp(key);
+    }
+
+    void KeyDown(Keys pressed)
+    {
+        int k = (int)pressed;
         if (k < 0 || k >= keyHeld.Length || keyHeld[k]) return;   // the system's key repeat is not a new press
         keyHeld[k] = true;
         KeyboardState ks = Keyboard.GetState();
         bool alt = ks.IsKeyDown(Keys.LeftAlt) || ks.IsKeyDown(Keys.RightAlt);
-        if (e.Key == Keys.F11 || (e.Key == Keys.Enter && alt)) { ToggleFullscreen(); return; }
-        if (engine != null && MapKey(e.Key) is { } key and not EngineKey.None) engine.Input.FeedKey(key, true);
+        if (pressed == Keys.F11 || (pressed == Keys.Enter && alt)) { ToggleFullscreen(); return; }
+        if (engine != null && MapKey(pressed) is { } key and not EngineKey.None) engine.Input.FeedKey(key, true);
     }
 
-    void OnKeyUp(object? sender, InputKeyEventArgs e)
+    void KeyUp(Keys released)
     {
-        int k = (int)e.Key;
+        int k = (int)released;
         if (k >= 0 && k < keyHeld.Length) keyHeld[k] = false;
-        if (engine != null && MapKey(e.Key) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
+        if (engine != null && MapKey(released) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
     }
 
     static EngineKey MapKey(Keys k) => k switch
@@ -216,7 +243,7 @@ public sealed class ZorvakGame : Game
         UpdateLetterbox();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
-        float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        float dt = tour != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
         engine.Step(dt);
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
         base.Update(gameTime);
@@ -225,9 +252,13 @@ public sealed class ZorvakGame : Game
     void FeedPointer()
     {
         Input input = engine.Input;
-        bool active = IsActive;
+        // The tour's mouse stands in for the real one; the mapping through the letterbox is the same.
+        bool active = IsActive || tour != null;
         input.FeedFocus(active);
-        MouseState ms = Mouse.GetState();
+        MouseState ms = tour != null
+            ? new MouseState(tour.MouseX, tour.MouseY, 0, tour.MouseDown ? ButtonState.Pressed : ButtonState.Released,
+                ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released)
+            : Mouse.GetState();
         bool inside = box.Contains(ms.X, ms.Y);
         input.FeedPointer(box.WindowToViewport(ms.X, ms.Y), inside);
         Span<bool> down = stackalloc bool[] { ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.MiddleButton == ButtonState.Pressed };
@@ -278,6 +309,15 @@ public sealed class ZorvakGame : Game
 
         framesDrawn++;
         Started = true;
+        if (tour != null)
+        {
+            tour.AfterDraw();
+            if (tour.Finished)
+            {
+                ExitCode = tour.ExitCode;
+                Exit();
+            }
+        }
         if (options.Screenshot != null)
         {
             // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
