@@ -483,7 +483,7 @@ public partial class GameTopBar : Behaviour
             hpText.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", currentHP, p.HP);
         }
         if (hpProgressImage != null)
-            hpProgressImage.fillAmount = currentHP <= 0 ? 0 : startHP / p.HP + (endHP / p.HP - startHP / p.HP) * t;
+            hpProgressImage.fillAmount = currentHP <= 0 || p.HP <= 0 ? 0 : startHP / p.HP + (endHP / p.HP - startHP / p.HP) * t;
     }
 
     // ---------------------------------------------------------------- effects

@@ -327,6 +327,29 @@ public class VitalsBarTests
         Assert.Equal(titleSize, b.TopChild("Title").GetComponent<Text>()!.fontSize);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1080f, 1920f, false)]     // no notch
+    [InlineData(40f, 0f, 1000f, 1920f, false)]    // a side inset alone leaves the bar where it is
+    [InlineData(0f, 200f, 1080f, 1720f, true)]    // the safe area starts 200 pixels up: the bar moves
+    public void ANotchMovesTheBarAndLowersTheBoard(float x, float y, float w, float h, bool moved)
+    {
+        var b = new HudBattle(before: host => host.Engine.Screen.safeArea = new Rect(x, y, w, h));
+        RectTransform bar = b.Top.transform, hp = b.TopChild("HP").Transform;
+        float boardTop = b.Gc.gameRect.offsetMax.Y;
+        if (!moved)
+        {
+            Assert.Equal(0f, bar.offsetMax.Y);
+            Assert.Equal(-93f, hp.offsetMax.Y);
+            return;
+        }
+        // top = 200 + 10; the bar's upper edge comes down to 20 - 210 and the bar is 100 tall.
+        Assert.Equal(-190f, bar.offsetMax.Y, 3);
+        Assert.Equal(-290f, bar.offsetMin.Y, 3);
+        Assert.Equal((-120f, -120f), (hp.offsetMin.Y, hp.offsetMax.Y));
+        var fresh = new HudBattle();
+        Assert.Equal(fresh.Gc.gameRect.offsetMax.Y - 35f, boardTop, 3);
+    }
+
     [Fact]
     public void TheTitleFollowsTheLanguage()
     {

@@ -57,13 +57,14 @@ public static class HudBuilder
         var gem2 = Counter(bar, "Gem2", "Currency/Gem", new Vector2(-318, -52));
         var gem = Counter(bar, "Gem", "Currency/Stone", new Vector2(330, -52));
 
+        // The hit-point panel stretches with the bar, so moving the bar below a notch keeps its height.
         var hp = Child(bar, "HP");
         RectTransform ht = hp.Transform;
-        ht.anchorMin = new Vector2(0, 1);
-        ht.anchorMax = new Vector2(1, 1);
+        ht.anchorMin = Vector2.Zero;
+        ht.anchorMax = Vector2.One;
         ht.pivot = new Vector2(0.5f, 0.5f);
-        ht.sizeDelta = new Vector2(-40, 150);
-        ht.anchoredPosition = new Vector2(0, -168);
+        ht.offsetMin = new Vector2(20, 7);
+        ht.offsetMax = new Vector2(-20, -93);
 
         var pause = Child(hp, "Pause");
         Place(pause, new Vector2(0, 1), new Vector2(50, -44), new Vector2(88, 88));

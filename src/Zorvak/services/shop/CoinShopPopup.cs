@@ -4,7 +4,9 @@ using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;
+using Zorvak.Screens;
 using Zorvak.Services.Ui;
+using Zorvak.Skills;
 
 namespace Zorvak.Services.Shop;
 
@@ -20,27 +22,12 @@ public sealed class CoinShopPopup : Behaviour
 
     public static CoinShopPopup? Instance { get; private set; }
 
-    /// <summary>What the shop needs from the screen it opens over (the skill tree); null elsewhere.</summary>
-    public interface IHost
-    {
-        /// <summary>Lifts the coin counter and currency panel above the shop; returns the panel's former parent.</summary>
-        SceneObject? LendCurrencies(SceneObject shopParent);
-        void ReturnCurrencies(SceneObject? formerParent);
-    }
-
-    /// <summary>The open skill tree screen (it registers itself), or null.</summary>
-    public static IHost? Host;
-
-    /// <summary>Opens the reward popup for the coins of a finished break: (shop object, amount text).</summary>
-    public static Action<SceneObject, string>? ShowCoinReward;
-
     public SceneObject? gotRewardPopup;
     public Text? countfreeTimeText;
     public SceneObject? parentNgocTranform;
 
     SwapButton? freeSwap;
     AnimatedButton? freeButton;
-    IHost? host;
 
     static string T(string key) => LocalizationManager.Instance.GetText(key);
 
@@ -48,8 +35,8 @@ public sealed class CoinShopPopup : Behaviour
 
     protected override void Start()
     {
-        host = Host;
-        if (host != null) parentNgocTranform = host.LendCurrencies(gameObject.Parent ?? gameObject);
+        gotRewardPopup ??= Engine.Resources.Load(SkillScene.RewardPopupPath);
+        if (SkillScene.Instance is { } tree) BorrowCurrencies(tree);
         var scale = gameObject.Find("Scale");
         if (scale != null) SizeManager.Instance.ScaleDialog(scale.Transform, 1);
         var free = scale?.Find("FreeLives")?.Find("Buy Buton");
@@ -86,12 +73,40 @@ public sealed class CoinShopPopup : Behaviour
             cd.OnCountdownUpdate.Remove(OnCountdownUpdating);
             cd.OnCountdownFinished.Remove(OnCountdownFinished);
         }
-        if (host != null)
+        if (SkillScene.Instance is { IsDestroyed: false } tree)
         {
-            host.ReturnCurrencies(parentNgocTranform);
-            parentNgocTranform = null;
+            tree.numCoinsShow--;
+            if (tree.numCoinsShow <= 0) tree.coinsObj?.SetActive(false);
+            SetCounterButtons(tree, true);
+            if (parentNgocTranform != null && tree.ngocTransform != null)
+                tree.ngocTransform.SetParent(parentNgocTranform.Transform, true);
         }
+        parentNgocTranform = null;
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Lifts the tree's coin counter and currency panel above the shop while it is open.</summary>
+    void BorrowCurrencies(SkillScene tree)
+    {
+        tree.numCoinsShow++;
+        if (tree.coinsObj != null)
+        {
+            tree.coinsObj.SetActive(true);
+            tree.coinsObj.Transform.SetAsLastSibling();
+        }
+        SetCounterButtons(tree, false);
+        if (tree.ngocTransform != null)
+        {
+            parentNgocTranform = tree.ngocTransform.gameObject.Parent;
+            tree.ngocTransform.SetParent(gameObject.Parent?.Transform, true);
+            tree.ngocTransform.SetAsLastSibling();
+        }
+    }
+
+    static void SetCounterButtons(SkillScene tree, bool interactable)
+    {
+        foreach (string child in new[] { "Icon", "InfoButton" })
+            if (tree.coinsObj?.Find(child)?.GetComponent<AnimatedButton>() is { } b) b.interactable = interactable;
     }
 
     static void SetText(SceneObject? o, string text)
@@ -122,7 +137,16 @@ public sealed class CoinShopPopup : Behaviour
     void OnViewAds(bool status)
     {
         if (!status) return;
-        ShowCoinReward?.Invoke(gameObject, FreeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (gotRewardPopup != null)
+        {
+            Popup.Show(gotRewardPopup, Popup.CanvasOf(gameObject), r =>
+            {
+                var reward = r.GetComponent<GotRewardScript>();
+                if (reward == null) return;
+                reward.ownerPopup = gameObject;
+                reward.SetInfo([GotRewardScript.KindCoin], [FreeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            });
+        }
         var g = GeneralDataManager.Instance;
         g.data.coin += FreeCoins;
         g.SaveData();

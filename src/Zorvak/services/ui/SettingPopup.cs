@@ -6,6 +6,7 @@ using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;
+using Zorvak.Skills;
 
 namespace Zorvak.Services.Ui;
 
@@ -20,11 +21,6 @@ public sealed class SettingPopup : Behaviour
     public const string DifficultyTemplatePath = "Prefabs/DoKhoPopup";
     static readonly Color EntryColor = new(0.08627451f, 0.078431375f, 0.11372549f, 1);
     static readonly Color EntryHighlight = new(0.07450981f, 0f, 0.33333334f, 1);
-
-    /// <summary>Hook of the skill tree screen for a finished reset (it refreshes itself); null when it is not open.</summary>
-    public static Action? OnProgressReset;
-    /// <summary>Hook that opens the difficulty popup for the reset: (settings dialog, confirm callback).</summary>
-    public static Action<SettingPopup, Action>? OpenDifficulty;
 
     public SceneObject? containerTransform;
     public Image? oldSelectedLangImage;
@@ -226,18 +222,13 @@ public sealed class SettingPopup : Behaviour
 
     public void ResetLevel()
     {
-        if (OpenDifficulty != null) { OpenDifficulty(this, ResetLevelConfirm); return; }
         var template = Engine.Resources.Load(DifficultyTemplatePath);
         if (template == null) return;
-        SceneObject? canvas = Popup.CanvasOf(gameObject);
-        Popup.Show(template, canvas, d =>
+        Popup.Show(template, Popup.CanvasOf(gameObject), d =>
         {
-            foreach (var c in d.Components)
-            {
-                var t = c.GetType();
-                t.GetField("onOK")?.SetValue(c, (Action)ResetLevelConfirm);
-                t.GetField("ownerPopup")?.SetValue(c, gameObject);
-            }
+            if (d.GetComponent<DoKhoPopup>() is not { } difficulty) return;
+            difficulty.onOK = ResetLevelConfirm;
+            difficulty.ownerPopup = gameObject;
         });
     }
 
@@ -248,7 +239,12 @@ public sealed class SettingPopup : Behaviour
         GlobalVars.CurrentStage = 1;
         GeneralDataManager.Instance.data.showHelp1 = false;
         GeneralDataManager.Instance.SaveData();
-        OnProgressReset?.Invoke();
+        if (SkillScene.Instance is { IsDestroyed: false } tree)
+        {
+            tree.UpdateAfterChangeSkill();
+            tree.UpdateWhenLanguageChanged();
+            tree.ResetDoKHo();
+        }
         UpdateWhenLanguageChanged();
     }
 
