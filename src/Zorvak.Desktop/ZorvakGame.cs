@@ -34,8 +34,12 @@ public sealed class ZorvakGame : Game, ITourHost
     Texture2D barPattern = null!;
     Letterbox box;
     int lastWheel;
+    bool? eventFocus;
+    uint? focusGainedAt;
+    /// <summary>A press this soon after the window gained focus is the click that activated it.</summary>
+    const uint ActivationClickMs = 150;
     int framesDrawn;
-    long allocatedAtHalf;
+    long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
     bool applyingSize;
     /// <summary>Real time of the last size change not yet written; the window size is saved a second after resizing stops.</summary>
@@ -91,6 +95,7 @@ public sealed class ZorvakGame : Game, ITourHost
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+        MouseButtonEvents.Install();
         base.Initialize();
     }
 
@@ -244,7 +249,9 @@ public sealed class ZorvakGame : Game, ITourHost
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
         float dt = tour != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        long t0 = Stopwatch.GetTimestamp();
         engine.Step(dt);
+        updateTicks += Stopwatch.GetTimestamp() - t0;
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
         base.Update(gameTime);
     }
@@ -261,31 +268,55 @@ public sealed class ZorvakGame : Game, ITourHost
             : Mouse.GetState();
         bool inside = box.Contains(ms.X, ms.Y);
         input.FeedPointer(box.WindowToViewport(ms.X, ms.Y), inside);
-        Span<bool> down = stackalloc bool[] { ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.MiddleButton == ButtonState.Pressed };
-        for (int b = 0; b < 3; b++)
+        if (MouseButtonEvents.Available && tour == null)
         {
-            if (down[b] == buttonHeld[b]) continue;
-            buttonHeld[b] = down[b];
-            if (down[b])
+            while (MouseButtonEvents.TryTake(out var e))
             {
-                // A press on a bar, or one that brings the window forward, is not a touch.
-                if (!active || !inside) continue;
-                pressInside[b] = true;
-                input.FeedButton((PointerButton)b, true);
+                if (e.button < 0)
+                {
+                    eventFocus = e.down;
+                    if (e.down) focusGainedAt = e.timestamp;
+                    continue;
+                }
+                bool at = box.Contains(e.x, e.y);
+                // The click that brings the window forward arrives right after the focus: it is not a touch.
+                bool focused = (eventFocus ?? active) && !(e.down && focusGainedAt.HasValue && e.timestamp - focusGainedAt.Value < ActivationClickMs);
+                // A press is a touch where it happened, even if the mouse moved on within the frame.
+                if (e.down && focused && at) input.FeedPointer(box.WindowToViewport(e.x, e.y), true);
+                FeedButton(input, e.button, e.down, focused, at);
             }
-            else if (pressInside[b])
-            {
-                pressInside[b] = false;
-                input.FeedButton((PointerButton)b, false);
-            }
+        }
+        else
+        {
+            Span<bool> down = stackalloc bool[] { ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.MiddleButton == ButtonState.Pressed };
+            for (int b = 0; b < 3; b++)
+                if (down[b] != buttonHeld[b]) FeedButton(input, b, down[b], active, inside);
         }
         int wheel = ms.ScrollWheelValue;
         if (wheel != lastWheel && active && inside) input.FeedScroll((wheel - lastWheel) / 120f);
         lastWheel = wheel;
     }
 
+    void FeedButton(Input input, int b, bool down, bool active, bool inside)
+    {
+        buttonHeld[b] = down;
+        if (down)
+        {
+            // A press on a bar, or one that brings the window forward, is not a touch.
+            if (!active || !inside || pressInside[b]) return;
+            pressInside[b] = true;
+            input.FeedButton((PointerButton)b, true);
+        }
+        else if (pressInside[b])
+        {
+            pressInside[b] = false;
+            input.FeedButton((PointerButton)b, false);
+        }
+    }
+
     protected override void Draw(GameTime gameTime)
     {
+        long t0 = Stopwatch.GetTimestamp();
         renderer.BeginFrame();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         GraphicsDevice.Clear(BarColor);
@@ -306,6 +337,7 @@ public sealed class ZorvakGame : Game, ITourHost
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
+        drawTicks += Stopwatch.GetTimestamp() - t0;
 
         framesDrawn++;
         Started = true;
@@ -322,19 +354,22 @@ public sealed class ZorvakGame : Game, ITourHost
         {
             // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
             int half = Math.Max(1, options.Frames / 2);
-            if (framesDrawn == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            if (framesDrawn == half) { allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread(); drawTicks = updateTicks = 0; }
             if (framesDrawn >= options.Frames)
             {
                 int measured = framesDrawn - half;
                 if (measured > 0)
                     Console.WriteLine($"Zorvak: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / measured} bytes allocated a frame " +
-                                      $"over the last {measured} frames; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
+                                      $"over the last {measured} frames, {Ms(updateTicks, measured):0.00} ms updating and {Ms(drawTicks, measured):0.00} ms " +
+                                      $"drawing each; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
                 ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
                 Exit();
             }
         }
         base.Draw(gameTime);
     }
+
+    static double Ms(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;
 
     /// <summary>Writes the game viewport of the frame just drawn as a PNG.</summary>
     bool SaveViewport(string file)
