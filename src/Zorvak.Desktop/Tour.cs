@@ -161,14 +161,14 @@ public sealed class Tour
         yield return Until("the pause menu open", () => Settled(FindDialog("PauseGame")), ShortBudget);
         yield return Frames(10);
         yield return Shot();
-        yield return Click("ContinueButton", within: "PauseGame");
+        yield return Click("Item (1)", within: "PauseGame");
         yield return Until("the pause menu closed", () => FindDialog("PauseGame") == null, ShortBudget);
 
         step = "14-fail";
         yield return Until("the fail screen after standing still", () => Settled(FindDialog("FailGame")), BattleBudget);
         yield return Frames(30);
         yield return Shot();
-        yield return Click("HomeButton", within: "FailGame");
+        yield return Click("Button_nex_lvl", within: "FailGame");
 
         // Back in the hub: the settings, the shop and its free coins.
         step = "06-settings";
@@ -218,9 +218,12 @@ public sealed class Tour
 
         step = "13-win";
         yield return Play(() => Settled(FindDialog("WinGame")), "the win screen", useIce: true);
-        yield return Frames(90);
+        yield return Until("the win screen's next button", () => Button(FindUnder("WinGame", "Button_nex_lvl")) is { interactable: true }, LongBudget);
+        int stars = WonStars(FindDialog("WinGame"));
+        if (stars != 3) Fail($"the battle was won with {stars} stars, not three");
+        yield return Frames(30);
         yield return Shot();
-        yield return Click("NextButton", within: "WinGame");
+        yield return Click("Button_nex_lvl", within: "WinGame");
 
         // The win moved the save on to stage 6, a boss stage: the dark red start button, then the boss.
         step = "11-boss";
@@ -448,6 +451,18 @@ public sealed class Tour
         if (MathF.Abs(dialog.Transform.localScale.X - 1) > 0.01f) return false;
         if (popup?.m_background?.GetComponent<Image>() is { } bg && bg.alpha < 0.99f) return false;
         return true;
+    }
+
+    /// <summary>The stars a win screen shows as won ("Star1" … "Star3" drawn with the full star).</summary>
+    static int WonStars(SceneObject? win)
+    {
+        if (win == null) return 0;
+        int n = 0;
+        for (int i = 1; i <= 3; i++)
+            if (Search(win, "Star" + i.ToString(CultureInfo.InvariantCulture)) is { activeInHierarchy: true } star &&
+                star.GetComponent<Image>()?.sprite?.name == Content.Ui.Theme.Sprites.Star)
+                n++;
+        return n;
     }
 
     static AnimatedButton? Button(SceneObject? o) => o?.GetComponent<AnimatedButton>();

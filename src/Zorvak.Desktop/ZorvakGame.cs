@@ -103,6 +103,8 @@ public sealed class ZorvakGame : Game, ITourHost
     {
         renderer = new GpuRenderer(GraphicsDevice) { Text = fonts };
         barPattern = MakeBarPattern(GraphicsDevice);
+        if (!WindowIcon.Apply(GraphicsDevice, Window.Handle, Path.Combine(GamePaths.AssetsDir, "sprites", "Icon", "Zorvak_64.png")))
+            Console.Error.WriteLine("Zorvak: the window keeps its default icon (SDL could not be reached)");
         UpdateLetterbox();
 
         engine = new Engine.Engine();
