@@ -59,12 +59,19 @@ public sealed class Tour
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
 
-    public Tour(string dir, ITourHost host)
+    /// <summary>The game's own tour.</summary>
+    public Tour(string dir, ITourHost host) : this(dir, host, t => t.Script()) { }
+
+    /// <summary>A tour that plays <paramref name="script"/> (built from the waits and pointer actions below).</summary>
+    public Tour(string dir, ITourHost host, Func<Tour, IEnumerator> script)
     {
         this.dir = dir;
         this.host = host;
-        stack.Push(Script());
+        stack.Push(script(this));
     }
+
+    /// <summary>The step under way: it names the screenshot and any failure.</summary>
+    public string Step { get => step; set => step = value; }
 
     Engine.Engine Eng => host.Engine;
 
@@ -101,7 +108,8 @@ public sealed class Tour
         else Console.WriteLine($"Zorvak tour: {shots} screenshots in {dir} after {Frame} frames");
     }
 
-    void Fail(string why) => Failure ??= why;
+    /// <summary>Ends the tour as failed (the first reason counts).</summary>
+    public void Fail(string why) => Failure ??= why;
 
     // ---- the steps -------------------------------------------------------------------------------------
 
@@ -200,6 +208,15 @@ public sealed class Tour
         yield return Click("Button_close", within: "CoinShop");
         yield return Until("the shop closed", () => FindDialog("CoinShop") == null, ShortBudget);
 
+        // Esc on the hub asks before leaving; "no" keeps the game going.
+        step = "15-quit";
+        yield return PressKey(XKeys.Escape);
+        yield return Until("the quit question", () => Settled(FindDialog("QuitMsgBox")), ShortBudget);
+        yield return Frames(6);
+        yield return Shot();
+        yield return Click("Button_restart", within: "QuitMsgBox");
+        yield return Until("the quit question closed", () => FindDialog("QuitMsgBox") == null, ShortBudget);
+
         // A tester's save: a strong build with the ice at stage 5, then the battle played to three stars.
         step = "10-battle";
         PrepareStrongBuild(5);
@@ -296,7 +313,7 @@ public sealed class Tour
 
     // ---- waits -----------------------------------------------------------------------------------------
 
-    IEnumerator Until(string what, Func<bool> condition, int budget)
+    public IEnumerator Until(string what, Func<bool> condition, int budget)
     {
         for (int f = 0; !condition(); f++)
         {
@@ -305,12 +322,12 @@ public sealed class Tour
         }
     }
 
-    static IEnumerator Frames(int n)
+    public static IEnumerator Frames(int n)
     {
         for (int i = 0; i < n; i++) yield return null;
     }
 
-    IEnumerator Shot()
+    public IEnumerator Shot()
     {
         string file = Path.Combine(dir, step + ".png");
         if (!host.SaveShot(file)) Fail($"could not save {file}");
@@ -321,7 +338,7 @@ public sealed class Tour
     // ---- the pointer -----------------------------------------------------------------------------------
 
     /// <summary>Presses and releases the pointer over a named object, which must be the one a tap there reaches.</summary>
-    IEnumerator Click(string name, string? within = null)
+    public IEnumerator Click(string name, string? within = null)
     {
         SceneObject? target = within != null ? FindUnder(within, name) : Find(name);
         if (target == null) { Fail($"there is no \"{name}\"{(within != null ? $" in \"{within}\"" : "")} to press"); yield break; }
@@ -336,14 +353,14 @@ public sealed class Tour
     }
 
     /// <summary>A tap on an object of the board (an ant), which the board reads itself.</summary>
-    IEnumerator TapObject(string name)
+    public IEnumerator TapObject(string name)
     {
         SceneObject? target = Find(name);
         if (target == null) { Fail($"there is no \"{name}\" to tap"); yield break; }
         yield return Tap(CentreOf(target));
     }
 
-    IEnumerator TapCentre() => Tap(new Vector2(host.Box.Width * 0.5f, host.Box.Height * 0.5f));
+    public IEnumerator TapCentre() => Tap(new Vector2(host.Box.Width * 0.5f, host.Box.Height * 0.5f));
 
     /// <summary>Strikes the living ant whose place covers the most living ants, as the greedy bot does.</summary>
     IEnumerator TapBestAnt()
@@ -369,8 +386,17 @@ public sealed class Tour
         yield return Tap(Eng.Screen.CanvasToScreen(gc.gameRect.LocalToCanvas(best)));
     }
 
+    /// <summary>A key pressed through the window's own key handling and released a frame later.</summary>
+    public IEnumerator PressKey(XKeys key)
+    {
+        host.Key(key, true);
+        yield return null;
+        host.Key(key, false);
+        yield return null;
+    }
+
     /// <summary>Moves the pointer there, presses on the next frame and releases on the one after.</summary>
-    IEnumerator Tap(Vector2 viewport)
+    public IEnumerator Tap(Vector2 viewport)
     {
         (MouseX, MouseY) = ToWindow(viewport);
         yield return null;
@@ -389,7 +415,7 @@ public sealed class Tour
     }
 
     /// <summary>The viewport position (pixels, origin lower-left) of the middle of an object's rectangle.</summary>
-    Vector2 CentreOf(SceneObject o)
+    public Vector2 CentreOf(SceneObject o)
     {
         Span<Vector2> c = stackalloc Vector2[4];
         o.Transform.GetCanvasCorners(c);
@@ -397,7 +423,7 @@ public sealed class Tour
     }
 
     /// <summary>True when a tap on the middle of the object reaches it (or a part of it).</summary>
-    bool Hittable(SceneObject o)
+    public bool Hittable(SceneObject o)
     {
         Vector2 at = CentreOf(o);
         if (at.X < 0 || at.Y < 0 || at.X >= host.Box.Width || at.Y >= host.Box.Height) return false;
@@ -410,7 +436,7 @@ public sealed class Tour
     bool SceneIs(string name) => Eng.ActiveScene?.name == name;
 
     /// <summary>The first live, active object of that name in the drawn scenes, searched top-most first.</summary>
-    SceneObject? Find(string name)
+    public SceneObject? Find(string name)
     {
         Eng.GetDrawRoots(roots);
         for (int i = roots.Count - 1; i >= 0; i--)
@@ -420,7 +446,7 @@ public sealed class Tour
     }
 
     /// <summary>An object named <paramref name="name"/> below the object named <paramref name="parent"/>.</summary>
-    SceneObject? FindUnder(string parent, string name)
+    public SceneObject? FindUnder(string parent, string name)
     {
         SceneObject? p = Find(parent);
         if (p == null) return null;
@@ -439,10 +465,10 @@ public sealed class Tour
     }
 
     /// <summary>A dialog root by name (the copy of a template keeps the template's name, sometimes with "(Clone)").</summary>
-    SceneObject? FindDialog(string name) => Find(name) ?? Find(name + "(Clone)");
+    public SceneObject? FindDialog(string name) => Find(name) ?? Find(name + "(Clone)");
 
     /// <summary>A dialog that has finished opening: its pop-in played out and its dimmed background faded in.</summary>
-    static bool Settled(SceneObject? dialog)
+    public static bool Settled(SceneObject? dialog)
     {
         if (dialog == null || !dialog.activeInHierarchy) return false;
         Popup? popup = dialog.GetComponent<Popup>();

@@ -123,6 +123,14 @@ public sealed class ZorvakGame : Game, ITourHost
         if (options.TourDir != null) tour = new Tour(options.TourDir, this);
     }
 
+    bool quitConfirmed;
+
+    void ConfirmQuit()
+    {
+        quitConfirmed = true;
+        Exit();
+    }
+
     Engine.Engine ITourHost.Engine => engine;
     Letterbox ITourHost.Box => box;
     bool ITourHost.SaveShot(string file) => SaveViewport(file);
@@ -216,6 +224,10 @@ public sealed class ZorvakGame : Game, ITourHost
         KeyboardState ks = Keyboard.GetState();
         bool alt = ks.IsKeyDown(Keys.LeftAlt) || ks.IsKeyDown(Keys.RightAlt);
         if (pressed == Keys.F11 || (pressed == Keys.Enter && alt)) { ToggleFullscreen(); return; }
+        // Esc on the home screens, with nothing open, asks before leaving; it never quits by itself.
+        if (pressed == Keys.Escape && engine != null && QuitPrompt.IsHomeScreen(engine.ActiveScene?.name) &&
+            Zorvak.Services.Ui.EscapeKey.Fallback == null && !QuitPrompt.AnyDialogOpen(engine) && QuitPrompt.Show(engine, ConfirmQuit))
+            return;
         if (engine != null && MapKey(pressed) is { } key and not EngineKey.None) engine.Input.FeedKey(key, true);
     }
 
@@ -400,6 +412,12 @@ public sealed class ZorvakGame : Game, ITourHost
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The window's close button asks first; a second press while the box is open, or its yes, leaves.
+        if (!quitConfirmed && !Scripted && engine != null && !QuitPrompt.IsOpen(engine) && QuitPrompt.Show(engine, ConfirmQuit))
+        {
+            args.Cancel = true;
+            return;
+        }
         SaveWindow();
         base.OnExiting(sender, args);
     }
