@@ -196,10 +196,11 @@ public sealed class Tour
         yield return Shot();
 
         step = "08-reward";
-        yield return Click("FreeCoins", within: "CoinShop");
+        yield return Until("the free coins offered", () => Pressable(FindUnder("CoinShop", "Buy Buton")), LongBudget);
+        yield return Click("Buy Buton", within: "CoinShop");
         yield return Until("the advertisement's tip card", () => Find("AdCard") is { activeInHierarchy: true }, LongBudget);
-        yield return Until("the tip card's claim button", () => Find("AdClaim") is { activeInHierarchy: true } c && Button(c) is { interactable: true }, LongBudget);
-        yield return Click("AdClaim");
+        yield return Until("the tip card's claim button", () => Pressable(FindUnder("AdCard", "Claim")), LongBudget);
+        yield return Click("Claim", within: "AdCard");
         yield return Until("the reward popup", () => Settled(FindDialog("GotReward")), LongBudget);
         yield return Frames(30);
         yield return Shot();
@@ -492,6 +493,11 @@ public sealed class Tour
     }
 
     static AnimatedButton? Button(SceneObject? o) => o?.GetComponent<AnimatedButton>();
+
+    /// <summary>An active button (of the kit or the engine's own) that takes presses now.</summary>
+    static bool Pressable(SceneObject? o) =>
+        o is { activeInHierarchy: true } && (o.GetComponent<AnimatedButton>() is { interactable: true, enabled: true } ||
+                                             o.GetComponent<Zorvak.Engine.Button>() is { interactable: true, enabled: true });
 
     static int AntsOnBoard()
     {
