@@ -58,6 +58,13 @@ public static class Program
             GeneralDataManager.Instance.data.lang = options.TourLanguage ?? "en";
             GeneralDataManager.Instance.SaveData();
         }
+        // An error nobody handled leaves a report in the data folder and a message, not a vanished window.
+        CrashReport.Language = static () => Zorvak.Services.Localization.LocalizationManager.Instance.currentLanguage;
+        CrashReport.Renderer = static () => "OpenGL (MonoGame DesktopGL), " + Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description;
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) Environment.Exit(CrashReport.Handle(error, GamePaths.DataDir, Console.Error));
+        };
 
         ZorvakGame? game = null;
         try
@@ -70,6 +77,10 @@ public static class Program
             Console.Error.WriteLine($"Zorvak: cannot open an OpenGL window ({e.GetType().Name}: {e.Message}). " +
                                     "An OpenGL 2.1 driver is needed (on Linux: the Mesa packages libgl1 and libgl1-mesa-dri).");
             return 1;
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, GamePaths.DataDir, Console.Error);
         }
         finally
         {

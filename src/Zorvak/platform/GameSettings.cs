@@ -70,7 +70,8 @@ public sealed partial class GameSettings
         try
         {
             if (!File.Exists(path)) return null;
-            return ParseObject(File.ReadAllText(path));
+            // A file larger than any real settings file is damaged: it is not read.
+            return ParseObject(Zorvak.Engine.CappedFile.ReadText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -86,7 +87,8 @@ public sealed partial class GameSettings
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             return doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.Clone() : null;
         }
-        catch (JsonException)
+        // Not JSON, or text that is not valid UTF-16 (ArgumentException): no settings from it.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             return null;
         }
@@ -107,8 +109,14 @@ public sealed partial class GameSettings
         countdownSaveKey = Text(o, "countdownSaveKey", IsSaveKey) ?? countdownSaveKey;
     }
 
-    static string? Text(JsonElement o, string name, Func<string, bool> valid) =>
-        o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { } s && valid(s) ? s : null;
+    static string? Text(JsonElement o, string name, Func<string, bool> valid)
+    {
+        if (!o.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        string? s;
+        try { s = v.GetString(); }
+        catch (InvalidOperationException) { return null; }   // a broken \u escape: not a usable value
+        return s != null && valid(s) ? s : null;
+    }
 
     static bool? Flag(JsonElement o, string name) =>
         o.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;

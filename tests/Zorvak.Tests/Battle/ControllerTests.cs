@@ -145,9 +145,17 @@ public class ControllerTests
         b.Host.RunSeconds(0.45f);
         Assert.Null(b.Gc.ResultScreen);
         b.Host.RunSeconds(0.1f);
-        var screen = b.Gc.ResultScreen!.GetComponent<ResultPlaceholder>()!;
-        Assert.Equal(outcome == 1, screen.isWin);
-        Assert.Equal((3, 0, numKC, numKC2), (screen.targetKC, screen.targetKC2, screen.numKC, screen.numKC2));
+        SceneObject screen = b.Gc.ResultScreen!;
+        if (outcome == 1)
+        {
+            var win = screen.GetComponent<Zorvak.Screens.WinGameScript>()!;
+            Assert.Equal((numKC, numKC2), ((short)win.kc, (short)win.kc2));
+        }
+        else
+        {
+            var fail = screen.GetComponent<Zorvak.Screens.FailGameScript>()!;
+            Assert.Equal($"{numKC} / 3", fail.containerTransform!.FindPath("Reward/kc1/Text")!.GetComponent<Text>()!.text);
+        }
     }
 
     /// <summary>A result screen of its own kind, known to the battle only by its SetInfo.</summary>

@@ -31,8 +31,6 @@ public static class BattleTemplates
         gc.skillTextEffect2Prefab = Banner2();
         gc.startPlayGamePrefab = StageIntro(res, false);
         gc.startPlayGameBossPrefab = StageIntro(res, true);
-        gc.endGamePopup = res.Load("Prefabs/WinGame") ?? ResultPlaceholder.Build(true);
-        gc.failGamePopup = res.Load("Prefabs/FailGame") ?? ResultPlaceholder.Build(false);
     }
 
     static Image AddImage(SceneObject o, Sprite? sprite, Color? fallback = null)

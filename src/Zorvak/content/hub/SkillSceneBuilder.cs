@@ -42,12 +42,21 @@ public static class SkillSceneBuilder
         BuildInfo(canvas);
         BuildButtons(canvas, screen);
 
-        // The coin balance, shown above the popups that use it.
-        SceneObject coins = Ui.Ui.Panel(canvas, "Coins", new Vector2(250, 86), PanelStyle.Dark).Anchor(0, 1).At(160, -80);
-        Ui.Ui.Icon(coins, "Icon", "Currency/Coin", 62).Anchor(0, 0.5f).At(48, 0);
+        // The coin balance, shown above the popups that use it: its coin opens the shop, its "i" explains coins.
+        SceneObject coins = Ui.Ui.Panel(canvas, "Coins", new Vector2(290, 86), PanelStyle.Dark).Anchor(0, 1).At(172, -80);
+        SceneObject coinIcon = Ui.Ui.Icon(coins, "Icon", "Currency/Coin", 66).Anchor(0, 0.5f).At(48, 0);
+        coinIcon.Get<Image>().raycastTarget = true;
+        coinIcon.AddComponent<AnimatedButton>().AddListener(screen.OpenCoinShop);
+        Ui.Ui.AddPressAnimation(coinIcon);
         Ui.Ui.Label(coins, "Text", "0", Theme.TextLarge, Theme.Gold, TextAnchor.MiddleLeft, bold: true, outline: true,
-            box: new Vector2(160, 70)).Anchor(0, 0.5f).At(170, 2);
-        coins.AddComponent<HubCoinLabel>();
+            box: new Vector2(140, 70)).Anchor(0, 0.5f).At(158, 2);
+        SceneObject infoButton = Ui.Ui.IconButton(coins, "InfoButton", ButtonStyle.Blue, Theme.Sprites.IconInfo, 62).Anchor(1, 0.5f).At(-36, 0);
+        // The dialog's picture is the coin, kept hidden on the button.
+        Ui.Ui.Icon(infoButton, "Image", "Currency/Coin", 40).SetActive(false);
+        var coinInfo = infoButton.AddComponent<InfoPopupScript>();
+        coinInfo.itemName = "coin2";
+        infoButton.Get<AnimatedButton>().AddListener(coinInfo.OpenPopup);
+        coins.AddComponent<CoinScript>();
         coins.SetActive(false);
         screen.coinsObj = coins;
 
@@ -80,8 +89,8 @@ public static class SkillSceneBuilder
     static void BuildTopControls(SceneObject canvas, SkillScene screen)
     {
         SceneObject top = Ui.Ui.Node(canvas, "TopControls", new Vector2(1080, 130)).Anchor(0.5f, 1).At(0, -80);
-        SceneObject level = Ui.Ui.Panel(top, "Level", new Vector2(460, 110), PanelStyle.Dark);
-        Ui.Ui.Label(level, "Text", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(420, 90)).At(0, 4);
+        SceneObject level = Ui.Ui.Panel(top, "Level", new Vector2(400, 110), PanelStyle.Dark);
+        Ui.Ui.Label(level, "Text", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(360, 90)).At(0, 4);
         SceneObject gear = Ui.Ui.IconButton(top, "Setting Button", ButtonStyle.Blue, Theme.Sprites.IconGear, 110).Anchor(1, 0.5f).At(-90, 0);
         gear.Get<AnimatedButton>().AddListener(screen.OpenSettings);
     }
@@ -132,7 +141,7 @@ public static class SkillSceneBuilder
 
     static void BuildButtons(SceneObject canvas, SkillScene screen)
     {
-        SceneObject play = Ui.Ui.Node(canvas, "Play Button", new Vector2(500, 180)).Anchor(0.5f, 0).At(0, 200);
+        SceneObject play = Ui.Ui.Node(canvas, "Play Button", new Vector2(480, 180)).Anchor(0.5f, 0).At(0, 200);
         var playButton = play.AddComponent<AnimatedButton>();
         Ui.Ui.AddPressAnimation(play);
         Ui.Ui.Sprite(play, "Bg", "UI/Button/Amber", Vector2.Zero, raycast: true).Fill();
@@ -151,9 +160,11 @@ public static class SkillSceneBuilder
 
     static SceneObject SideButton(SceneObject canvas, string name, ButtonStyle style, string iconPath, float side)
     {
-        SceneObject b = Ui.Ui.ButtonObj(canvas, name, style, null, new Vector2(220, 170)).Anchor(side, 0).At(side == 0 ? 145 : -145, 200);
+        SceneObject b = Ui.Ui.ButtonObj(canvas, name, style, null, new Vector2(240, 170)).Anchor(side, 0).At(side == 0 ? 150 : -150, 200);
         Ui.Ui.Icon(b, "Icon", iconPath, 78).At(0, 28);
-        Ui.Ui.Label(b, "Text", "", Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(196, 44)).At(0, -40);
+        Text label = Ui.Ui.Label(b, "Text", "", Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(216, 44))
+            .At(0, -38).Get<Text>();
+        label.minFontSize = 18;
         return b;
     }
 }
