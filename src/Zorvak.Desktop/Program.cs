@@ -1,4 +1,5 @@
 using Zorvak.Platform;
+using Zorvak.Services.Store;
 
 namespace Zorvak.Desktop;
 
@@ -14,11 +15,6 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
-        if (options.TourDir != null)
-        {
-            Console.Error.WriteLine("Zorvak: --tour is not available yet");
-            return 2;
-        }
         if (options.BenchEmpty)
         {
             using var empty = new EmptyBenchGame();
@@ -26,6 +22,10 @@ public static class Program
             return 0;
         }
 
+        // The tour plays a newcomer: a data folder of its own unless one is given.
+        string? tourData = null;
+        if (options.TourDir != null && options.DataDir == null)
+            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), "zorvak-tour-" + Guid.NewGuid().ToString("N"));
         GamePaths.DataDir = GamePaths.Resolve(options.DataDir);
         try { Directory.CreateDirectory(GamePaths.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,6 +47,25 @@ public static class Program
         }
 
         Device.Current = new DesktopDevice();
+        if (options.TourDir != null)
+        {
+            try { Directory.CreateDirectory(options.TourDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Zorvak: cannot write the tour into {options.TourDir}: {e.Message}");
+                return 1;
+            }
+            // The tour's language is the stored choice, as if the player had picked it before.
+            GeneralDataManager.Instance.data.lang = options.TourLanguage ?? "en";
+            GeneralDataManager.Instance.SaveData();
+        }
+        // An error nobody handled leaves a report in the data folder and a message, not a vanished window.
+        CrashReport.Language = static () => Zorvak.Services.Localization.LocalizationManager.Instance.currentLanguage;
+        CrashReport.Renderer = static () => "OpenGL (MonoGame DesktopGL), " + Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description;
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) Environment.Exit(CrashReport.Handle(error, GamePaths.DataDir, Console.Error));
+        };
 
         ZorvakGame? game = null;
         try
@@ -60,9 +79,18 @@ public static class Program
                                     "An OpenGL 2.1 driver is needed (on Linux: the Mesa packages libgl1 and libgl1-mesa-dri).");
             return 1;
         }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, GamePaths.DataDir, Console.Error);
+        }
         finally
         {
             game?.Dispose();
+            if (tourData != null)
+            {
+                try { Directory.Delete(tourData, true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
         return game.ExitCode;
     }

@@ -195,9 +195,16 @@ public sealed class TextLayout
     public float LineStep { get; private set; }
     public float LineHeight { get; private set; }
 
-    internal bool Matches(Text t, float w, float h) =>
-        ReferenceEquals(text, t.text) && fontSize == t.fontSize && bold == t.bold && overflow == t.overflow &&
-        width == w && height == h && lineSpacing == t.lineSpacing && minFontSize == t.minFontSize;
+    internal bool Matches(Text t, float w, float h)
+    {
+        if (fontSize != t.fontSize || bold != t.bold || overflow != t.overflow || width != w || height != h ||
+            lineSpacing != t.lineSpacing || minFontSize != t.minFontSize) return false;
+        if (ReferenceEquals(text, t.text)) return true;
+        // The same words in a new string (a label refreshed every frame) keep their layout.
+        if (!string.Equals(text, t.text, StringComparison.Ordinal)) return false;
+        text = t.text;
+        return true;
+    }
 
     internal void Build(TextEngine fonts, Text t, float w, float h)
     {

@@ -17,7 +17,7 @@ namespace Zorvak.Desktop;
 /// on the bars and while the window is in the background are ignored. F11 and Alt+Enter switch
 /// fullscreen; Escape goes to the game (it never closes the window).
 /// </summary>
-public sealed class ZorvakGame : Game
+public sealed class ZorvakGame : Game, ITourHost
 {
     static readonly XColor BarColor = new(17, 15, 22);
 
@@ -34,8 +34,12 @@ public sealed class ZorvakGame : Game
     Texture2D barPattern = null!;
     Letterbox box;
     int lastWheel;
+    bool? eventFocus;
+    uint? focusGainedAt;
+    /// <summary>A press this soon after the window gained focus is the click that activated it.</summary>
+    const uint ActivationClickMs = 150;
     int framesDrawn;
-    long allocatedAtHalf;
+    long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
     bool applyingSize;
     readonly BenchRun? bench;
@@ -45,6 +49,9 @@ public sealed class ZorvakGame : Game
     /// <summary>True once the first frame has been drawn (the window and OpenGL work).</summary>
     public bool Started { get; private set; }
     public int ExitCode { get; private set; }
+    /// <summary>The screenshot tour, when the window runs one (it drives the pointer itself).</summary>
+    Tour? tour;
+    bool Scripted => options.Screenshot != null || options.TourDir != null || options.BenchFrames != null;
 
     public ZorvakGame(Options options, TextEngine fonts)
     {
@@ -60,10 +67,12 @@ public sealed class ZorvakGame : Game
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         WindowSettings? saved = WindowSettings.Load(GamePaths.DataDir);
         (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
+        // The tour shoots at the size the interface is judged at: 960 pixels tall when the display allows.
+        if (options.TourDir != null) (windowedWidth, windowedHeight) = WindowSettings.Restore(new WindowSettings { width = 540, height = 960 }, display.Width, display.Height);
         if (bench != null) (windowedWidth, windowedHeight) = (540, 960);
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
-        if (saved is { fullscreen: true } && options.Screenshot == null && bench == null)
+        if (saved is { fullscreen: true } && !Scripted)
         {
             graphics.PreferredBackBufferWidth = display.Width;
             graphics.PreferredBackBufferHeight = display.Height;
@@ -72,6 +81,12 @@ public sealed class ZorvakGame : Game
         IsMouseVisible = true;
         IsFixedTimeStep = bench == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        if (options.TourDir != null)
+        {
+            // One update and one drawing per frame, each frame 1/60 s of game time, as fast as the machine goes.
+            IsFixedTimeStep = false;
+            graphics.SynchronizeWithVerticalRetrace = false;
+        }
         Window.Title = "Zorvak";
         Window.AllowUserResizing = true;
         Window.AllowAltF4 = true;
@@ -83,6 +98,7 @@ public sealed class ZorvakGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+        MouseButtonEvents.Install();
         base.Initialize();
     }
 
@@ -90,6 +106,8 @@ public sealed class ZorvakGame : Game
     {
         renderer = new GpuRenderer(GraphicsDevice) { Text = fonts };
         barPattern = MakeBarPattern(GraphicsDevice);
+        if (!WindowIcon.Apply(GraphicsDevice, Window.Handle, Path.Combine(GamePaths.AssetsDir, "sprites", "Icon", "Zorvak_64.png")))
+            Console.Error.WriteLine("Zorvak: the window keeps its default icon (SDL could not be reached)");
         UpdateLetterbox();
 
         bench?.PrepareData();
@@ -107,7 +125,21 @@ public sealed class ZorvakGame : Game
             else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
         }
         engine.Scenes.LoadSceneImmediate(first);
+        if (options.TourDir != null) tour = new Tour(options.TourDir, this);
     }
+
+    bool quitConfirmed;
+
+    void ConfirmQuit()
+    {
+        quitConfirmed = true;
+        Exit();
+    }
+
+    Engine.Engine ITourHost.Engine => engine;
+    Letterbox ITourHost.Box => box;
+    bool ITourHost.SaveShot(string file) => SaveViewport(file);
+    void ITourHost.Key(Keys key, bool down) => HandleKey(key, down);
 
     /// <summary>A quiet diagonal weave for the bars beside the game.</summary>
     static Texture2D MakeBarPattern(GraphicsDevice device)
@@ -175,26 +207,40 @@ public sealed class ZorvakGame : Game
     void SaveWindow()
     {
         sizeChangedAt = -1;
-        if (options.Screenshot != null || bench != null) return;
+        if (Scripted) return;
         new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
     }
 
-    void OnKeyDown(object? sender, InputKeyEventArgs e)
+    void OnKeyDown(object? sender, InputKeyEventArgs e) => HandleKey(e.Key, true);
+
+    void OnKeyUp(object? sender, InputKeyEventArgs e) => HandleKey(e.Key, false);
+
+    void HandleKey(Keys key, bool down)
     {
-        int k = (int)e.Key;
+        if (down) KeyDown(key);
+        else KeyUp(key);
+    }
+
+    void KeyDown(Keys pressed)
+    {
+        int k = (int)pressed;
         if (k < 0 || k >= keyHeld.Length || keyHeld[k]) return;   // the system's key repeat is not a new press
         keyHeld[k] = true;
         KeyboardState ks = Keyboard.GetState();
         bool alt = ks.IsKeyDown(Keys.LeftAlt) || ks.IsKeyDown(Keys.RightAlt);
-        if (e.Key == Keys.F11 || (e.Key == Keys.Enter && alt)) { ToggleFullscreen(); return; }
-        if (engine != null && MapKey(e.Key) is { } key and not EngineKey.None) engine.Input.FeedKey(key, true);
+        if (pressed == Keys.F11 || (pressed == Keys.Enter && alt)) { ToggleFullscreen(); return; }
+        // Esc on the home screens, with nothing open, asks before leaving; it never quits by itself.
+        if (pressed == Keys.Escape && engine != null && QuitPrompt.IsHomeScreen(engine.ActiveScene?.name) &&
+            Zorvak.Services.Ui.EscapeKey.Fallback == null && !QuitPrompt.AnyDialogOpen(engine) && QuitPrompt.Show(engine, ConfirmQuit))
+            return;
+        if (engine != null && MapKey(pressed) is { } key and not EngineKey.None) engine.Input.FeedKey(key, true);
     }
 
-    void OnKeyUp(object? sender, InputKeyEventArgs e)
+    void KeyUp(Keys released)
     {
-        int k = (int)e.Key;
+        int k = (int)released;
         if (k >= 0 && k < keyHeld.Length) keyHeld[k] = false;
-        if (engine != null && MapKey(e.Key) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
+        if (engine != null && MapKey(released) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
     }
 
     static EngineKey MapKey(Keys k) => k switch
@@ -222,8 +268,10 @@ public sealed class ZorvakGame : Game
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
         bench?.BeforeStep();
-        float dt = bench != null ? BenchRun.Step : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        float dt = tour != null || bench != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        long t0 = Stopwatch.GetTimestamp();
         engine.Step(dt);
+        updateTicks += Stopwatch.GetTimestamp() - t0;
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
         base.Update(gameTime);
     }
@@ -231,36 +279,64 @@ public sealed class ZorvakGame : Game
     void FeedPointer()
     {
         Input input = engine.Input;
-        bool active = IsActive;
+        // The tour's mouse stands in for the real one; the mapping through the letterbox is the same.
+        bool active = IsActive || tour != null;
         input.FeedFocus(active);
-        MouseState ms = Mouse.GetState();
+        MouseState ms = tour != null
+            ? new MouseState(tour.MouseX, tour.MouseY, 0, tour.MouseDown ? ButtonState.Pressed : ButtonState.Released,
+                ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released)
+            : Mouse.GetState();
         bool inside = box.Contains(ms.X, ms.Y);
         input.FeedPointer(box.WindowToViewport(ms.X, ms.Y), inside);
-        Span<bool> down = stackalloc bool[] { ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.MiddleButton == ButtonState.Pressed };
-        for (int b = 0; b < 3; b++)
+        if (MouseButtonEvents.Available && tour == null)
         {
-            if (down[b] == buttonHeld[b]) continue;
-            buttonHeld[b] = down[b];
-            if (down[b])
+            while (MouseButtonEvents.TryTake(out var e))
             {
-                // A press on a bar, or one that brings the window forward, is not a touch.
-                if (!active || !inside) continue;
-                pressInside[b] = true;
-                input.FeedButton((PointerButton)b, true);
+                if (e.button < 0)
+                {
+                    eventFocus = e.down;
+                    if (e.down) focusGainedAt = e.timestamp;
+                    continue;
+                }
+                bool at = box.Contains(e.x, e.y);
+                // The click that brings the window forward arrives right after the focus: it is not a touch.
+                bool focused = (eventFocus ?? active) && !(e.down && focusGainedAt.HasValue && e.timestamp - focusGainedAt.Value < ActivationClickMs);
+                // A press is a touch where it happened, even if the mouse moved on within the frame.
+                if (e.down && focused && at) input.FeedPointer(box.WindowToViewport(e.x, e.y), true);
+                FeedButton(input, e.button, e.down, focused, at);
             }
-            else if (pressInside[b])
-            {
-                pressInside[b] = false;
-                input.FeedButton((PointerButton)b, false);
-            }
+        }
+        else
+        {
+            Span<bool> down = stackalloc bool[] { ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.MiddleButton == ButtonState.Pressed };
+            for (int b = 0; b < 3; b++)
+                if (down[b] != buttonHeld[b]) FeedButton(input, b, down[b], active, inside);
         }
         int wheel = ms.ScrollWheelValue;
         if (wheel != lastWheel && active && inside) input.FeedScroll((wheel - lastWheel) / 120f);
         lastWheel = wheel;
     }
 
+    void FeedButton(Input input, int b, bool down, bool active, bool inside)
+    {
+        buttonHeld[b] = down;
+        if (down)
+        {
+            // A press on a bar, or one that brings the window forward, is not a touch.
+            if (!active || !inside || pressInside[b]) return;
+            pressInside[b] = true;
+            input.FeedButton((PointerButton)b, true);
+        }
+        else if (pressInside[b])
+        {
+            pressInside[b] = false;
+            input.FeedButton((PointerButton)b, false);
+        }
+    }
+
     protected override void Draw(GameTime gameTime)
     {
+        long t0 = Stopwatch.GetTimestamp();
         renderer.BeginFrame();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         GraphicsDevice.Clear(BarColor);
@@ -281,20 +357,31 @@ public sealed class ZorvakGame : Game
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
+        drawTicks += Stopwatch.GetTimestamp() - t0;
 
         framesDrawn++;
         Started = true;
+        if (tour != null)
+        {
+            tour.AfterDraw();
+            if (tour.Finished)
+            {
+                ExitCode = tour.ExitCode;
+                Exit();
+            }
+        }
         if (options.Screenshot != null)
         {
             // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
             int half = Math.Max(1, options.Frames / 2);
-            if (framesDrawn == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            if (framesDrawn == half) { allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread(); drawTicks = updateTicks = 0; }
             if (framesDrawn >= options.Frames)
             {
                 int measured = framesDrawn - half;
                 if (measured > 0)
                     Console.WriteLine($"Zorvak: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / measured} bytes allocated a frame " +
-                                      $"over the last {measured} frames; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
+                                      $"over the last {measured} frames, {Ms(updateTicks, measured):0.00} ms updating and {Ms(drawTicks, measured):0.00} ms " +
+                                      $"drawing each; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
                 ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
                 Exit();
             }
@@ -312,6 +399,8 @@ public sealed class ZorvakGame : Game
             Exit();
         }
     }
+
+    static double Ms(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;
 
     /// <summary>Writes the game viewport of the frame just drawn as a PNG.</summary>
     bool SaveViewport(string file)
@@ -340,6 +429,12 @@ public sealed class ZorvakGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The window's close button asks first; a second press while the box is open, or its yes, leaves.
+        if (!quitConfirmed && !Scripted && engine != null && !QuitPrompt.IsOpen(engine) && QuitPrompt.Show(engine, ConfirmQuit))
+        {
+            args.Cancel = true;
+            return;
+        }
         SaveWindow();
         base.OnExiting(sender, args);
     }

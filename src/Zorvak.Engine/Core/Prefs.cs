@@ -17,12 +17,16 @@ public sealed class Prefs
         if (path == null || !File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            // A file larger than any real preferences file is damaged: it is not read.
+            string? text = CappedFile.ReadText(path);
+            if (text == null) return;
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) values[p.Name] = v;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException
+                                   or InvalidOperationException)   // a key with a broken \u escape
         {
             values.Clear();
         }

@@ -158,6 +158,8 @@ public sealed class BugItem
             }
         }
         obj.Find("Crown")?.SetActive(IsThuLinh);
+        // Faster ants move their legs faster.
+        if (iconAnimator != null) iconAnimator.speed = speed / 0.6f;
         tongDoBenGiap = doBenGiap;
     }
 

@@ -196,8 +196,18 @@ public sealed class BugManager : Behaviour
         {
             effectAnimators.Clear();
             hasEffectAnimator = false;
+            return;
         }
+        // Under a steady hail of attacks the list would never be all done at once; drop the finished
+        // entries in place so it stays as short as what is actually in flight.
+        int kept = 0;
+        for (int i = 0; i < effectAnimators.Count; i++)
+            if (!effectAnimators[i].IsDone) effectAnimators[kept++] = effectAnimators[i];
+        effectAnimators.RemoveRange(kept, effectAnimators.Count - kept);
     }
+
+    /// <summary>Projectiles and icons still in flight.</summary>
+    internal int EffectsInFlight => effectAnimators.Count;
 
     static readonly Color CritColor = new(1, 0.92156863f, 0.015686275f, 1);
     static readonly Color PierceColor = new(0, 1, 0.9490196f, 1);

@@ -240,14 +240,18 @@ public sealed partial class GameController : Behaviour
         }
     }
 
-    /// <summary>Keys 2 and 3 press the ice and fire-rain buttons, when those could be pressed.</summary>
+    /// <summary>
+    /// Keys 2 and 3 press the ice and fire-rain buttons, when those could be pressed: unlocked, not
+    /// recharging, not sealed, and not under the pause screen (the ice hint pauses the battle but wants
+    /// its button pressed).
+    /// </summary>
     void ReadSkillKeys(Input input)
     {
-        if (IsPhongAn) return;
-        if (input.GetKeyDown(Key.D2) && gameBottomBar?.skill2 is { IsActive: true } && (!IsPauseGame || IceHintShown()))
-            useSkill2();
-        if (input.GetKeyDown(Key.D3) && gameBottomBar?.skill3 is { IsActive: true })
-            useSkill3();
+        if (IsPhongAn || gameBottomBar == null) return;
+        if (input.GetKeyDown(Key.D2) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
+            s2.skillTransform.GetComponent<AnimatedButton>()?.Click();
+        if (input.GetKeyDown(Key.D3) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
+            s3.skillTransform.GetComponent<AnimatedButton>()?.Click();
     }
 
     bool IceHintShown() => gameBottomBar != null && gameBottomBar.gameObject.FindDeep("HandTap") != null;
@@ -393,7 +397,7 @@ public sealed partial class GameController : Behaviour
     {
         if (template == null) return;
         SceneObject popup = Instantiate(template, null);
-        popup.GetComponent<IBattleResultScreen>()?.SetInfo(levelData.TargetKC, levelData.TargetKC2, numKC, numKC2);
+        TellResult(popup);
         popup.SetActive(true);
         popup.Transform.localScale = Vector3.Zero;
         SceneObject? canvas = gameObject.GetComponentInParent<Canvas>()?.gameObject;
@@ -401,6 +405,32 @@ public sealed partial class GameController : Behaviour
         if (popup.GetComponent<Popup>() is { } dialog) dialog.Open();
         else popup.Transform.localScale = Vector3.One;
         ResultScreen = popup;
+    }
+
+    /// <summary>
+    /// Gives the result screen the targets and the earned counts: through <see cref="IBattleResultScreen"/>,
+    /// or else through the screen behaviour's own public SetInfo(targetKC, targetKC2, numKC, numKC2).
+    /// Runs once per battle, when the screen opens.
+    /// </summary>
+    void TellResult(SceneObject popup)
+    {
+        if (popup.GetComponent<IBattleResultScreen>() is { } screen)
+        {
+            screen.SetInfo(levelData.TargetKC, levelData.TargetKC2, numKC, numKC2);
+            return;
+        }
+        object?[] args = [levelData.TargetKC, levelData.TargetKC2, numKC, numKC2];
+        foreach (Component c in popup.Components)
+        {
+            var m = c.GetType().GetMethod("SetInfo", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
+            if (m == null) continue;
+            var ps = m.GetParameters();
+            if (ps.Length != 4) continue;
+            var converted = new object?[4];
+            for (int i = 0; i < 4; i++) converted[i] = Convert.ChangeType(args[i], ps[i].ParameterType, CultureInfo.InvariantCulture);
+            m.Invoke(c, converted);
+            return;
+        }
     }
 
     static string Txt(string key) => LocalizationManager.Instance.GetText(key);

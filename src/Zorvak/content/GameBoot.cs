@@ -53,6 +53,7 @@ public static class GameBoot
         UiText.Lookup = static key => LocalizationManager.Instance.GetText(key);
         LocalAdProvider.Text = static key => LocalizationManager.Instance.GetText(key);
         Ads.Provider = GameSettings.Current.adsEnabled ? new LocalAdProvider(engine) : new DisabledAdProvider();
+        SaveFailureNotice.Ensure(engine);
     }
 
     /// <summary>Forgets the engine (a test host that is done with it).</summary>

@@ -70,7 +70,8 @@ public sealed partial class GameSettings
         try
         {
             if (!File.Exists(path)) return null;
-            return ParseObject(File.ReadAllText(path));
+            // A file larger than any real settings file is damaged: it is not read.
+            return ParseObject(Zorvak.Engine.CappedFile.ReadText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -86,7 +87,8 @@ public sealed partial class GameSettings
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             return doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.Clone() : null;
         }
-        catch (JsonException)
+        // Not JSON, or text that is not valid UTF-16 (ArgumentException): no settings from it.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             return null;
         }
@@ -107,11 +109,35 @@ public sealed partial class GameSettings
         countdownSaveKey = Text(o, "countdownSaveKey", IsSaveKey) ?? countdownSaveKey;
     }
 
-    static string? Text(JsonElement o, string name, Func<string, bool> valid) =>
-        o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { } s && valid(s) ? s : null;
+    static string? Text(JsonElement o, string name, Func<string, bool> valid)
+    {
+        if (!Find(o, name, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        string? s;
+        try { s = v.GetString(); }
+        catch (InvalidOperationException) { return null; }   // a broken \u escape: not a usable value
+        return s != null && valid(s) ? s : null;
+    }
 
     static bool? Flag(JsonElement o, string name) =>
-        o.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
+        Find(o, name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
+
+    /// <summary>
+    /// The last property of that name. A name with a broken \u escape (a lone surrogate) cannot be
+    /// compared; such a property is skipped instead of failing the whole file.
+    /// </summary>
+    static bool Find(JsonElement o, string name, out JsonElement value)
+    {
+        value = default;
+        bool found = false;
+        foreach (JsonProperty p in o.EnumerateObject())
+        {
+            bool match;
+            try { match = p.NameEquals(name); }
+            catch (InvalidOperationException) { continue; }
+            if (match) { value = p.Value; found = true; }
+        }
+        return found;
+    }
 
     /// <summary>A save key is exactly 16 printable ASCII characters (16 bytes of AES-128 key).</summary>
     public static bool IsSaveKey(string s)

@@ -71,10 +71,10 @@ public sealed partial class SkillScene : Behaviour
         shopButton = Find("Shop Button");
         phoBanButton = Find("PhoBan Button");
 
-        SizeManager sizes = SizeManager.Instance;
-        if (sizes.scaleX < 1)
+        float narrow = NarrowScreenFactor(Screen);
+        if (narrow < 1)
         {
-            float s = sizes.scaleX - 0.05f;
+            float s = narrow - 0.05f;
             if (ngoc != null)
             {
                 ngoc.Transform.localScale = new Vector3(s, s, 1);
@@ -117,6 +117,13 @@ public sealed partial class SkillScene : Behaviour
         GlobalVars.UnsubscribeKC2Changed(OnKC2Changed);
     }
 
+    /// <summary>
+    /// How wide the screen is against the 1080-unit design width, measured on the canvas. The canvas is
+    /// always 1920 units tall whatever the pixels, so a screen of few pixels is not a narrow one; only a
+    /// screen taller than 9:16 is, and there the statistics and balances shrink to fit.
+    /// </summary>
+    public static float NarrowScreenFactor(Zorvak.Engine.Screen screen) => screen.CanvasWidth / SizeManager.DesignWidth;
+
     void OnKC2Changed()
     {
         UpdatePlayerInfo();
@@ -136,8 +143,11 @@ public sealed partial class SkillScene : Behaviour
     public void ReloadSkills()
     {
         SkillManager.Instance.LoadSkills();
-        StartCoroutine(ShowSkillList());
+        RebuildTree();
     }
+
+    /// <summary>Builds the tree again from the registry's present skills (a moment later, as on entry).</summary>
+    internal void RebuildTree() => StartCoroutine(ShowSkillList());
 
     /// <summary>Every node shows its state again, then the statistics and balances.</summary>
     public void UpdateAfterChangeSkill()
@@ -299,11 +309,8 @@ public sealed partial class SkillScene : Behaviour
 
         foreach (var (group, skills) in SkillManager.Instance.GetGroupSkills())
         {
-            SceneObject? g = content.Find("Group " + group.ToString(CultureInfo.InvariantCulture));
-            if (g == null)
-            {
-                g = new SceneObject("Group " + group.ToString(CultureInfo.InvariantCulture), content);
-            }
+            string groupName = "Group " + group.ToString(CultureInfo.InvariantCulture);
+            SceneObject g = content.Find(groupName) ?? new SceneObject(groupName, content);
             float a = 10;
             int k = 0;
             SkillUI? previousMain = null;
@@ -436,6 +443,8 @@ public sealed partial class SkillScene : Behaviour
         panel.Transform.Stretch();
         var img = panel.AddComponent<Image>();
         img.color = HelpPanelColor;
+        // Toasts still on their way stay readable above the dark panel.
+        ToastManager.Instance?.BringToFront();
         return panel;
     }
 

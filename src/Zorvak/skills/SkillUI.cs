@@ -108,7 +108,18 @@ public sealed partial class SkillScene
             && PlayerDataManager.Instance.HasKC(skill.KCUpdateLevels[skill.Level + 1]);
 
         /// <summary>Moves the marker under another object, keeping its place on screen.</summary>
-        public void SetUpgradeIconParent(SceneObject parent) => upgradeSkillIcon?.SetParent(parent, true);
+        public void SetUpgradeIconParent(SceneObject parent)
+        {
+            if (upgradeSkillIcon == null) return;
+            // The marker's size must not follow its new parent's rectangle: fix it first.
+            RectTransform t = upgradeSkillIcon.Transform;
+            Vector3 world = t.position;
+            Vector2 size = t.Size;
+            t.anchorMin = t.anchorMax = new Vector2(0.5f, 0.5f);
+            t.sizeDelta = size;
+            t.position = world;
+            upgradeSkillIcon.SetParent(parent, true);
+        }
 
         public void Reset() => gameObject.Transform.localScale = Vector3.One;
     }

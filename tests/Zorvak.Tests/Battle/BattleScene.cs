@@ -22,12 +22,15 @@ sealed class BattleScene : IDisposable
     public BugManager Bugs => Gc.bugManager;
     public PlayerData P => Gc.playerData;
 
-    public BattleScene(short stage = 1, byte mode = 0, bool tutorialsDone = true, int seed = 1)
+    public BattleScene(short stage = 1, byte mode = 0, bool tutorialsDone = true, int seed = 1, bool iceTutorialDone = true,
+        params (string name, byte level)[] skills)
     {
+        foreach (var (name, level) in skills)
+            PlayerDataManager.Instance.data.skillLevelDict.Add(new SkillLevel { name = name, level = level });
         PlayerDataManager.Instance.data.diffic = mode;
         PlayerDataManager.Instance.data.currentLevel = stage;
         GeneralDataManager.Instance.data.showHelp2 = tutorialsDone;
-        GeneralDataManager.Instance.data.showHelpUseSkill2 = true;
+        GeneralDataManager.Instance.data.showHelpUseSkill2 = iceTutorialDone;
         GlobalVars.CurrentStage = stage;
         SkillManager.ResetInstance();
         RandomManager.Seed(seed);

@@ -155,6 +155,23 @@ public class BugManagerTests
     }
 
     [Fact]
+    public void AttacksThatKeepOverlappingDoNotPileUpInTheFlightList()
+    {
+        using var b = new BattleScene(stage: 1).Begin().Freeze();
+        b.P.HP = 30000;
+        b.P.CurrentHP = 30000;
+        int most = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            b.Bugs.AddEffect(new GameObjectTime(new SceneObject("p", b.Gc.effectTranform.gameObject), Attack(null, 1), 1));
+            b.Host.RunSeconds(0.5f);
+            most = Math.Max(most, b.Bugs.EffectsInFlight);
+        }
+        Assert.InRange(most, 1, 4);                         // one second of flight and 0.3 s of landing
+        Assert.InRange(b.P.CurrentHP, 30000f - 59, 30000f - 58);   // all but the last one or two have landed
+    }
+
+    [Fact]
     public void WhilePausedOnlyCurrencyIconsAreAccepted()
     {
         using var b = new BattleScene(stage: 1).Begin().Freeze();

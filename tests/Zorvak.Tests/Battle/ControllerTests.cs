@@ -145,9 +145,40 @@ public class ControllerTests
         b.Host.RunSeconds(0.45f);
         Assert.Null(b.Gc.ResultScreen);
         b.Host.RunSeconds(0.1f);
-        var screen = b.Gc.ResultScreen!.GetComponent<ResultPlaceholder>()!;
-        Assert.Equal(outcome == 1, screen.isWin);
-        Assert.Equal((3, 0, numKC, numKC2), (screen.targetKC, screen.targetKC2, screen.numKC, screen.numKC2));
+        SceneObject screen = b.Gc.ResultScreen!;
+        if (outcome == 1)
+        {
+            var win = screen.GetComponent<Zorvak.Screens.WinGameScript>()!;
+            Assert.Equal((numKC, numKC2), ((short)win.kc, (short)win.kc2));
+        }
+        else
+        {
+            var fail = screen.GetComponent<Zorvak.Screens.FailGameScript>()!;
+            Assert.Equal($"{numKC} / 3", fail.containerTransform!.FindPath("Reward/kc1/Text")!.GetComponent<Text>()!.text);
+        }
+    }
+
+    /// <summary>A result screen of its own kind, known to the battle only by its SetInfo.</summary>
+    public sealed class OtherWinScreen : Behaviour
+    {
+        public float[] info = [];
+        public void SetInfo(int targetKC, int targetKC2, float kc, float kc2) => info = [targetKC, targetKC2, kc, kc2];
+    }
+
+    [Fact]
+    public void AnyResultScreenWithASetInfoIsToldTheFigures()
+    {
+        using var b = Board();
+        var template = new SceneObject("WinGame");
+        template.AddComponent<OtherWinScreen>();
+        b.Gc.endGamePopup = template;
+        b.Gc.numKC = 7;
+        b.Gc.EndGame(true);
+        b.Host.RunSeconds(0.6f);
+        SceneObject shown = b.Gc.ResultScreen!;
+        Assert.Equal(new float[] { 3, 0, 7, 0 }, shown.GetComponent<OtherWinScreen>()!.info);
+        Assert.Same(b.Gc.gameObject.GetComponentInParent<Canvas>()!.gameObject, shown.Parent);
+        Assert.Equal(System.Numerics.Vector3.One, shown.Transform.localScale);   // no dialog animation: shown as is
     }
 
     [Fact]
@@ -200,18 +231,74 @@ public class ControllerTests
         Assert.False(b.Gc.IsStopGame);
     }
 
+    static SceneObject IceButton(BattleScene b) => b.Gc.gameBottomBar!.gameObject.FindPath("Skills/Skill 2")!;
+
     [Fact]
-    public void KeysTwoAndThreePressTheSkillButtonsOnlyWhenUnlocked()
+    public void ClickingTheIceButtonArmsTheIceAndTheSameReleaseDoesNotDisarmIt()
     {
-        using var b = Board(stats: p => { p.IceDame = 1; p.FireRainDame = 1; });
-        b.Host.Key(Key.D2);
-        b.Host.Key(Key.D3);
-        Assert.False(b.Gc.IsStopForUseSkill2 || b.Gc.isUseSkill3);  // both locked in a fresh game
-        b.Gc.gameBottomBar!.skill2!.IsActive = true;
-        b.Gc.gameBottomBar.skill3!.IsActive = true;
-        b.Host.Key(Key.D2);
+        using var b = new BattleScene(stage: 3, skills: ("IceSkill", 1));
+        b.Begin().Freeze();
+        Assert.True(b.Gc.gameBottomBar!.skill2!.IsActive);
+        b.Host.TapObject(IceButton(b));
+        b.Host.RunSeconds(0.1f);                                          // the button answers after its press animation
         Assert.True(b.Gc.IsStopForUseSkill2);
+        Assert.True(b.Bugs.isStopMove);
+        Assert.True(b.Gc.helpBackground!.activeSelf);
+    }
+
+    [Fact]
+    public void TheIceTutorialPointsAtTheButtonThenAtAnAntAndEndsWithThePlacement()
+    {
+        using var b = new BattleScene(stage: 3, iceTutorialDone: false, skills: ("IceSkill", 1));
+        b.Begin().Freeze();
+        b.P.Dame = 10;
+        b.P.IceDame = 1;
+        BugItem ant = b.Place(new Vector2(150, -100), stats: a => a.totalHP = 1000);
+        b.Host.RunSeconds(1.6f);
+        Assert.True(b.Gc.IsPauseGame);                                 // the bar holds the battle
+        Assert.NotNull(IceButton(b).Find("HandTap"));
+        b.Host.TapObject(IceButton(b));
+        b.Host.RunSeconds(0.1f);
+        Assert.False(b.Gc.IsPauseGame);
+        Assert.True(b.Gc.IsStopForUseSkill2);
+        Assert.Equal("lant", ant.gameObject.name);
+        Assert.Null(IceButton(b).Find("HandTap"));
+        b.TapBoard(new Vector2(-300, 200));                             // beside the marked ant: ignored
+        Assert.False(b.Gc.isUseSkill2);
+        Assert.True(b.Gc.IsStopForUseSkill2);
+        b.TapBoard(new Vector2(150, -100));
+        Assert.True(b.Gc.isUseSkill2);
+        Assert.True(GeneralDataManager.Instance.data.showHelpUseSkill2);
+        Assert.False(b.Gc.waitClickToAnt);
+        Assert.True(b.Bugs.isStopMove);                                 // until the ice strike ends
+        b.Host.RunSeconds(1);
+        Assert.Equal(1000 - 10, ant.curHP);
+        Assert.False(b.Bugs.isStopMove);
+    }
+
+    [Fact]
+    public void KeysTwoAndThreePressTheSkillButtonsWhenTheyCouldBePressed()
+    {
+        using var locked = Board();
+        locked.Host.Key(Key.D2);
+        locked.Host.Key(Key.D3);
+        locked.Host.RunSeconds(0.1f);
+        Assert.False(locked.Gc.IsStopForUseSkill2 || locked.Gc.isUseSkill3);   // both locked in a fresh game
+        locked.Dispose();
+
+        using var b = new BattleScene(stage: 8, skills: [("IceSkill", 1), ("FireRainSkill", 1)]);
+        b.Begin().Freeze();
+        b.Gc.IsPauseGame = true;                                             // under the pause screen
+        b.Host.Key(Key.D2);
         b.Host.Key(Key.D3);
+        b.Host.RunSeconds(0.1f);
+        Assert.False(b.Gc.IsStopForUseSkill2 || b.Gc.isUseSkill3);
+        b.Gc.IsPauseGame = false;
+        b.Host.Key(Key.D3);
+        b.Host.RunSeconds(0.1f);
         Assert.True(b.Gc.isUseSkill3);
+        b.Host.Key(Key.D2);
+        b.Host.RunSeconds(0.1f);
+        Assert.True(b.Gc.IsStopForUseSkill2);
     }
 }

@@ -123,3 +123,52 @@ public class LevelTableTests
         Assert.Equal(0f, BugLevelManager.FirstWaveStats(2, false, 3).tiLeBaoKich);
     }
 }
+
+public class StageAndBugVerbTests
+{
+    static (int code, string output, string error) Run(Zorvak.Sim.ICommand cmd, params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = cmd.Run(args, o, e);
+        return (code, o.ToString().Trim(), e.ToString().Trim());
+    }
+
+    [Fact]
+    public void StageReportsTargetsAndDrainAsJson()
+    {
+        var (code, output, _) = Run(new Zorvak.Sim.Commands.StageCommand(), "--stage", "12", "--mode", "3");
+        Assert.Equal(0, code);
+        Assert.Equal("{\"NumBoss\":1,\"TargetKC\":27,\"TargetKC2\":1,\"downHP\":12}", output);
+    }
+
+    [Fact]
+    public void BugReportsEveryLevelStatisticByName()
+    {
+        var (code, output, _) = Run(new Zorvak.Sim.Commands.BugCommand(), "--level", "10", "--mode", "0", "--boss");
+        Assert.Equal(0, code);
+        using var doc = System.Text.Json.JsonDocument.Parse(output);
+        var root = doc.RootElement;
+        Assert.Equal(6400, root.GetProperty("totalHP").GetInt32());
+        Assert.Equal(90, root.GetProperty("tanCong").GetInt32());
+        foreach (string field in new[] { "phanDame", "speed", "giap", "doBenGiap", "phaGiap", "tocDoTanCong", "hoiMau", "thoiGianHoiMau",
+                     "tiLeBaoKich", "satThuongBaoKich", "tiLeXuyenGiap", "tiLePhongAn", "thoiGianPhongAn", "tiLeHutMau", "tiLeBatTu",
+                     "thoiGianBatTu", "tiLeHoiSinh" })
+            Assert.True(root.TryGetProperty(field, out _), field);
+    }
+
+    [Theory]
+    [InlineData("stage", "--stage", "0")]
+    [InlineData("stage", "--stage", "40000")]
+    [InlineData("stage")]
+    [InlineData("bug", "--level", "x")]
+    [InlineData("bug", "--level", "3", "--mode", "-1")]
+    public void BadArgumentsGiveOneLineAndExitCodeTwo(string verb, params string[] args)
+    {
+        Zorvak.Sim.ICommand cmd = verb == "stage" ? new Zorvak.Sim.Commands.StageCommand() : new Zorvak.Sim.Commands.BugCommand();
+        var (code, output, error) = Run(cmd, args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(error.Split('\n'));
+    }
+}

@@ -48,6 +48,25 @@ public class SimBattleTests
     }
 
     [Fact]
+    public void ABattleReadsTheSavesButNeverWritesThem()
+    {
+        using var tmp = new Zorvak.Tests.Services.TempDataDir();
+        var pm = Zorvak.Services.Store.PlayerDataManager.Instance;
+        pm.data.currentLevel = 2;
+        pm.data.diffic = 1;
+        pm.data.skillLevelDict.Add(new Zorvak.Services.Store.SkillLevel { name = "DameSkill", level = 2 });
+        pm.SaveData();
+        Zorvak.Services.Store.GeneralDataManager.Instance.SaveData();   // tutorials not yet seen
+        var before = Directory.GetFiles(tmp.Dir).ToDictionary(f => f, File.ReadAllBytes);
+
+        BattleResult? r = BattleRunner.Run(new BattleOptions { DataDir = tmp.Dir, Seed = 2 }, out _);
+        Assert.Equal(15, r!.TargetKC);                                 // the stored stage 2 was played
+        var after = Directory.GetFiles(tmp.Dir);
+        Assert.Equal(before.Keys.Order(), after.Order());
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    [Fact]
     public void AnUnknownSkillIsRefusedBeforeAnythingRuns()
     {
         var o = new BattleOptions();

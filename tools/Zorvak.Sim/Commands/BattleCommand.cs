@@ -36,12 +36,12 @@ public sealed class BattleCommand : ICommand
                 err = $"unknown option --{k}";
                 return false;
             }
-        if (!SimArgs.TryInt(o, "stage", 1, short.MaxValue, 1, out int stage, out err)) return false;
+        if (!SimArgs.TryInt(o, "stage", 1, short.MaxValue, 0, out int stage, out err)) return false;
         if (!SimArgs.TryInt(o, "mode", 0, byte.MaxValue, -1, out int mode, out err)) return false;
         if (!SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 0, out int seed, out err)) return false;
         var result = new BattleOptions
         {
-            Stage = (short)stage,
+            Stage = stage > 0 ? (short)stage : null,
             Mode = mode >= 0 ? mode : null,
             Seed = o.ContainsKey("seed") ? seed : null,
             DataDir = o.TryGetValue("data-dir", out var d) ? d[^1] : null,
@@ -66,15 +66,15 @@ public sealed class BattleCommand : ICommand
         }
         if (o.TryGetValue("level", out var levels))
         {
-            foreach (string spec in levels)
+            foreach (string pair in levels)
             {
-                int eq = spec.IndexOf('=');
-                if (eq <= 0 || !byte.TryParse(spec[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out byte lv))
+                int eq = pair.IndexOf('=');
+                if (eq <= 0 || !byte.TryParse(pair[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out byte lv))
                 {
-                    err = $"--level expects NAME=L with L from 0 to 255, got '{spec}'";
+                    err = $"--level expects NAME=L with L from 0 to 255, got '{pair}'";
                     return false;
                 }
-                result.Levels[spec[..eq]] = lv;
+                result.Levels[pair[..eq]] = lv;
             }
         }
         opts = result;

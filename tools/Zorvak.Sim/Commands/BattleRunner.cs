@@ -15,7 +15,8 @@ public enum BotKind { Greedy, Idle }
 public sealed class BattleOptions
 {
     public string? DataDir;
-    public short Stage = 1;
+    /// <summary>The stage to play; null plays the stored one.</summary>
+    public short? Stage;
     /// <summary>Difficulty mode; null keeps the stored one.</summary>
     public int? Mode;
     public Dictionary<string, byte> Levels = new(StringComparer.Ordinal);
@@ -81,7 +82,7 @@ public static class BattleRunner
                     error = $"unknown skill '{name}'";
                     return null;
                 }
-            GlobalVars.CurrentStage = o.Stage;
+            GlobalVars.CurrentStage = PlayerDataManager.Instance.data.currentLevel;
             if (o.Seed is { } seed)
             {
                 RandomManager.Seed(seed);
@@ -134,7 +135,7 @@ public static class BattleRunner
 
         PlayerDataStore p = PlayerDataManager.Instance.data;
         if (o.Mode is { } m) p.diffic = (byte)m;
-        p.currentLevel = o.Stage;
+        if (o.Stage is { } stage) p.currentLevel = stage;
         foreach (var (name, level) in o.Levels)
         {
             SkillLevel? e = p.skillLevelDict.Find(x => x.name == name);
@@ -182,6 +183,7 @@ public static class BattleRunner
         Step step;
         Vector2 pointer;
         Key heldKey;
+        int keyWait;
 
         public void BeforeFrame()
         {
@@ -206,14 +208,13 @@ public static class BattleRunner
 
             var bar = gc.gameBottomBar;
             bool anyAlive = CountAlive() > 0;
-            // The armed ice stops every ant: arm it only with an ant on the board to drop it on, or an ant
-            // still walking in would never arrive.
-            if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && BestPoint(40, out _))
+            if (keyWait > 0) keyWait--;
+            else if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && BestPoint(40, out _))
             {
                 PressKey(Key.D2);
                 return;
             }
-            if (!gc.isUseSkill3 && bar?.skill3 is { IsActive: true } && anyAlive)
+            else if (!gc.isUseSkill3 && bar?.skill3 is { IsActive: true } && anyAlive)
             {
                 PressKey(Key.D3);
                 return;
@@ -221,11 +222,9 @@ public static class BattleRunner
             bool aimingIce = gc.IsStopForUseSkill2 && !gc.isUseSkill2;
             if (!aimingIce && gc.isHiting) return;
             float radius = aimingIce ? 40 : gc.playerData.hitingSize.X * 0.4f;
-            if (BestPoint(radius, out Vector2 local))
-                Press(BoardToScreen(local));
-            // An armed ice holds every ant still: with nothing left to aim at, it drops on the empty board.
-            else if (aimingIce)
-                Press(BoardToScreen(Vector2.Zero));
+            if (BestPoint(radius, out Vector2 local)) Press(BoardToScreen(local));
+            // The ice waits for its target while the ants stand still: drop it rather than wait forever.
+            else if (aimingIce) Press(BoardToScreen(Vector2.Zero));
         }
 
         void Press(Vector2 screen)
@@ -240,6 +239,7 @@ public static class BattleRunner
             host.Engine.Input.FeedKey(k, true);
             heldKey = k;
             step = Step.KeyUp;
+            keyWait = 6;                       // the button answers after its press animation
         }
 
         int CountAlive()

@@ -7,13 +7,13 @@ namespace Zorvak.Sim.Commands;
 public sealed class BugCommand : ICommand
 {
     public string Name => "bug";
-    public string Usage => "bug --level L [--mode M] [--boss]   level statistics of an ant or boss";
+    public string Usage => "bug --level L [--mode M] [--boss]   first-wave statistics of an ant or boss (mode 66 by default)";
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (!SimArgs.TryParse(args, new HashSet<string> { "boss" }, out var o, out string err)
             || !SimArgs.TryInt(o, "level", 1, short.MaxValue, -1, out int level, out err)
-            || !SimArgs.TryInt(o, "mode", 0, byte.MaxValue, PlayerDataManager.Instance.data.diffic, out int mode, out err))
+            || !SimArgs.TryInt(o, "mode", 0, byte.MaxValue, new PlayerDataStore().diffic, out int mode, out err))
         {
             stderr.WriteLine(err);
             return 2;

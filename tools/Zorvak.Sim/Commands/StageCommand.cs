@@ -7,13 +7,13 @@ namespace Zorvak.Sim.Commands;
 public sealed class StageCommand : ICommand
 {
     public string Name => "stage";
-    public string Usage => "stage --stage N [--mode M]      targets and exhaustion drain of a stage";
+    public string Usage => "stage --stage N [--mode M]      targets and exhaustion drain of a stage (mode: a fresh game's 66 by default)";
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out string err)
             || !SimArgs.TryInt(o, "stage", 1, short.MaxValue, -1, out int stage, out err)
-            || !SimArgs.TryInt(o, "mode", 0, byte.MaxValue, PlayerDataManager.Instance.data.diffic, out int mode, out err))
+            || !SimArgs.TryInt(o, "mode", 0, byte.MaxValue, new PlayerDataStore().diffic, out int mode, out err))
         {
             stderr.WriteLine(err);
             return 2;

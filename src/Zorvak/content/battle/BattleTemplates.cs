@@ -7,7 +7,7 @@ namespace Zorvak.Content.Battle;
 /// <summary>The templates the battle copies at run time, built once per battle scene.</summary>
 public static class BattleTemplates
 {
-    static readonly Color Outline = new(0.18f, 0.1f, 0.06f, 1);
+    static readonly Color Ink = new(0.23f, 0.16f, 0.12f, 1);
 
     public static void Fill(GameController gc, BugManager bugs, Resources res)
     {
@@ -31,8 +31,6 @@ public static class BattleTemplates
         gc.skillTextEffect2Prefab = Banner2();
         gc.startPlayGamePrefab = StageIntro(res, false);
         gc.startPlayGameBossPrefab = StageIntro(res, true);
-        gc.endGamePopup = res.Load("Prefabs/WinGame") ?? ResultPlaceholder.Build(true);
-        gc.failGamePopup = res.Load("Prefabs/FailGame") ?? ResultPlaceholder.Build(false);
     }
 
     static Image AddImage(SceneObject o, Sprite? sprite, Color? fallback = null)
@@ -314,7 +312,8 @@ public static class BattleTemplates
         Row(root, "Target", res.LoadSprite("Currency/Stone"), new Vector2(0, top - 170));
         if (boss) Row(root, "Target2", res.LoadSprite("Currency/Gem"), new Vector2(0, top - 260));
         var tap = Child(root, "TapToStart", new Vector2(0, -top + 60), new Vector2(700, 60));
-        AddText(Child(tap, "Text", Vector2.Zero, new Vector2(700, 60)), "", 40, Color.White);
+        Text tapText = AddText(Child(tap, "Text", Vector2.Zero, new Vector2(700, 60)), "", 40, Ink);
+        tapText.SetOutline(Color.Clear, 0);
         tap.SetActive(false);
         Animator a = root.AddComponent<Animator>();
         a.AddState(new AnimState("Open", 0.3f, (o, t) =>
@@ -337,7 +336,8 @@ public static class BattleTemplates
     {
         var row = Child(parent, name, pos, new Vector2(400, 80));
         AddImage(Child(row, "Icon", new Vector2(-60, 0), new Vector2(72, 72)), icon, new Color(0.7f, 0.7f, 0.8f, 1));
-        AddText(Child(row, "Num", new Vector2(50, 0), new Vector2(160, 72)), "0", 56, Color.White);
+        Text num = AddText(Child(row, "Num", new Vector2(50, 0), new Vector2(160, 72)), "0", 56, Ink);
+        num.SetOutline(Color.Clear, 0);
     }
 
     // ---- tutorial hand -------------------------------------------------------------------------------

@@ -67,6 +67,7 @@ public static class GameSceneBuilder
         BattleTemplates.Fill(gc, bugs, res);
         gc.gameTopBar = HudBuilder.BuildTopBar(canvas);
         gc.gameBottomBar = HudBuilder.BuildBottomBar(canvas);
+        Results.ResultTemplates.Wire(gc, res);
         SoundManager.Ensure(scene);
     }
 }

@@ -24,7 +24,7 @@ public static class DemoScene
     ];
 
     [SceneBuilder(GameBoot.DemoScene)]
-    static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         Sprite panel = RuntimeSprites.RoundedPanel("demo/panel", 96, 30, 6, Ink);
         Sprite plain = RuntimeSprites.RoundedPanel("demo/plain", 96, 30, 0, Ink);

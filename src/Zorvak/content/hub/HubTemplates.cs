@@ -21,7 +21,6 @@ public static class HubTemplates
     public const string NodeFrame = "Hub/NodeFrame", NodeLocked = "Hub/NodeLocked", NodeMaxed = "Hub/NodeMaxed";
     public const string Connector = "Hub/Connector", Rail = "Hub/Rail", Marker = "Hub/UpgradeMarker";
     public const string ModeItem = "Hub/ModeItem", RewardSlot = "Hub/RewardSlot", RewardRays = "Hub/RewardRays";
-    public const string LevelBadge = "Hub/LevelBadge";
 
     static void Press(SceneObject o) => Ui.Ui.AddPressAnimation(o);
 
@@ -102,7 +101,7 @@ public static class HubTemplates
         t.anchoredPosition = Vector2.Zero;
     }
 
-    public const float PanelWidth = 960, PanelHeight = 1120;
+    public const float PanelWidth = 960, PanelHeight = 1060;
 
     /// <summary>The upgrade panel; its named parts sit under "Scale".</summary>
     [TemplateBuilder(UpgradePanelPath)]
@@ -158,14 +157,17 @@ public static class HubTemplates
         swap.disableImage = skin.disabled;
         upgrade.Get<AnimatedButton>().AddListener(manager.UpgradeSkill);
 
-        SceneObject reset = Ui.Ui.ButtonObj(scale, "ResetButton", ButtonStyle.Blue, "", new Vector2(260, 110), fontSize: Theme.TextBody)
+        SceneObject reset = Ui.Ui.ButtonObj(scale, "ResetButton", ButtonStyle.Blue, "", new Vector2(230, 110), fontSize: Theme.TextBody)
             .Anchor(1, 0).At(SkillUpgradeManager.ResetPos.X, SkillUpgradeManager.ResetPos.Y);
         reset.Get<AnimatedButton>().AddListener(manager.Reset);
-        // The price of a reset, on a coin under the label.
-        SceneObject cost = Ui.Ui.Node(reset, "Cost", new Vector2(120, 40)).Anchor(1, 1).At(-20, 6);
-        Ui.Ui.Icon(cost, "Icon", "Currency/Coin", 40).At(-30, 0);
+        // The label on the left, the price of a reset (a coin and 50) on the right.
+        SceneObject resetLabel = reset.Find("Text")!;
+        resetLabel.Transform.sizeDelta = new Vector2(130, 70);
+        resetLabel.At(-38, 6);
+        SceneObject cost = Ui.Ui.Node(reset, "Cost", new Vector2(80, 70)).At(66, 6);
+        Ui.Ui.Icon(cost, "Icon", "Currency/Coin", 34).At(0, 14);
         Ui.Ui.Label(cost, "Text", SkillUpgradeManager.ResetCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(60, 40)).At(20, 0);
+            Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(70, 34)).At(0, -18);
 
         SceneObject close = Ui.Ui.IconButton(scale, "CloseButton", ButtonStyle.Red, Theme.Sprites.IconClose, 104).Anchor(1, 1).At(-18, -18);
         var closeButton = close.Get<AnimatedButton>();
@@ -192,7 +194,7 @@ public static class HubTemplates
         part.Transform.pivot = new Vector2(1, 0.5f);
         Ui.Ui.Icon(part, "Icon", iconPath, 64).Anchor(1, 0.5f).At(-36, 0);
         SceneObject text = Ui.Ui.Label(part, "Text", "", Theme.TextLarge, Color.White, TextAnchor.MiddleRight, bold: true,
-            outline: true, box: new Vector2(220, 70)).Anchor(1, 0.5f).At(-190, 0);
+            outline: true, box: new Vector2(190, 70)).Anchor(1, 0.5f).At(-170, 0);
         text.Get<Text>().SetOutline(Theme.Ink, 4);
     }
 
@@ -212,9 +214,9 @@ public static class HubTemplates
         string[] names = ["De", "BinhThuong", "Kho", "DiaNguc"];
         for (int i = 0; i < names.Length; i++)
         {
-            SceneObject entry = Ui.Ui.Sprite(lists, names[i], ModeItem, new Vector2(width - 70, 165),
+            SceneObject entry = Ui.Ui.Sprite(lists, names[i], ModeItem, new Vector2(width - 70, 170),
                 i == 0 ? DoKhoPopup.SelectedColor : DoKhoPopup.NotSelectedColor, raycast: true)
-                .Anchor(0.5f, 1).At(0, -90 - i * 180);
+                .Anchor(0.5f, 1).At(0, -92 - i * 180);
             entry.AddComponent<AnimatedButton>();
             Press(entry);
             int mode = i;
@@ -223,8 +225,11 @@ public static class HubTemplates
             Ui.Ui.Label(entry, "Title", "", Theme.TextLarge, Theme.TextLight, TextAnchor.MiddleLeft, bold: true, outline: true,
                 box: new Vector2(width - 280, 60)).Anchor(0, 0.5f).At(165 + (width - 280) / 2, 36);
             SceneObject time = Ui.Ui.Label(entry, "Time", "", Theme.TextSmall, Theme.Cream, TextAnchor.UpperLeft,
-                box: new Vector2(width - 280, 80)).Anchor(0, 0.5f).At(165 + (width - 280) / 2, -30);
-            time.Get<Text>().overflow = TextOverflow.Shrink;
+                outline: true, box: new Vector2(width - 270, 96)).Anchor(0, 0.5f).At(160 + (width - 270) / 2, -28);
+            Text tt = time.Get<Text>();
+            tt.overflow = TextOverflow.Shrink;
+            tt.minFontSize = 20;
+            tt.SetOutline(Theme.Ink, 2);
         }
 
         SceneObject create = Ui.Ui.ButtonObj(body, "CreateButton", ButtonStyle.Green, "", new Vector2(360, 120)).Anchor(0.5f, 0).At(0, 95);

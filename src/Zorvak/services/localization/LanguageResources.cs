@@ -76,7 +76,9 @@ public static class LanguageResources
                     entries.Add(new TextEntry(p.Name, (p.Value.GetString() ?? "").Normalize(NormalizationForm.FormC)));
                 }
         }
-        catch (JsonException)
+        // Not JSON, a broken \u escape in a key or text (InvalidOperationException), or text that cannot
+        // be normalised (ArgumentException): the entries read so far are kept.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             readable = false;
         }

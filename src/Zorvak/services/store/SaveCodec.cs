@@ -144,6 +144,12 @@ public static class SaveCodec
         }
     }
 
+    /// <summary>
+    /// The largest save file that is read. A real one is a few kilobytes; anything above this is damaged,
+    /// and is never read into memory.
+    /// </summary>
+    public const int MaxFileBytes = Zorvak.Engine.CappedFile.DefaultMaxBytes;
+
     /// <summary>The temporary file a save is written to before it replaces the real one.</summary>
     public static string TempPathFor(string path) => path + ".tmp";
 

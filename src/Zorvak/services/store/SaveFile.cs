@@ -34,17 +34,18 @@ internal sealed class SaveFile<T> where T : class, new()
             protectExisting = true;
             return new T();
         }
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Zorvak.Engine.CappedFile.ReadText(path, SaveCodec.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
             protectExisting = true;
             return new T();
         }
-        if (SaveCodec.TryReadRecord(text, key, out T record, out _)) return record;
+        // A file too large to be a save counts as damaged.
+        if (text != null && SaveCodec.TryReadRecord(text, key, out T record, out _)) return record;
         string? moved = SaveCodec.MoveAside(path);
         if (moved == null) protectExisting = true;
         else SaveStatus.ReportSetAside(path, moved);

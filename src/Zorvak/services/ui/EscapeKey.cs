@@ -2,9 +2,16 @@ using Zorvak.Engine;
 
 namespace Zorvak.Services.Ui;
 
+/// <summary>A dialog that decides itself what Esc does instead of being closed by it.</summary>
+public interface IEscapeHandler
+{
+    void OnEscape();
+}
+
 /// <summary>
-/// Esc closes the top-most open dialog. When no dialog is open, <see cref="Fallback"/> runs (the battle
-/// pauses, for instance). Esc never quits the game.
+/// Esc closes the top-most open dialog, or hands the key to it when it is an <see cref="IEscapeHandler"/>.
+/// When no dialog is open, <see cref="Fallback"/> runs (the battle pauses, for instance). Esc never quits
+/// the game.
 /// </summary>
 public sealed class EscapeKey : Behaviour
 {
@@ -17,7 +24,8 @@ public sealed class EscapeKey : Behaviour
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
         Popup? top = TopMost(Engine);
-        if (top != null) top.Close();
+        if (top?.GetComponent<IEscapeHandler>() is { } handler) handler.OnEscape();
+        else if (top != null) top.Close();
         else Fallback?.Invoke();
     }
 

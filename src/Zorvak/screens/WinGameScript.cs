@@ -1,0 +1,297 @@
+using System.Collections;
+using System.Globalization;
+using Zorvak.Battle;
+using Zorvak.Engine;
+using Zorvak.Services.Audio;
+using Zorvak.Services.Globals;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
+
+namespace Zorvak.Screens;
+
+/// <summary>
+/// The result screen of a cleared stage. It rates the battle with one to three stars, counts the earned
+/// stones, gems and star coins up, and offers "next" (pay, advance, save, leave) and "replay" (leave for
+/// 10 coins, paying nothing, so the same stage is played again).
+/// </summary>
+public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandler
+{
+    public const float CountUpKC = 0.5f, CountUpKC2 = 0.25f, CountUpCoin = 0.5f;
+    public const float ButtonDelay = 0.5f;
+    public const int ReplayPrice = 10;
+    public const string CoinShopPath = "Prefabs/CoinShop";
+
+    public SceneObject? cointShop;
+    public SceneObject? containerTransform;
+    public float kc;
+    public float curKC;
+    public float animationTimeKC = CountUpKC;
+    public float elapsedTimeKC;
+    public bool isAnimatingKC;
+    public Text? kcText;
+    public float kc2;
+    public float curKC2;
+    public float animationTimeKC2 = CountUpKC2;
+    public float elapsedTimeKC2;
+    public bool isAnimatingKC2;
+    public Text? kc2Text;
+    public float coin;
+    public float curCoin;
+    public float animationTimeCoin = CountUpCoin;
+    public float elapsedTimeCoin;
+    public bool isAnimatingCoin;
+    public Text? coinText;
+    public float enableButtonTime;
+    public bool enableButton;
+    public bool isReady;
+    public byte starNum = 1;
+
+    // The whole numbers the count-up labels show now: a label is rewritten only when its number changes.
+    float shownKC = float.NaN, shownKC2 = float.NaN, shownCoin = float.NaN;
+    // Found once when the screen is created.
+    SceneObject? reward, kc2Row, bonusRow;
+    AnimatedButton? nextButton, restartButton;
+    /// <summary>A transition has started: the buttons stay locked, nothing is paid twice.</summary>
+    [NonSerializedState] public bool isLeaving;
+
+    protected override void Awake()
+    {
+        containerTransform = Find("pop_up");
+        reward = containerTransform?.Find("Reward");
+        kc2Row = reward?.Find("kc2");
+        bonusRow = reward?.Find("bonus");
+        kcText = reward?.FindPath("kc1/Text")?.GetComponent<Text>();
+        kc2Text = kc2Row?.Find("Text")?.GetComponent<Text>();
+        coinText = bonusRow?.Find("Text")?.GetComponent<Text>();
+        SceneObject? panel = containerTransform?.Find("Panel");
+        nextButton = panel?.Find("Button_nex_lvl")?.GetComponent<AnimatedButton>();
+        restartButton = panel?.Find("Button_restart")?.GetComponent<AnimatedButton>();
+    }
+
+    /// <summary>The stars and the coin bonus a result earns: (stars, coins).</summary>
+    public static (byte stars, int coins) Rate(int targetKC, short kc, short kc2)
+    {
+        if (kc2 > 1 || kc >= 2 * targetKC) return (3, 10);
+        if (kc >= (int)(targetKC * 1.5f)) return (2, 5);
+        return (1, 0);
+    }
+
+    /// <summary>The stage's targets and the battle's collected counts; <paramref name="targetKC2"/> is not used.</summary>
+    public void SetInfo(int targetKC, int targetKC2, short kc, short kc2)
+    {
+        this.kc = kc;
+        this.kc2 = kc2;
+        if (kc >= 1) isAnimatingKC = true;
+        if (kc2 >= 1)
+        {
+            isAnimatingKC2 = true;
+            kc2Row?.SetActive(true);
+        }
+        (byte stars, int coins) = Rate(targetKC, kc, kc2);
+        if (stars > 1)
+        {
+            starNum = stars;
+            coin = coins;
+        }
+        if (coin > 0)
+        {
+            isAnimatingCoin = true;
+            bonusRow?.SetActive(true);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (containerTransform != null) SizeManager.Instance.ScaleDialog(containerTransform.Transform, 0.8f);
+        SceneObject? c = containerTransform;
+        SetText(c?.FindPath("RewardLine/Text"), Txt("reward").ToUpperInvariant());
+        SetText(c?.FindPath("Panel/Button_nex_lvl/Text"), Txt("next"));
+        SetText(c?.FindPath("Panel/Button_restart/Text"), Txt("replay"));
+        SetText(c?.FindPath("Panel/Button_nex_lvl/Image/Text (Legacy)"),
+            string.Format(CultureInfo.CurrentCulture, "{0} {1}", Txt("stage"), GlobalVars.CurrentStage + 1));
+        SetText(c?.FindPath("Ribon/Text"), Txt("stageclear").ToUpperInvariant());
+        StartCoroutine(ShowControls());
+    }
+
+    IEnumerator ShowControls()
+    {
+        SceneObject? c = containerTransform;
+        SceneObject? stars = c?.Find("Stars");
+        yield return Wait.Seconds(0.1f);
+        Sound("Win");
+        c?.Find("Ribon")?.SetActive(true);
+        yield return Wait.Seconds(0.2f);
+        stars?.SetActive(true);
+        yield return Wait.Seconds(0.2f);
+        SceneObject? s1 = stars?.Find("Star1"), s2 = stars?.Find("Star2"), s3 = stars?.Find("Star3");
+        SceneObject? fx1 = stars?.Find("Fx_Star_01"), fx2 = stars?.Find("Fx_Star_02"), fx3 = stars?.Find("Fx_Star_03");
+        switch (starNum)
+        {
+            case 3:
+                CopySprite(s1, s3);
+                Show(s1, fx1);
+                yield return Wait.Seconds(0.3f);
+                Show(s2, fx2);
+                yield return Wait.Seconds(0.3f);
+                Show(s3, fx3);
+                break;
+            case 2:
+                Show(s1, fx1);
+                yield return Wait.Seconds(0.3f);
+                Show(s2, fx2);
+                yield return Wait.Seconds(0.3f);
+                Show(s3, null);
+                break;
+            case 1:
+                CopySprite(s3, s2);
+                Show(s1, fx1);
+                yield return Wait.Seconds(0.3f);
+                Show(s2, null);
+                yield return Wait.Seconds(0.3f);
+                Show(s3, null);
+                break;
+        }
+        stars?.Find("Particle_Burst_Star1")?.SetActive(true);
+        yield return Wait.Seconds(0.2f);
+        c?.Find("RewardLine")?.SetActive(true);
+        reward?.SetActive(true);
+        yield return Wait.Seconds(0.2f);
+        c?.Find("Panel")?.SetActive(true);
+        isReady = true;
+    }
+
+    /// <summary>Shows a star (and its effect) with the button click.</summary>
+    static void Show(SceneObject? star, SceneObject? fx)
+    {
+        star?.SetActive(true);
+        fx?.SetActive(true);
+        Sound("Button");
+    }
+
+    static void CopySprite(SceneObject? from, SceneObject? to)
+    {
+        if (from?.GetComponent<Image>() is { } a && to?.GetComponent<Image>() is { } b) b.sprite = a.sprite;
+    }
+
+    protected override void Update()
+    {
+        if (!isReady) return;
+        float dt = Time.deltaTime;
+        if (isAnimatingKC) isAnimatingKC = CountUp(ref curKC, kc, animationTimeKC, ref elapsedTimeKC, kcText, ref shownKC, dt);
+        if (isAnimatingKC2) isAnimatingKC2 = CountUp(ref curKC2, kc2, animationTimeKC2, ref elapsedTimeKC2, kc2Text, ref shownKC2, dt);
+        if (isAnimatingCoin) isAnimatingCoin = CountUp(ref curCoin, coin, animationTimeCoin, ref elapsedTimeCoin, coinText, ref shownCoin, dt);
+        if (!enableButton)
+        {
+            enableButtonTime += dt;
+            if (enableButtonTime > ButtonDelay)
+            {
+                if (nextButton != null) nextButton.interactable = !isLeaving;
+                if (restartButton != null) restartButton.interactable = !isLeaving;
+                enableButton = true;
+            }
+        }
+        else if (!isLeaving && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && IsTopDialog())
+            nextButton?.Click();
+    }
+
+    /// <summary>
+    /// One step of a count-up; returns whether it still runs. The label shows the value rounded to the
+    /// nearest whole number (halves to the even one) and, at the end, the target itself.
+    /// </summary>
+    public static bool CountUp(ref float start, float target, float length, ref float elapsed, Text? label, ref float shown, float dt)
+    {
+        elapsed += dt;
+        float t = Math.Clamp(elapsed / length, 0f, 1f);
+        if (t >= 1f)
+        {
+            start = target;
+            if (label != null) label.text = target.ToString(CultureInfo.CurrentCulture);
+            return false;
+        }
+        float value = CountUpValue(start, target, t);
+        if (label != null && value != shown) label.text = value.ToString(CultureInfo.CurrentCulture);
+        shown = value;
+        return true;
+    }
+
+    /// <summary>The whole number a count-up shows at fraction <paramref name="t"/>.</summary>
+    public static float CountUpValue(float start, float target, float t) =>
+        MathF.Round(start + (target - start) * t, MidpointRounding.ToEven);
+
+    /// <summary>The screen is the top-most open dialog (a shop opened over it takes the keys).</summary>
+    bool IsTopDialog()
+    {
+        SceneObject? parent = gameObject.Parent;
+        return parent == null || Popup.TopOpen(parent)?.gameObject == gameObject;
+    }
+
+    /// <summary>"next": pays the stones, gems and star coins, advances the stage and its best record, saves, leaves.</summary>
+    public void NextLevel()
+    {
+        if (isLeaving) return;
+        PlayerDataStore p = PlayerDataManager.Instance.data;
+        p.currentLevel += 1;
+        p.kc += (int)kc;
+        p.kc2 += (int)kc2;
+        GeneralDataManager.Instance.data.coin += (int)coin;
+        if (p.currentLevel == 2) GlobalVars.NewHPSkill = true;
+        if (coin > 0) GeneralDataManager.Instance.SaveData();
+        switch (p.diffic)
+        {
+            case 0: if (p.leveld < p.currentLevel) p.leveld = p.currentLevel; break;
+            case 1: if (p.leveltb < p.currentLevel) p.leveltb = p.currentLevel; break;
+            case 2: if (p.levelk < p.currentLevel) p.levelk = p.currentLevel; break;
+            case 3: if (p.leveldn < p.currentLevel) p.leveldn = p.currentLevel; break;
+        }
+        PlayerDataManager.Instance.SaveData();
+        Leave();
+    }
+
+    /// <summary>"replay": 10 coins and back to the skill tree without the rewards; the shop when coins are short.</summary>
+    public void RetartLevel()
+    {
+        if (isLeaving) return;
+        GeneralData g = GeneralDataManager.Instance.data;
+        if (g.coin - ReplayPrice < 0)
+        {
+            SceneObject? shop = cointShop ?? Engine.Resources.Load(CoinShopPath);
+            if (shop != null) Popup.Show(shop, Popup.CanvasOf(gameObject));
+            return;
+        }
+        int before = g.coin;
+        g.coin -= ReplayPrice;
+        GeneralDataManager.Instance.SaveData();
+        GlobalVars.OnCoinChanged(before);
+        Leave();
+    }
+
+    /// <summary>Pays the stones and gems and advances the stage, without coins, best stage or scene change.</summary>
+    public void GoToHome()
+    {
+        PlayerDataStore p = PlayerDataManager.Instance.data;
+        p.currentLevel += 1;
+        p.kc += (int)kc;
+        p.kc2 += (int)kc2;
+        PlayerDataManager.Instance.SaveData();
+    }
+
+    void Leave()
+    {
+        isLeaving = true;
+        if (nextButton != null) nextButton.interactable = false;
+        if (restartButton != null) restartButton.interactable = false;
+        GetComponent<SceneTransition>()?.PerformTransition();
+    }
+
+    /// <summary>Esc does not dismiss a result: only its buttons leave the battle.</summary>
+    void IEscapeHandler.OnEscape() { }
+
+    static string Txt(string key) => LocalizationManager.Instance.GetText(key);
+    static void Sound(string name) => SoundManager.Instance?.PlaySound(name, 1);
+
+    static void SetText(SceneObject? o, string value)
+    {
+        if (o?.GetComponent<Text>() is { } t) t.text = value;
+    }
+}

@@ -1,0 +1,65 @@
+using Zorvak.Engine;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Store;
+
+namespace Zorvak.Services.Ui;
+
+/// <summary>
+/// Tells the player, once per session, that progress could not be saved (a full or read-only data
+/// folder): a toast "save_failed" on the next screen that has a toast layer. The game keeps running and
+/// every later save tries again in full. One notice lives for the whole run and survives scene loads.
+/// </summary>
+public sealed class SaveFailureNotice : Behaviour
+{
+    static SaveFailureNotice? instance;
+    static bool watching;
+    // Set by the save status when a save fails; the static handler keeps no screen or engine alive.
+    static bool failedSinceLastLook;
+
+    public static SaveFailureNotice? Instance => instance;
+
+    static void OnSaveFailed(string fileName) => failedSinceLastLook = true;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed && instance.gameObject.Scene?.Engine == gameObject.Scene?.Engine)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        gameObject.DontDestroyOnLoad();
+        if (!watching)
+        {
+            SaveStatus.SaveFailedEvent += OnSaveFailed;
+            watching = true;
+        }
+        // a save that failed before the notice existed still counts
+        if (SaveStatus.SaveFailed) failedSinceLastLook = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (!failedSinceLastLook || instance != this) return;
+        ToastManager? toasts = ToastManager.Instance;
+        if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
+        failedSinceLastLook = false;
+        if (SaveStatus.TakeFailureNotice())
+            toasts.PushMessage(LocalizationManager.Instance.GetText("save_failed"));
+    }
+
+    /// <summary>Creates the notice among the engine's lasting objects unless one is there.</summary>
+    public static SaveFailureNotice Ensure(Engine.Engine engine)
+    {
+        if (instance != null && !instance.IsDestroyed && instance.gameObject.Scene?.Engine == engine) return instance;
+        var go = new SceneObject("SaveFailureNotice");
+        var notice = go.AddComponent<SaveFailureNotice>();
+        engine.Persistent.Add(go);
+        return notice;
+    }
+}

@@ -1,0 +1,127 @@
+using Zorvak.Platform;
+using Zorvak.Services.Store;
+using Zorvak.Tests.Services;
+
+namespace Zorvak.Tests.Reliability;
+
+[Collection("Global")]
+public sealed class CrashReportTests : IDisposable
+{
+    readonly TempDataDir tmp = new();
+    static readonly DateTime When = new(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+
+    public CrashReportTests()
+    {
+        CrashReport.ResetForTests();
+        Device.Current = new FakeDevice { AppVersion = "2.3.4", Language = "vi" };
+        CrashReport.Language = () => "vi";
+        CrashReport.Renderer = () => "test renderer";
+    }
+
+    public void Dispose()
+    {
+        CrashReport.ResetForTests();
+        CrashReport.Language = () => null;
+        CrashReport.Renderer = () => null;
+        Environment.SetEnvironmentVariable("ZORVAK_TEST_SECRET", null);
+        tmp.Dispose();
+    }
+
+    static Exception Thrown()
+    {
+        try { Deep(3); }
+        catch (Exception e) { return e; }
+        throw new InvalidOperationException("unreachable");
+
+        static void Deep(int n)
+        {
+            if (n == 0)
+            {
+                try { throw new FormatException("inner cause"); }
+                catch (FormatException f) { throw new InvalidOperationException("the board broke", f); }
+            }
+            Deep(n - 1);
+        }
+    }
+
+    [Fact]
+    public void The_report_names_version_system_renderer_language_and_the_error_with_its_stack()
+    {
+        string? path = CrashReport.Write(Thrown(), tmp.Dir, When);
+        Assert.Equal(tmp.PathOf("crash-20260304-050607.txt"), path);
+        string text = File.ReadAllText(path!);
+        Assert.Contains("time: 2026-03-04 05:06:07 UTC", text);
+        Assert.Contains("version: 2.3.4", text);
+        Assert.Contains("os: " + System.Runtime.InteropServices.RuntimeInformation.OSDescription, text);
+        Assert.Contains("renderer: test renderer", text);
+        Assert.Contains("language: vi", text);
+        Assert.Contains("System.InvalidOperationException: the board broke", text);
+        Assert.Contains("System.FormatException: inner cause", text);
+        Assert.Contains(nameof(CrashReportTests), text);                 // the stack, frame by frame
+        Assert.DoesNotContain('\r', text);
+    }
+
+    [Fact]
+    public void Nothing_secret_goes_in()
+    {
+        // what the run knows and must not tell: the save keys, the settings, a save's content, the environment
+        Environment.SetEnvironmentVariable("ZORVAK_TEST_SECRET", "hunter2-in-the-environment");
+        PlayerDataManager.Instance.data.kc = 987654321;
+        PlayerDataManager.Instance.SaveData();
+        string saveText = File.ReadAllText(tmp.PathOf(PlayerDataManager.FileName));
+        GameSettings settings = GameSettings.Current;
+
+        string text = CrashReport.Compose(Thrown(), When);
+        foreach (string secret in new[]
+                 {
+                     TempDataDir.ShippedKey("player"), TempDataDir.ShippedKey("general"), TempDataDir.ShippedKey("countdown"),
+                     settings.supportEmail, settings.rewardedAdUnit, settings.bannerAdUnit, saveText, "987654321",
+                     "hunter2-in-the-environment",
+                 })
+            Assert.DoesNotContain(secret, text);
+    }
+
+    [Fact]
+    public void A_part_that_cannot_be_told_is_unknown_and_the_report_is_still_written()
+    {
+        CrashReport.Language = () => throw new InvalidOperationException("no language yet");
+        CrashReport.Renderer = () => null;
+        string text = File.ReadAllText(CrashReport.Write(Thrown(), tmp.Dir, When)!);
+        Assert.Contains("language: unknown", text);
+        Assert.Contains("renderer: unknown", text);
+    }
+
+    [Fact]
+    public void Two_reports_in_one_second_keep_both_and_an_unwritable_folder_falls_back_to_the_temporary_one()
+    {
+        string first = CrashReport.Write(Thrown(), tmp.Dir, When)!;
+        string second = CrashReport.Write(new InvalidOperationException("again"), tmp.Dir, When)!;
+        Assert.NotEqual(first, second);
+        Assert.Contains("the board broke", File.ReadAllText(first));
+        Assert.Contains("again", File.ReadAllText(second));
+
+        string blocker = tmp.PathOf("a-file");
+        File.WriteAllText(blocker, "");
+        string? elsewhere = CrashReport.Write(Thrown(), Path.Combine(blocker, "data"), When);
+        Assert.NotNull(elsewhere);
+        try { Assert.StartsWith(Path.GetTempPath(), elsewhere); }
+        finally { File.Delete(elsewhere); }
+    }
+
+    [Fact]
+    public void Handling_prints_the_message_with_the_path_returns_3_and_reports_only_the_first_error()
+    {
+        var err = new StringWriter();
+        Assert.Equal(3, CrashReport.Handle(Thrown(), tmp.Dir, err));
+        string path = tmp.PathOf("crash-" + DateTime.UtcNow.ToString("yyyyMMdd") + "-");
+        string[] reports = Directory.GetFiles(tmp.Dir, "crash-*.txt");
+        Assert.Single(reports);
+        Assert.StartsWith(path, reports[0]);
+        Assert.Contains(reports[0], err.ToString());
+        Assert.Contains("the board broke", err.ToString());
+
+        // the same error reaching the process-wide handler too is not reported twice
+        Assert.Equal(3, CrashReport.Handle(Thrown(), tmp.Dir, err));
+        Assert.Single(Directory.GetFiles(tmp.Dir, "crash-*.txt"));
+    }
+}
