@@ -18,8 +18,8 @@ public sealed class Options
         "  --scene NAME        open this scene first (DemoScene shows the interface demo)\n" +
         "  --screenshot FILE   run N frames in the window, save the game view as PNG, exit\n" +
         "  --frames N          frames to run before the screenshot (default 30)\n" +
-        "  --tour DIR          screenshots of every screen into DIR (not available yet)\n" +
-        "  --lang en|vi        language of the tour\n" +
+        "  --tour DIR          play through every screen, a screenshot of each into DIR\n" +
+        "  --lang en|vi        language of the tour (default en)\n" +
         "  --bench N           time N frames and report (not available yet)";
 
     /// <summary>Parses the arguments; a message describes the first mistake.</summary>

@@ -1,4 +1,5 @@
 using Zorvak.Platform;
+using Zorvak.Services.Store;
 
 namespace Zorvak.Desktop;
 
@@ -14,12 +15,16 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
-        if (options.TourDir != null || options.BenchFrames != null)
+        if (options.BenchFrames != null)
         {
-            Console.Error.WriteLine($"Zorvak: {(options.TourDir != null ? "--tour" : "--bench")} is not available yet");
+            Console.Error.WriteLine("Zorvak: --bench is not available yet");
             return 2;
         }
 
+        // The tour plays a newcomer: a data folder of its own unless one is given.
+        string? tourData = null;
+        if (options.TourDir != null && options.DataDir == null)
+            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), "zorvak-tour-" + Guid.NewGuid().ToString("N"));
         GamePaths.DataDir = GamePaths.Resolve(options.DataDir);
         try { Directory.CreateDirectory(GamePaths.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -41,6 +46,18 @@ public static class Program
         }
 
         Device.Current = new DesktopDevice();
+        if (options.TourDir != null)
+        {
+            try { Directory.CreateDirectory(options.TourDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Zorvak: cannot write the tour into {options.TourDir}: {e.Message}");
+                return 1;
+            }
+            // The tour's language is the stored choice, as if the player had picked it before.
+            GeneralDataManager.Instance.data.lang = options.TourLanguage ?? "en";
+            GeneralDataManager.Instance.SaveData();
+        }
         // An error nobody handled leaves a report in the data folder and a message, not a vanished window.
         CrashReport.Language = static () => Zorvak.Services.Localization.LocalizationManager.Instance.currentLanguage;
         CrashReport.Renderer = static () => "OpenGL (MonoGame DesktopGL), " + Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description;
@@ -68,6 +85,11 @@ public static class Program
         finally
         {
             game?.Dispose();
+            if (tourData != null)
+            {
+                try { Directory.Delete(tourData, true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
         return game.ExitCode;
     }

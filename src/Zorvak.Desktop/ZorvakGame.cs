@@ -17,7 +17,7 @@ namespace Zorvak.Desktop;
 /// on the bars and while the window is in the background are ignored. F11 and Alt+Enter switch
 /// fullscreen; Escape goes to the game (it never closes the window).
 /// </summary>
-public sealed class ZorvakGame : Game
+public sealed class ZorvakGame : Game, ITourHost
 {
     static readonly XColor BarColor = new(17, 15, 22);
 
@@ -48,6 +48,9 @@ public sealed class ZorvakGame : Game
     /// <summary>True once the first frame has been drawn (the window and OpenGL work).</summary>
     public bool Started { get; private set; }
     public int ExitCode { get; private set; }
+    /// <summary>The screenshot tour, when the window runs one (it drives the pointer itself).</summary>
+    Tour? tour;
+    bool Scripted => options.Screenshot != null || options.TourDir != null;
 
     public ZorvakGame(Options options, TextEngine fonts)
     {
@@ -62,9 +65,11 @@ public sealed class ZorvakGame : Game
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         WindowSettings? saved = WindowSettings.Load(GamePaths.DataDir);
         (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
+        // The tour shoots at the size the interface is judged at: 960 pixels tall when the display allows.
+        if (options.TourDir != null) (windowedWidth, windowedHeight) = WindowSettings.Restore(new WindowSettings { width = 540, height = 960 }, display.Width, display.Height);
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
-        if (saved is { fullscreen: true } && options.Screenshot == null)
+        if (saved is { fullscreen: true } && !Scripted)
         {
             graphics.PreferredBackBufferWidth = display.Width;
             graphics.PreferredBackBufferHeight = display.Height;
@@ -73,6 +78,12 @@ public sealed class ZorvakGame : Game
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        if (options.TourDir != null)
+        {
+            // One update and one drawing per frame, each frame 1/60 s of game time, as fast as the machine goes.
+            IsFixedTimeStep = false;
+            graphics.SynchronizeWithVerticalRetrace = false;
+        }
         Window.Title = "Zorvak";
         Window.AllowUserResizing = true;
         Window.AllowAltF4 = true;
@@ -92,6 +103,8 @@ public sealed class ZorvakGame : Game
     {
         renderer = new GpuRenderer(GraphicsDevice) { Text = fonts };
         barPattern = MakeBarPattern(GraphicsDevice);
+        if (!WindowIcon.Apply(GraphicsDevice, Window.Handle, Path.Combine(GamePaths.AssetsDir, "sprites", "Icon", "Zorvak_64.png")))
+            Console.Error.WriteLine("Zorvak: the window keeps its default icon (SDL could not be reached)");
         UpdateLetterbox();
 
         engine = new Engine.Engine();
@@ -107,7 +120,21 @@ public sealed class ZorvakGame : Game
             else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
         }
         engine.Scenes.LoadSceneImmediate(first);
+        if (options.TourDir != null) tour = new Tour(options.TourDir, this);
     }
+
+    bool quitConfirmed;
+
+    void ConfirmQuit()
+    {
+        quitConfirmed = true;
+        Exit();
+    }
+
+    Engine.Engine ITourHost.Engine => engine;
+    Letterbox ITourHost.Box => box;
+    bool ITourHost.SaveShot(string file) => SaveViewport(file);
+    void ITourHost.Key(Keys key, bool down) => HandleKey(key, down);
 
     /// <summary>A quiet diagonal weave for the bars beside the game.</summary>
     static Texture2D MakeBarPattern(GraphicsDevice device)
@@ -175,26 +202,40 @@ public sealed class ZorvakGame : Game
     void SaveWindow()
     {
         sizeChangedAt = -1;
-        if (options.Screenshot != null) return;
+        if (Scripted) return;
         new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
     }
 
-    void OnKeyDown(object? sender, InputKeyEventArgs e)
+    void OnKeyDown(object? sender, InputKeyEventArgs e) => HandleKey(e.Key, true);
+
+    void OnKeyUp(object? sender, InputKeyEventArgs e) => HandleKey(e.Key, false);
+
+    void HandleKey(Keys key, bool down)
     {
-        int k = (int)e.Key;
+        if (down) KeyDown(key);
+        else KeyUp(key);
+    }
+
+    void KeyDown(Keys pressed)
+    {
+        int k = (int)pressed;
         if (k < 0 || k >= keyHeld.Length || keyHeld[k]) return;   // the system's key repeat is not a new press
         keyHeld[k] = true;
         KeyboardState ks = Keyboard.GetState();
         bool alt = ks.IsKeyDown(Keys.LeftAlt) || ks.IsKeyDown(Keys.RightAlt);
-        if (e.Key == Keys.F11 || (e.Key == Keys.Enter && alt)) { ToggleFullscreen(); return; }
-        if (engine != null && MapKey(e.Key) is { } key and not EngineKey.None) engine.Input.FeedKey(key, true);
+        if (pressed == Keys.F11 || (pressed == Keys.Enter && alt)) { ToggleFullscreen(); return; }
+        // Esc on the home screens, with nothing open, asks before leaving; it never quits by itself.
+        if (pressed == Keys.Escape && engine != null && QuitPrompt.IsHomeScreen(engine.ActiveScene?.name) &&
+            Zorvak.Services.Ui.EscapeKey.Fallback == null && !QuitPrompt.AnyDialogOpen(engine) && QuitPrompt.Show(engine, ConfirmQuit))
+            return;
+        if (engine != null && MapKey(pressed) is { } key and not EngineKey.None) engine.Input.FeedKey(key, true);
     }
 
-    void OnKeyUp(object? sender, InputKeyEventArgs e)
+    void KeyUp(Keys released)
     {
-        int k = (int)e.Key;
+        int k = (int)released;
         if (k >= 0 && k < keyHeld.Length) keyHeld[k] = false;
-        if (engine != null && MapKey(e.Key) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
+        if (engine != null && MapKey(released) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
     }
 
     static EngineKey MapKey(Keys k) => k switch
@@ -221,7 +262,7 @@ public sealed class ZorvakGame : Game
         UpdateLetterbox();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
-        float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        float dt = tour != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
         long t0 = Stopwatch.GetTimestamp();
         engine.Step(dt);
         updateTicks += Stopwatch.GetTimestamp() - t0;
@@ -232,12 +273,16 @@ public sealed class ZorvakGame : Game
     void FeedPointer()
     {
         Input input = engine.Input;
-        bool active = IsActive;
+        // The tour's mouse stands in for the real one; the mapping through the letterbox is the same.
+        bool active = IsActive || tour != null;
         input.FeedFocus(active);
-        MouseState ms = Mouse.GetState();
+        MouseState ms = tour != null
+            ? new MouseState(tour.MouseX, tour.MouseY, 0, tour.MouseDown ? ButtonState.Pressed : ButtonState.Released,
+                ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released)
+            : Mouse.GetState();
         bool inside = box.Contains(ms.X, ms.Y);
         input.FeedPointer(box.WindowToViewport(ms.X, ms.Y), inside);
-        if (MouseButtonEvents.Available)
+        if (MouseButtonEvents.Available && tour == null)
         {
             while (MouseButtonEvents.TryTake(out var e))
             {
@@ -310,6 +355,15 @@ public sealed class ZorvakGame : Game
 
         framesDrawn++;
         Started = true;
+        if (tour != null)
+        {
+            tour.AfterDraw();
+            if (tour.Finished)
+            {
+                ExitCode = tour.ExitCode;
+                Exit();
+            }
+        }
         if (options.Screenshot != null)
         {
             // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
@@ -358,6 +412,12 @@ public sealed class ZorvakGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The window's close button asks first; a second press while the box is open, or its yes, leaves.
+        if (!quitConfirmed && !Scripted && engine != null && !QuitPrompt.IsOpen(engine) && QuitPrompt.Show(engine, ConfirmQuit))
+        {
+            args.Cancel = true;
+            return;
+        }
         SaveWindow();
         base.OnExiting(sender, args);
     }

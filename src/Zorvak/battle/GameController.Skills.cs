@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zorvak.Content.Fx;
 using Zorvak.Engine;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
@@ -116,6 +117,7 @@ public sealed partial class GameController
             {
                 BugItem ant = ants[i];
                 ant.Hit(dame, false, false, freeze, wear, false);
+                Feel.Flash(ant.iconRect?.gameObject);
                 if (ant.isDie) OnBugDie(ant);
                 else if (freeze) ant.DongBang();
                 PlaySound("Hu", 1);
@@ -221,6 +223,7 @@ public sealed partial class GameController
                     if (ant != null && !ant.isDie)
                     {
                         ant.Hit(dame, false, false, false, 0, false);
+                        Feel.Flash(ant.iconRect?.gameObject);
                         if (ant.isDie) OnBugDie(ant);
                         else
                         {

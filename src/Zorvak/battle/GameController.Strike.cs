@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Zorvak.Content.Fx;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Store;
@@ -136,10 +137,12 @@ public sealed partial class GameController
         if (hutMauDame) StartCoroutine(AddHutMauEffect());
         float wear = pd.ArmorPenetrationDame * pd.Dame;
         float reflectRadius = (endHitSize.X - pd.rageDameScore) * 0.4f;
+        if (isRageDame) Feel.Shake(gameObject, Feel.RageShake, Feel.RageShakeTime);
         for (int i = 0; i < hitBugItems.Count; i++)
         {
             BugItem ant = hitBugItems[i];
             int reflected = ant.Hit(dame, isCritDame, xuyenGiapDame, false, wear, true);
+            Feel.Flash(ant.iconRect?.gameObject);
             if (ant.isDie) OnBugDie(ant);
             else if (riMauDame) ant.UpdateRiMau();
             PlaySound("Hu", 1);
@@ -176,6 +179,7 @@ public sealed partial class GameController
         {
             numKC2 += 1;
             BossesKilled++;
+            Feel.Shake(gameObject, Feel.BossShake, Feel.BossShakeTime);
             StartCoroutine(AddAnimationKC2Async(1, p.X, p.Y));
         }
         else

@@ -219,7 +219,8 @@ public static class HudBuilder
     static void SkillButton(SceneObject skills, string name, string iconPath, float x, bool countdown)
     {
         var b = Child(skills, name);
-        Place(b, new Vector2(0.5f, 0.5f), new Vector2(x, 30), new Vector2(200, 200));
+        // Raised so that the labels stay clear of the tip strip along the bottom edge.
+        Place(b, new Vector2(0.5f, 0.5f), new Vector2(x, 56), new Vector2(200, 200));
         Simple(b, "Hud/SkillFrame", Color.FromHex("#F6E9D2"));
         var icon = Child(b, "Icon");
         Place(icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
@@ -236,7 +237,7 @@ public static class HudBuilder
         pi.raycastTarget = false;
 
         var label = Child(b, "Text (Legacy)");
-        Place(label, new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(300, 50));
+        Place(label, new Vector2(0.5f, 0), new Vector2(0, -26), new Vector2(300, 50));
         Label(label, "", 30, Cream, bold: true);
 
         var lockBg = Child(b, "LockBg");

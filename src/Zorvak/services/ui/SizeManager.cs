@@ -31,7 +31,16 @@ public sealed class SizeManager
         scale = Math.Min(scaleX, scaleY);
     }
 
-    static SizeManager FromScreen(Screen? s) => s == null ? new SizeManager(1080, 1920) : new SizeManager(s.width, s.height);
+    /// <summary>
+    /// The factors of a screen. A viewport of the design's own 9:16 shape (within a pixel) is the design
+    /// size whatever its pixel count: the canvas is already scaled to it, so a 540 × 960 window must not
+    /// shrink the interface a second time. Other shapes are measured in pixels.
+    /// </summary>
+    static SizeManager FromScreen(Screen? s)
+    {
+        if (s == null || Math.Abs(s.width - s.height * (DesignWidth / DesignHeight)) < 1f) return new SizeManager(1080, 1920);
+        return new SizeManager(s.width, s.height);
+    }
 
     /// <summary>Forgets the instance so the next use measures the screen again (a resized window, tests).</summary>
     public static void ResetInstance() => instance = null;

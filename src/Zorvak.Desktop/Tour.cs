@@ -1,0 +1,522 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zorvak.Battle;
+using Zorvak.Engine;
+using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
+using Zorvak.Skills;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Zorvak.Desktop;
+
+/// <summary>What the tour needs of the window it runs in.</summary>
+public interface ITourHost
+{
+    Engine.Engine Engine { get; }
+    /// <summary>The game viewport inside the window.</summary>
+    Letterbox Box { get; }
+    /// <summary>Writes the game viewport of the frame just drawn as a PNG.</summary>
+    bool SaveShot(string file);
+    /// <summary>A key goes down or up through the window's own key handling.</summary>
+    void Key(XKeys key, bool down);
+}
+
+/// <summary>
+/// The screenshot tour: plays a newcomer's way through every screen of the game in the real window,
+/// acting only as a player would — pointer presses and releases at the screen positions of named
+/// objects found in the live scene, and keys — and waiting for what the player would wait for (a scene,
+/// a dialog that has finished opening, an ant on the board), each wait with a budget of frames. At
+/// every step it saves the game view as DIR/NN-name.png. A step that cannot be reached ends the tour
+/// with a message naming it.
+/// </summary>
+/// <remarks>
+/// The order is the order a player meets the screens, so it differs from the numbering in places: the
+/// first battle is the newcomer's own (intro, the marked ant, the pause menu, a lost battle), then the
+/// hub's settings, shop and reward; for the later battles the tour prepares the save the way a tester
+/// would (a strong build at a later stage), and the won battle leads on to a boss stage.
+/// </remarks>
+public sealed class Tour
+{
+    /// <summary>Frames a single wait may take before its step fails (60 frames are one second of game time).</summary>
+    public const int ShortBudget = 240, LongBudget = 900, BattleBudget = 60 * 240;
+
+    readonly string dir;
+    readonly ITourHost host;
+    readonly Stack<IEnumerator> stack = new();
+    readonly List<SceneObject> roots = new();
+    string step = "start";
+    int shots;
+
+    /// <summary>The tour's own mouse: a window position and the left button.</summary>
+    public int MouseX { get; private set; }
+    public int MouseY { get; private set; }
+    public bool MouseDown { get; private set; }
+
+    public bool Finished { get; private set; }
+    public string? Failure { get; private set; }
+    public int ExitCode => Failure == null ? 0 : 1;
+    /// <summary>Frames run so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The game's own tour.</summary>
+    public Tour(string dir, ITourHost host) : this(dir, host, t => t.Script()) { }
+
+    /// <summary>A tour that plays <paramref name="script"/> (built from the waits and pointer actions below).</summary>
+    public Tour(string dir, ITourHost host, Func<Tour, IEnumerator> script)
+    {
+        this.dir = dir;
+        this.host = host;
+        stack.Push(script(this));
+    }
+
+    /// <summary>The step under way: it names the screenshot and any failure.</summary>
+    public string Step { get => step; set => step = value; }
+
+    Engine.Engine Eng => host.Engine;
+
+    /// <summary>Runs the tour up to its next wait. Called once a frame, right after the frame was drawn.</summary>
+    public void AfterDraw()
+    {
+        if (Finished) return;
+        Frame++;
+        try
+        {
+            while (stack.Count > 0)
+            {
+                IEnumerator top = stack.Peek();
+                bool more = top.MoveNext();
+                if (Failure != null) { Finish(); return; }
+                if (!more) { stack.Pop(); continue; }
+                if (top.Current is IEnumerator inner) { stack.Push(inner); continue; }
+                return;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Failure = $"{e.GetType().Name}: {e.Message}";
+        }
+        Finish();
+    }
+
+    void Finish()
+    {
+        Finished = true;
+        stack.Clear();
+        MouseDown = false;
+        if (Failure != null) Console.Error.WriteLine($"Zorvak tour: step {step} failed: {Failure}");
+        else Console.WriteLine($"Zorvak tour: {shots} screenshots in {dir} after {Frame} frames");
+    }
+
+    /// <summary>Ends the tour as failed (the first reason counts).</summary>
+    public void Fail(string why) => Failure ??= why;
+
+    // ---- the steps -------------------------------------------------------------------------------------
+
+    IEnumerator Script()
+    {
+        // The newcomer's start: the home screen, the first visit of the hub, the first upgrade.
+        step = "01-home";
+        yield return Until("the home screen", () => SceneIs("HomeScene") && Find("PlayGame") != null, ShortBudget);
+        yield return Frames(4);
+        yield return Shot();
+
+        step = "02-difficulty";
+        yield return Until("the difficulty popup open on the skill tree", () => SceneIs("SkillScene") && Settled(Find("DoKhoPopup")), LongBudget);
+        yield return Click("De");
+        yield return Frames(10);
+        yield return Shot();
+        yield return Until("the choose button enabled", () => Button(Find("CreateButton")) is { interactable: true }, ShortBudget);
+        yield return Click("CreateButton");
+
+        step = "03-skilltree";
+        yield return Until("the difficulty popup closed", () => Find("DoKhoPopup") == null, ShortBudget);
+        yield return Until("the tutorial hand on the damage skill", () => FindUnder("DameSkill", "HandTap") != null, ShortBudget);
+        yield return Frames(30);
+        yield return Shot();
+        yield return Click("DameSkill");
+
+        step = "04-upgrade";
+        yield return Until("the upgrade panel open", () => Settled(Find("SkillUpgradePopup")), ShortBudget);
+        yield return Frames(10);
+        yield return Shot();
+        yield return Click("UpgradeButton", within: "SkillUpgradePopup");
+
+        step = "05-upgraded";
+        yield return Until("the damage skill at level 1", () => PlayerDataManager.Instance.GetSkillLevel("DameSkill") >= 1, ShortBudget);
+        yield return Frames(12);
+        yield return Shot();
+        yield return Frames(30);
+        yield return Click("CloseButton", within: "SkillUpgradePopup");
+
+        // The hand moves on to the start button; the first battle.
+        step = "09-intro";
+        yield return Until("the upgrade panel closed", () => Find("SkillUpgradePopup") == null, ShortBudget);
+        yield return Until("the tutorial hand on the start button", () => FindUnder("Play Button", "HandTap") != null, ShortBudget);
+        yield return Click("Play Button");
+        yield return Until("the battle's intro waiting for a tap", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return Frames(20);
+        yield return Shot();
+        yield return TapCentre();
+
+        // The first battle: the marked ant, the pause menu, then the newcomer stands still and loses.
+        step = "12-pause";
+        yield return Until("the marked ant of the first battle", () => Find("lant") is { } ant && FindUnder("lant", "HandTap") != null && ant.activeInHierarchy, LongBudget);
+        yield return TapObject("lant");
+        yield return Until("the marked ant's tutorial over", () => Find("HelpPanel") == null, ShortBudget);
+        yield return Frames(30);
+        yield return Click("Pause");
+        yield return Until("the pause menu open", () => Settled(FindDialog("PauseGame")), ShortBudget);
+        yield return Frames(10);
+        yield return Shot();
+        yield return Click("Item (1)", within: "PauseGame");
+        yield return Until("the pause menu closed", () => FindDialog("PauseGame") == null, ShortBudget);
+
+        step = "14-fail";
+        yield return Until("the fail screen after standing still", () => Settled(FindDialog("FailGame")), BattleBudget);
+        yield return Frames(30);
+        yield return Shot();
+        yield return Click("Button_nex_lvl", within: "FailGame");
+
+        // Back in the hub: the settings, the shop and its free coins.
+        step = "06-settings";
+        yield return Until("the skill tree again", () => SceneIs("SkillScene") && Find("Setting Button") != null && Find("HelpPanel") == null, LongBudget);
+        yield return Frames(20);
+        yield return Click("Setting Button");
+        yield return Until("the settings open", () => Settled(FindDialog("SettingPopup")), ShortBudget);
+        yield return Frames(10);
+        yield return Shot();
+        yield return Click("Button_close", within: "SettingPopup");
+        yield return Until("the settings closed", () => FindDialog("SettingPopup") == null, ShortBudget);
+
+        step = "07-shop";
+        yield return Click("Shop Button");
+        yield return Until("the shop open", () => Settled(FindDialog("CoinShop")), ShortBudget);
+        yield return Frames(10);
+        yield return Shot();
+
+        step = "08-reward";
+        yield return Until("the free coins offered", () => Pressable(FindUnder("CoinShop", "Buy Buton")), LongBudget);
+        yield return Click("Buy Buton", within: "CoinShop");
+        yield return Until("the advertisement's tip card", () => Find("AdCard") is { activeInHierarchy: true }, LongBudget);
+        yield return Until("the tip card's claim button", () => Pressable(FindUnder("AdCard", "Claim")), LongBudget);
+        yield return Click("Claim", within: "AdCard");
+        yield return Until("the reward popup", () => Settled(FindDialog("GotReward")), LongBudget);
+        yield return Frames(30);
+        yield return Shot();
+        yield return Click("ClaimButton", within: "GotReward");
+        yield return Until("the reward popup closed", () => FindDialog("GotReward") == null, LongBudget);
+        yield return Click("Button_close", within: "CoinShop");
+        yield return Until("the shop closed", () => FindDialog("CoinShop") == null, ShortBudget);
+
+        // Esc on the hub asks before leaving; "no" keeps the game going.
+        step = "15-quit";
+        yield return PressKey(XKeys.Escape);
+        yield return Until("the quit question", () => Settled(FindDialog("QuitMsgBox")), ShortBudget);
+        yield return Frames(6);
+        yield return Shot();
+        yield return Click("Button_restart", within: "QuitMsgBox");
+        yield return Until("the quit question closed", () => FindDialog("QuitMsgBox") == null, ShortBudget);
+
+        // A tester's save: a strong build with the ice at stage 5, then the battle played to three stars.
+        step = "10-battle";
+        PrepareStrongBuild(5);
+        yield return ReloadHub();
+        yield return Click("Play Button");
+        yield return Until("the battle's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return TapCentre();
+        yield return Until("ten ants on the board", () => AntsOnBoard() >= 10, BattleBudget);
+        yield return TapBestAnt();
+        yield return Frames(6);
+        yield return Click("Skill 2");
+        yield return Until("the ice strike armed", () => Find("HelpBackground") is { activeInHierarchy: true }, ShortBudget);
+        yield return Frames(4);
+        yield return Shot();
+        yield return TapBestAnt();
+
+        step = "13-win";
+        yield return Play(() => Settled(FindDialog("WinGame")), "the win screen", useIce: true);
+        yield return Until("the win screen's next button", () => Button(FindUnder("WinGame", "Button_nex_lvl")) is { interactable: true }, LongBudget);
+        int stars = WonStars(FindDialog("WinGame"));
+        if (stars != 3) Fail($"the battle was won with {stars} stars, not three");
+        yield return Frames(30);
+        yield return Shot();
+        yield return Click("Button_nex_lvl", within: "WinGame");
+
+        // The win moved the save on to stage 6, a boss stage: the dark red start button, then the boss.
+        step = "11-boss";
+        yield return Until("the skill tree with the boss stage", () => SceneIs("SkillScene") && Find("IconBoss") is { activeInHierarchy: true }, LongBudget);
+        yield return Frames(20);
+        yield return Click("Play Button");
+        yield return Until("the boss stage's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return TapCentre();
+        yield return Play(() => BossOnBoard(), "a boss on the board", useIce: false);
+        yield return Frames(20);
+        yield return Shot();
+    }
+
+    /// <summary>Plays the battle like the greedy bot until <paramref name="done"/>: strikes where the most ants are, fires the skills when they are ready.</summary>
+    IEnumerator Play(Func<bool> done, string what, bool useIce)
+    {
+        for (int f = 0; !done(); f++)
+        {
+            if (f >= BattleBudget) { Fail($"{what} did not come within {BattleBudget} frames"); yield break; }
+            GameController? gc = GameController.Instance;
+            if (gc == null || gc.IsPauseGame || gc.Outcome != 0) { yield return null; continue; }
+            if (useIce && Find("Skill 2") is { } ice && Button(ice) is { interactable: true } && AntsOnBoard() > 0 && Hittable(ice))
+            {
+                yield return Click("Skill 2");
+                yield return TapBestAnt();
+                continue;
+            }
+            if (Find("Skill 3") is { } fire && Button(fire) is { interactable: true } && AntsOnBoard() > 0 && Hittable(fire))
+            {
+                yield return Click("Skill 3");
+                continue;
+            }
+            yield return TapBestAnt();
+            yield return Frames(4);
+        }
+    }
+
+    // ---- preparing the save ----------------------------------------------------------------------------
+
+    /// <summary>A veteran's save: stage <paramref name="stage"/>, the easy mode, a strong build with the ice, the tutorials seen.</summary>
+    static void PrepareStrongBuild(short stage)
+    {
+        PlayerDataStore p = PlayerDataManager.Instance.data;
+        p.currentLevel = stage;
+        p.diffic = 0;
+        p.skillLevelDict.Clear();
+        foreach (var (name, level) in new (string, byte)[]
+                 {
+                     ("DameSkill", 12), ("SpeedDameSkill", 5), ("ScopeDameSkill", 5), ("HPSkill", 10), ("RecoverHPSkill", 5),
+                     ("ArmorSkill", 6), ("IceSkill", 3), ("FireRainSkill", 2),
+                 })
+            p.skillLevelDict.Add(new SkillLevel { name = name, level = level });
+        PlayerDataManager.Instance.SaveData();
+        GeneralData g = GeneralDataManager.Instance.data;
+        g.showHelp1 = g.showHelp2 = g.showHelpUseSkill2 = true;
+        g.firstShowHelp = false;
+        GeneralDataManager.Instance.SaveData();
+        // The registry reads the saved levels as a fresh start would.
+        SkillManager.Instance.LoadSkills();
+    }
+
+    /// <summary>The hub built again from the prepared save.</summary>
+    IEnumerator ReloadHub()
+    {
+        Eng.Scenes.LoadScene("SkillScene");
+        yield return Frames(2);
+        yield return Until("the skill tree from the prepared save", () => SceneIs("SkillScene") && Find("Play Button") is { activeInHierarchy: true } && Find("HelpPanel") == null, LongBudget);
+        yield return Frames(20);
+    }
+
+    // ---- waits -----------------------------------------------------------------------------------------
+
+    public IEnumerator Until(string what, Func<bool> condition, int budget)
+    {
+        for (int f = 0; !condition(); f++)
+        {
+            if (f >= budget) { Fail($"{what} did not come within {budget} frames"); yield break; }
+            yield return null;
+        }
+    }
+
+    public static IEnumerator Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
+    public IEnumerator Shot()
+    {
+        string file = Path.Combine(dir, step + ".png");
+        if (!host.SaveShot(file)) Fail($"could not save {file}");
+        else shots++;
+        yield break;
+    }
+
+    // ---- the pointer -----------------------------------------------------------------------------------
+
+    /// <summary>Presses and releases the pointer over a named object, which must be the one a tap there reaches.</summary>
+    public IEnumerator Click(string name, string? within = null)
+    {
+        SceneObject? target = within != null ? FindUnder(within, name) : Find(name);
+        if (target == null) { Fail($"there is no \"{name}\"{(within != null ? $" in \"{within}\"" : "")} to press"); yield break; }
+        Vector2 at = CentreOf(target);
+        if (!Hittable(target))
+        {
+            SceneObject? hit = Eng.Events.Raycast(at);
+            Fail($"\"{name}\" is covered by \"{hit?.name ?? "nothing"}\" (or lies off the screen)");
+            yield break;
+        }
+        yield return Tap(at);
+    }
+
+    /// <summary>A tap on an object of the board (an ant), which the board reads itself.</summary>
+    public IEnumerator TapObject(string name)
+    {
+        SceneObject? target = Find(name);
+        if (target == null) { Fail($"there is no \"{name}\" to tap"); yield break; }
+        yield return Tap(CentreOf(target));
+    }
+
+    public IEnumerator TapCentre() => Tap(new Vector2(host.Box.Width * 0.5f, host.Box.Height * 0.5f));
+
+    /// <summary>Strikes the living ant whose place covers the most living ants, as the greedy bot does.</summary>
+    IEnumerator TapBestAnt()
+    {
+        GameController? gc = GameController.Instance;
+        if (gc == null) yield break;
+        List<BugItem> list = gc.bugManager.bugItems;
+        Vector2 half = gc.gameRect.Size * 0.5f;
+        float radius = gc.playerData.hitingSize.X * 0.4f;
+        Vector2 best = default;
+        int bestCount = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            BugItem a = list[i];
+            if (a.isDie) continue;
+            Vector2 p = a.rect.anchoredPosition;
+            if (MathF.Abs(p.X) > half.X - 4 || MathF.Abs(p.Y) > half.Y - 4) continue;
+            int n = 0;
+            for (int j = 0; j < list.Count; j++) if (list[j].IsRectInsideCircle(p, radius)) n++;
+            if (n > bestCount) { bestCount = n; best = p; }
+        }
+        if (bestCount == 0) { yield return null; yield break; }
+        yield return Tap(Eng.Screen.CanvasToScreen(gc.gameRect.LocalToCanvas(best)));
+    }
+
+    /// <summary>A key pressed through the window's own key handling and released a frame later.</summary>
+    public IEnumerator PressKey(XKeys key)
+    {
+        host.Key(key, true);
+        yield return null;
+        host.Key(key, false);
+        yield return null;
+    }
+
+    /// <summary>Moves the pointer there, presses on the next frame and releases on the one after.</summary>
+    public IEnumerator Tap(Vector2 viewport)
+    {
+        (MouseX, MouseY) = ToWindow(viewport);
+        yield return null;
+        MouseDown = true;
+        yield return null;
+        MouseDown = false;
+        yield return null;
+    }
+
+    (int, int) ToWindow(Vector2 viewport)
+    {
+        Letterbox b = host.Box;
+        int x = (int)Math.Clamp(viewport.X, 0, b.Width - 1);
+        int y = (int)Math.Clamp(viewport.Y, 0, b.Height - 1);
+        return (b.X + x, b.Y + b.Height - 1 - y);
+    }
+
+    /// <summary>The viewport position (pixels, origin lower-left) of the middle of an object's rectangle.</summary>
+    public Vector2 CentreOf(SceneObject o)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        o.Transform.GetCanvasCorners(c);
+        return Eng.Screen.CanvasToScreen((c[0] + c[2]) * 0.5f);
+    }
+
+    /// <summary>True when a tap on the middle of the object reaches it (or a part of it).</summary>
+    public bool Hittable(SceneObject o)
+    {
+        Vector2 at = CentreOf(o);
+        if (at.X < 0 || at.Y < 0 || at.X >= host.Box.Width || at.Y >= host.Box.Height) return false;
+        SceneObject? hit = Eng.Events.Raycast(at);
+        return hit != null && (hit == o || hit.IsDescendantOf(o));
+    }
+
+    // ---- looking at the scene --------------------------------------------------------------------------
+
+    bool SceneIs(string name) => Eng.ActiveScene?.name == name;
+
+    /// <summary>The first live, active object of that name in the drawn scenes, searched top-most first.</summary>
+    public SceneObject? Find(string name)
+    {
+        Eng.GetDrawRoots(roots);
+        for (int i = roots.Count - 1; i >= 0; i--)
+            if (Search(roots[i], name) is { } hit) { roots.Clear(); return hit; }
+        roots.Clear();
+        return null;
+    }
+
+    /// <summary>An object named <paramref name="name"/> below the object named <paramref name="parent"/>.</summary>
+    public SceneObject? FindUnder(string parent, string name)
+    {
+        SceneObject? p = Find(parent);
+        if (p == null) return null;
+        for (int i = p.childCount - 1; i >= 0; i--)
+            if (Search(p.GetChild(i), name) is { } hit) return hit;
+        return null;
+    }
+
+    static SceneObject? Search(SceneObject o, string name)
+    {
+        if (!o.activeSelf || o.IsDestroyed) return null;
+        if (o.name == name) return o;
+        for (int i = o.childCount - 1; i >= 0; i--)
+            if (Search(o.GetChild(i), name) is { } hit) return hit;
+        return null;
+    }
+
+    /// <summary>A dialog root by name (the copy of a template keeps the template's name, sometimes with "(Clone)").</summary>
+    public SceneObject? FindDialog(string name) => Find(name) ?? Find(name + "(Clone)");
+
+    /// <summary>A dialog that has finished opening: its pop-in played out and its dimmed background faded in.</summary>
+    public static bool Settled(SceneObject? dialog)
+    {
+        if (dialog == null || !dialog.activeInHierarchy) return false;
+        Popup? popup = dialog.GetComponent<Popup>();
+        if (popup is { IsClosing: true }) return false;
+        if (dialog.GetComponent<Animator>() is { } a && (a.IsInState("Close") || (a.IsInState("Open") && a.normalizedTime < 1))) return false;
+        if (MathF.Abs(dialog.Transform.localScale.X - 1) > 0.01f) return false;
+        if (popup?.m_background?.GetComponent<Image>() is { } bg && bg.alpha < 0.99f) return false;
+        return true;
+    }
+
+    /// <summary>The stars a win screen shows as won ("Star1" … "Star3" drawn with the full star).</summary>
+    static int WonStars(SceneObject? win)
+    {
+        if (win == null) return 0;
+        int n = 0;
+        for (int i = 1; i <= 3; i++)
+            if (Search(win, "Star" + i.ToString(CultureInfo.InvariantCulture)) is { activeInHierarchy: true } star &&
+                star.GetComponent<Image>()?.sprite?.name == Content.Ui.Theme.Sprites.Star)
+                n++;
+        return n;
+    }
+
+    static AnimatedButton? Button(SceneObject? o) => o?.GetComponent<AnimatedButton>();
+
+    /// <summary>An active button (of the kit or the engine's own) that takes presses now.</summary>
+    static bool Pressable(SceneObject? o) =>
+        o is { activeInHierarchy: true } && (o.GetComponent<AnimatedButton>() is { interactable: true, enabled: true } ||
+                                             o.GetComponent<Zorvak.Engine.Button>() is { interactable: true, enabled: true });
+
+    static int AntsOnBoard()
+    {
+        GameController? gc = GameController.Instance;
+        if (gc == null) return 0;
+        int n = 0;
+        List<BugItem> list = gc.bugManager.bugItems;
+        for (int i = 0; i < list.Count; i++) if (!list[i].isDie && !list[i].isMovingInside) n++;
+        return n;
+    }
+
+    static bool BossOnBoard()
+    {
+        GameController? gc = GameController.Instance;
+        if (gc == null) return false;
+        List<BugItem> list = gc.bugManager.bugItems;
+        for (int i = 0; i < list.Count; i++) if (list[i].IsBoss && !list[i].isDie && !list[i].isMovingInside) return true;
+        return false;
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Tour({step}, frame {Frame})");
+}
