@@ -111,7 +111,7 @@ public sealed partial class GameSettings
 
     static string? Text(JsonElement o, string name, Func<string, bool> valid)
     {
-        if (!o.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        if (!Find(o, name, out var v) || v.ValueKind != JsonValueKind.String) return null;
         string? s;
         try { s = v.GetString(); }
         catch (InvalidOperationException) { return null; }   // a broken \u escape: not a usable value
@@ -119,7 +119,25 @@ public sealed partial class GameSettings
     }
 
     static bool? Flag(JsonElement o, string name) =>
-        o.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
+        Find(o, name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
+
+    /// <summary>
+    /// The last property of that name. A name with a broken \u escape (a lone surrogate) cannot be
+    /// compared; such a property is skipped instead of failing the whole file.
+    /// </summary>
+    static bool Find(JsonElement o, string name, out JsonElement value)
+    {
+        value = default;
+        bool found = false;
+        foreach (JsonProperty p in o.EnumerateObject())
+        {
+            bool match;
+            try { match = p.NameEquals(name); }
+            catch (InvalidOperationException) { continue; }
+            if (match) { value = p.Value; found = true; }
+        }
+        return found;
+    }
 
     /// <summary>A save key is exactly 16 printable ASCII characters (16 bytes of AES-128 key).</summary>
     public static bool IsSaveKey(string s)

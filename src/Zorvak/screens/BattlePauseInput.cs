@@ -41,7 +41,8 @@ public sealed class BattlePauseInput : Behaviour
     public bool TryPause()
     {
         GameController? gc = gameController ?? GameController.Instance;
-        if (gc == null || gc.IsPauseGame || gc.Outcome != 0 || gc.gameTopBar == null) return false;
+        // Only the live battle: a battle that has been left behind is never paused from here.
+        if (gc == null || gc != GameController.Instance || gc.IsPauseGame || gc.Outcome != 0 || gc.gameTopBar == null) return false;
         gc.gameTopBar.PauseGame();
         return true;
     }

@@ -47,6 +47,8 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
     public bool isReady;
     public byte starNum = 1;
 
+    // The whole numbers the count-up labels show now: a label is rewritten only when its number changes.
+    float shownKC = float.NaN, shownKC2 = float.NaN, shownCoin = float.NaN;
     // Found once when the screen is created.
     SceneObject? reward, kc2Row, bonusRow;
     AnimatedButton? nextButton, restartButton;
@@ -176,9 +178,9 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
     {
         if (!isReady) return;
         float dt = Time.deltaTime;
-        if (isAnimatingKC) isAnimatingKC = CountUp(ref curKC, kc, animationTimeKC, ref elapsedTimeKC, kcText, dt);
-        if (isAnimatingKC2) isAnimatingKC2 = CountUp(ref curKC2, kc2, animationTimeKC2, ref elapsedTimeKC2, kc2Text, dt);
-        if (isAnimatingCoin) isAnimatingCoin = CountUp(ref curCoin, coin, animationTimeCoin, ref elapsedTimeCoin, coinText, dt);
+        if (isAnimatingKC) isAnimatingKC = CountUp(ref curKC, kc, animationTimeKC, ref elapsedTimeKC, kcText, ref shownKC, dt);
+        if (isAnimatingKC2) isAnimatingKC2 = CountUp(ref curKC2, kc2, animationTimeKC2, ref elapsedTimeKC2, kc2Text, ref shownKC2, dt);
+        if (isAnimatingCoin) isAnimatingCoin = CountUp(ref curCoin, coin, animationTimeCoin, ref elapsedTimeCoin, coinText, ref shownCoin, dt);
         if (!enableButton)
         {
             enableButtonTime += dt;
@@ -197,7 +199,7 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
     /// One step of a count-up; returns whether it still runs. The label shows the value rounded to the
     /// nearest whole number (halves to the even one) and, at the end, the target itself.
     /// </summary>
-    public static bool CountUp(ref float start, float target, float length, ref float elapsed, Text? label, float dt)
+    public static bool CountUp(ref float start, float target, float length, ref float elapsed, Text? label, ref float shown, float dt)
     {
         elapsed += dt;
         float t = Math.Clamp(elapsed / length, 0f, 1f);
@@ -207,7 +209,9 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
             if (label != null) label.text = target.ToString(CultureInfo.CurrentCulture);
             return false;
         }
-        if (label != null) label.text = CountUpValue(start, target, t).ToString(CultureInfo.CurrentCulture);
+        float value = CountUpValue(start, target, t);
+        if (label != null && value != shown) label.text = value.ToString(CultureInfo.CurrentCulture);
+        shown = value;
         return true;
     }
 

@@ -47,22 +47,22 @@ public sealed class SkillUpgradeManager : Behaviour
         this.skillScene = skillScene;
     }
 
-    SceneObject? Part(string name) => containerTransform?.gameObject.Find(name);
-    SceneObject? PartPath(string path) => containerTransform?.gameObject.FindPath(path);
+    SceneObject? Child(string name) => containerTransform?.gameObject.Find(name);
+    SceneObject? ChildAt(string path) => containerTransform?.gameObject.FindPath(path);
 
     protected override void Start()
     {
         containerTransform = Find("Scale")?.Transform;
-        upgradeButton = Part("UpgradeButton");
-        resetButton = Part("ResetButton");
-        closeButton = Part("CloseButton");
-        kcPart = Part("KC");
-        kc2Part = Part("KC2");
-        upgradeDesc = Part("UpgradeDesc");
-        particle = PartPath("Skill/Particle_Burst_Star1");
+        upgradeButton = Child("UpgradeButton");
+        resetButton = Child("ResetButton");
+        closeButton = Child("CloseButton");
+        kcPart = Child("KC");
+        kc2Part = Child("KC2");
+        upgradeDesc = Child("UpgradeDesc");
+        particle = ChildAt("Skill/Particle_Burst_Star1");
 
         UpdateLang();
-        if (PartPath("Skill/Icon")?.GetComponent<Image>() is { } icon)
+        if (ChildAt("Skill/Icon")?.GetComponent<Image>() is { } icon)
             icon.sprite = Engine.Resources.LoadSprite("Skills/" + SkillName);
         if (containerTransform != null) SizeManager.Instance.ScaleDialog(containerTransform, 1);
         ShowDetail();
@@ -130,10 +130,10 @@ public sealed class SkillUpgradeManager : Behaviour
     public void UpdateLang()
     {
         string n = SkillName;
-        SetText(Part("Title"), T("skill").ToUpper(CultureInfo.CurrentCulture));
+        SetText(Child("Title"), T("skill").ToUpper(CultureInfo.CurrentCulture));
         string kind = n == "DameSkill" ? T("ActiveSkill") : T("PassiveSkill");
-        SetText(Part("SkillName"), T(n) + "(" + kind + ")");
-        SetText(Part("SkillDesc"), T(n + "Desc"));
+        SetText(Child("SkillName"), T(n) + "(" + kind + ")");
+        SetText(Child("SkillDesc"), T(n + "Desc"));
         SetText(upgradeButton?.Find("Text"), T("Upgrade"));
         SetText(resetButton?.Find("Text"), T("Reset"));
     }
@@ -150,12 +150,12 @@ public sealed class SkillUpgradeManager : Behaviour
         BaseSkill? skill = Skill;
         if (skill == null) return;
         int l = skill.Level, total = skill.TotalLevel;
-        SetText(Part("CurrentLevelText"), string.Format(CultureInfo.CurrentCulture, "{0} ({1}/{2})", T("CurrentLevel"), l, total));
-        SetText(Part("NextLevelText"), l < total
+        SetText(Child("CurrentLevelText"), string.Format(CultureInfo.CurrentCulture, "{0} ({1}/{2})", T("CurrentLevel"), l, total));
+        SetText(Child("NextLevelText"), l < total
             ? string.Format(CultureInfo.CurrentCulture, "{0} ({1}/{2})", T("NextLevel"), l + 1, total)
             : T("NextLevel") + " (" + T("max").ToUpper(CultureInfo.CurrentCulture) + ")");
-        SetText(PartPath("CurrentLevel/Desc"), GetSkillDescCurrentLevel());
-        SetText(PartPath("NextLevel/Desc"), GetSkillDescNextLevel());
+        SetText(ChildAt("CurrentLevel/Desc"), GetSkillDescCurrentLevel());
+        SetText(ChildAt("NextLevel/Desc"), GetSkillDescNextLevel());
 
         bool open = skill.IsActiveNextLevel(gameLevel);
         if (open) upgradeDesc?.SetActive(false);

@@ -141,3 +141,78 @@ public sealed class CoinShopTests : IDisposable
         Assert.Same(first.gameObject, again);
     }
 }
+
+[Collection("Global")]
+public sealed class CoinShopRestartTests
+{
+    [Fact]
+    public void TheHourOfAFreeBreakCarriesOnAfterARestart()
+    {
+        long now = 1_800_000_000_000;
+        var oldClock = CountDownManager.WallClock;
+        var oldProvider = Platform.Ads.Provider;
+        CountDownManager.WallClock = () => now;
+        try
+        {
+            using var data = new Zorvak.Tests.Services.TempDataDir();
+            // First run: the break is watched and the hour starts.
+            using (var first = new RunOfTheGame())
+            {
+                first.Shop.OnViewAdsLives();
+                first.Ads.Last!.Reward!();
+                first.Ads.Last.Close();
+                first.Host.RunSeconds(0.5f);
+                Assert.Equal(150, GeneralDataManager.Instance.data.coin);
+            }
+            Zorvak.Tests.Services.TempDataDir.ReloadStores();
+            now += 10 * 60_000;                              // ten minutes later the game starts again
+            using var second = new RunOfTheGame();
+            var label = second.Shop.countfreeTimeText!;
+            Assert.Equal("Free", label.text);                // until the first check of the countdown …
+            second.Host.RunSeconds(1.2f);
+            Assert.Equal("00:50:00", label.text);            // … then the time left
+            Assert.False(second.FreeButton.interactable);
+            Assert.Equal(150, GeneralDataManager.Instance.data.coin);
+        }
+        finally
+        {
+            CountDownManager.WallClock = oldClock;
+            Platform.Ads.Provider = oldProvider;
+        }
+    }
+
+    /// <summary>One launch: services started, an ad loaded, the shop open over a blank canvas.</summary>
+    sealed class RunOfTheGame : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly ScriptedAds Ads = new();
+        public readonly CoinShopPopup Shop;
+        public AnimatedButton FreeButton => Shop.gameObject.Find("Scale")!.Find("FreeLives")!.Find("Buy Buton")!.GetComponent<AnimatedButton>()!;
+
+        public RunOfTheGame()
+        {
+            Zorvak.Content.GameBoot.Configure(Host.Engine);
+            Platform.Ads.Provider = Ads;
+            Device.Current = new FakeDevice();
+            Host.Engine.Scenes.Register("Blank", s => { var c = Zorvak.Content.Ui.Ui.CanvasRoot(); Zorvak.Content.Ui.Ui.ToastLayer(c); s.Add(c); });
+            Host.Engine.Scenes.LoadSceneImmediate("Blank");
+            CountDownManager.Ensure(Host.Engine.Persistent);
+            AdsInitializer.EnsureAll(Host.Engine.Persistent);
+            Host.Step();
+            AdsInitializer.Instance!.InitializeAds();
+            Ads.PendingInit!();
+            Host.Run(3);
+            Ads.AnswerLoad();
+            Shop = CoinShopPopup.Open(Host.Engine.ActiveScene!.Find("Canvas")!)!.GetComponent<CoinShopPopup>()!;
+            Host.Step();
+        }
+
+        public void Dispose()
+        {
+            foreach (var r in Host.Engine.Persistent.RootObjects.ToArray()) SceneObject.Destroy(r);
+            foreach (var r in Host.Engine.ActiveScene!.RootObjects.ToArray()) SceneObject.Destroy(r);
+            Host.Engine.ProcessDestroys();
+            Zorvak.Content.GameBoot.Detach(Host.Engine);
+        }
+    }
+}

@@ -16,9 +16,9 @@ public sealed class UpgradePanelTests
         public required SkillScene Screen;
         public required SkillUpgradeManager Manager;
         public SceneObject Scale => Manager.gameObject.Find("Scale")!;
-        public SceneObject Part(string path) => Scale.FindPath(path)!;
-        public string Text(string path) => Part(path).GetComponent<Text>()!.text;
-        public bool Shown(string path) => Part(path).activeSelf;
+        public SceneObject Child(string path) => Scale.FindPath(path)!;
+        public string Text(string path) => Child(path).GetComponent<Text>()!.text;
+        public bool Shown(string path) => Child(path).activeSelf;
         public BaseSkill Skill => Manager.skillUI!.Skill;
     }
 
@@ -40,7 +40,7 @@ public sealed class UpgradePanelTests
         Panel p = OpenPanel(world, "DameSkill");
 
         Assert.Equal("5/3", p.Text("KC/Text"));
-        Assert.Equal(SkillUpgradeManager.PriceShort, p.Part("KC/Text").GetComponent<Text>()!.color);
+        Assert.Equal(SkillUpgradeManager.PriceShort, p.Child("KC/Text").GetComponent<Text>()!.color);
         Assert.False(p.Shown("KC2"));
         p.Manager.UpgradeSkill();
         world.Host.Run(2);
@@ -51,7 +51,7 @@ public sealed class UpgradePanelTests
 
         world.Player.kc = 5;
         p.Manager.ShowDetail();
-        Assert.Equal(Color.White, p.Part("KC/Text").GetComponent<Text>()!.color);
+        Assert.Equal(Color.White, p.Child("KC/Text").GetComponent<Text>()!.color);
         p.Manager.UpgradeSkill();
         world.Seconds(0.4f);   // toasts start 0.3 s apart
         Assert.Equal(1, p.Skill.Level);
@@ -137,13 +137,13 @@ public sealed class UpgradePanelTests
         Panel p = OpenPanel(world, skill);
         Assert.Equal(shown, p.Shown("UpgradeDesc"));
         if (shown) Assert.Equal(reason, p.Text("UpgradeDesc"));
-        Assert.Equal(shown ? SkillUpgradeManager.UpgradePosBlocked : SkillUpgradeManager.UpgradePos, p.Part("UpgradeButton").Transform.anchoredPosition);
-        Assert.Equal(shown ? SkillUpgradeManager.PricePosBlocked : SkillUpgradeManager.PricePos, p.Part("KC").Transform.anchoredPosition);
-        Assert.Equal(shown ? SkillUpgradeManager.ResetPosBlocked : SkillUpgradeManager.ResetPos, p.Part("ResetButton").Transform.anchoredPosition);
+        Assert.Equal(shown ? SkillUpgradeManager.UpgradePosBlocked : SkillUpgradeManager.UpgradePos, p.Child("UpgradeButton").Transform.anchoredPosition);
+        Assert.Equal(shown ? SkillUpgradeManager.PricePosBlocked : SkillUpgradeManager.PricePos, p.Child("KC").Transform.anchoredPosition);
+        Assert.Equal(shown ? SkillUpgradeManager.ResetPosBlocked : SkillUpgradeManager.ResetPos, p.Child("ResetButton").Transform.anchoredPosition);
         // A blocked next level shows the disabled look and takes no press.
-        AnimatedButton upgrade = p.Part("UpgradeButton").GetComponent<AnimatedButton>()!;
+        AnimatedButton upgrade = p.Child("UpgradeButton").GetComponent<AnimatedButton>()!;
         Assert.Equal(!shown, upgrade.interactable);
-        Assert.Equal(!shown, p.Part("UpgradeButton").GetComponent<SwapButton>()!.isEnabled);
+        Assert.Equal(!shown, p.Child("UpgradeButton").GetComponent<SwapButton>()!.isEnabled);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class UpgradePanelTests
         world.Levels(("ArmorSkill", 10));
         Panel p = OpenPanel(world, "ArmorSkill");
         Assert.False(p.Shown("UpgradeDesc"));
-        Assert.True(p.Part("UpgradeButton").GetComponent<AnimatedButton>()!.interactable);
+        Assert.True(p.Child("UpgradeButton").GetComponent<AnimatedButton>()!.interactable);
     }
 
     [Theory]

@@ -201,3 +201,16 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
             string.Join("|", s.supportEmail, s.privacyUrl, s.storeUrl, s.rewardedAdUnit, s.bannerAdUnit, s.adsEnabled, s.reduceMotion, s.playerSaveKey);
     }
 }
+
+public sealed class SettingsBrokenEscapeTests
+{
+    [Fact]
+    public void APropertyNameWithALoneSurrogateIsSkippedNotFatal()
+    {
+        // Found by the fuzzer: a name escaped as half a surrogate pair made the lookup throw.
+        var s = Zorvak.Platform.GameSettings.FromJson(
+            "{\"\\ud83d-\\ude00\":\"adsEnabled\",\"privacyUrl\":\"https://zorvak.example/p\",\"adsEnabled\":false}", null);
+        Assert.Equal("https://zorvak.example/p", s.privacyUrl);
+        Assert.False(s.adsEnabled);
+    }
+}

@@ -240,13 +240,16 @@ public sealed class BattleFlowTests : IDisposable
         h.UntilButtonsEnabled(win);
         h.Host.Run(30);
         h.Host.TapObject(win.containerTransform!.FindPath("Panel/Button_nex_lvl")!);
+        Assert.True(h.Host.RunUntil(() => win.isLeaving, 10));
+        Assert.True(GlobalVars.NewHPSkill); // the skill tree announces the new hit-point skill
         Assert.True(h.UntilScene("SkillScene"));
+        h.Host.Step();
+        Assert.Equal(2, GlobalVars.CurrentStage); // the skill tree picks up the next stage
 
         var (player, _) = ResultsHost.Reload();
         Assert.Equal(2, player.currentLevel);
         Assert.Equal(kcBefore + earned, player.kc);
         Assert.Equal(2, player.leveld);
-        Assert.True(GlobalVars.NewHPSkill);
     }
 
     /// <summary>A plain player: taps the living ant that has the most others around it, one tap at a time.</summary>

@@ -43,13 +43,13 @@ public static class SkillSceneBuilder
         BuildButtons(canvas, screen);
 
         // The coin balance, shown above the popups that use it: its coin opens the shop, its "i" explains coins.
-        SceneObject coins = Ui.Ui.Panel(canvas, "Coins", new Vector2(290, 86), PanelStyle.Dark).Anchor(0, 1).At(172, -80);
+        SceneObject coins = Ui.Ui.Panel(canvas, "Coins", new Vector2(260, 86), PanelStyle.Dark).Anchor(0, 1).At(145, -80);
         SceneObject coinIcon = Ui.Ui.Icon(coins, "Icon", "Currency/Coin", 66).Anchor(0, 0.5f).At(48, 0);
         coinIcon.Get<Image>().raycastTarget = true;
         coinIcon.AddComponent<AnimatedButton>().AddListener(screen.OpenCoinShop);
         Ui.Ui.AddPressAnimation(coinIcon);
         Ui.Ui.Label(coins, "Text", "0", Theme.TextLarge, Theme.Gold, TextAnchor.MiddleLeft, bold: true, outline: true,
-            box: new Vector2(140, 70)).Anchor(0, 0.5f).At(158, 2);
+            box: new Vector2(120, 70)).Anchor(0, 0.5f).At(148, 2);
         SceneObject infoButton = Ui.Ui.IconButton(coins, "InfoButton", ButtonStyle.Blue, Theme.Sprites.IconInfo, 62).Anchor(1, 0.5f).At(-36, 0);
         // The dialog's picture is the coin, kept hidden on the button.
         Ui.Ui.Icon(infoButton, "Image", "Currency/Coin", 40).SetActive(false);
@@ -89,8 +89,8 @@ public static class SkillSceneBuilder
     static void BuildTopControls(SceneObject canvas, SkillScene screen)
     {
         SceneObject top = Ui.Ui.Node(canvas, "TopControls", new Vector2(1080, 130)).Anchor(0.5f, 1).At(0, -80);
-        SceneObject level = Ui.Ui.Panel(top, "Level", new Vector2(400, 110), PanelStyle.Dark);
-        Ui.Ui.Label(level, "Text", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(360, 90)).At(0, 4);
+        SceneObject level = Ui.Ui.Panel(top, "Level", new Vector2(340, 110), PanelStyle.Dark);
+        Ui.Ui.Label(level, "Text", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(300, 90)).At(0, 4);
         SceneObject gear = Ui.Ui.IconButton(top, "Setting Button", ButtonStyle.Blue, Theme.Sprites.IconGear, 110).Anchor(1, 0.5f).At(-90, 0);
         gear.Get<AnimatedButton>().AddListener(screen.OpenSettings);
     }
@@ -99,9 +99,10 @@ public static class SkillSceneBuilder
     {
         SceneObject info = Ui.Ui.Node(canvas, "Info", new Vector2(1040, 250)).Anchor(0.5f, 1).At(0, -300);
         SceneObject player = Ui.Ui.Node(info, "PlayerInfo", new Vector2(1040, 100)).Anchor(0.5f, 1).At(0, -55);
-        Stat(player, "HP", Theme.Sprites.IconHeart, Theme.Health, -340);
+        // Spaced so that they still fit a tall phone's narrower canvas once shrunk.
+        Stat(player, "HP", Theme.Sprites.IconHeart, Theme.Health, -320);
         Stat(player, "Dame", Theme.Sprites.IconSword, Theme.Damage, 0);
-        Stat(player, "Armor", Theme.Sprites.IconShield, Theme.Armor, 340);
+        Stat(player, "Armor", Theme.Sprites.IconShield, Theme.Armor, 320);
 
         SceneObject ngoc = Ui.Ui.Node(info, "Ngoc", new Vector2(720, 90)).Anchor(0.5f, 1).At(0, -170);
         var row = ngoc.AddComponent<LayoutGroup>();
@@ -114,11 +115,11 @@ public static class SkillSceneBuilder
 
     static void Stat(SceneObject parent, string name, string iconPath, Color tint, float x)
     {
-        SceneObject pill = Ui.Ui.Panel(parent, name, new Vector2(310, 92), PanelStyle.Dark).At(x, 0);
+        SceneObject pill = Ui.Ui.Panel(parent, name, new Vector2(300, 92), PanelStyle.Dark).At(x, 0);
         SceneObject disc = Ui.Ui.Sprite(pill, "IconBack", Theme.Sprites.CircleOutlined, new Vector2(78, 78), tint).Anchor(0, 0.5f).At(46, 0);
         Ui.Ui.Icon(disc, "Icon", iconPath, 52);
         Ui.Ui.Label(pill, "Text", "0", Theme.TextLarge, Theme.TextLight, TextAnchor.MiddleCenter, bold: true, outline: true,
-            box: new Vector2(200, 76)).Anchor(0, 0.5f).At(190, 2);
+            box: new Vector2(196, 76)).Anchor(0, 0.5f).At(186, 2);
     }
 
     static void Balance(SceneObject parent, string name, string iconPath, string infoName)
@@ -141,15 +142,15 @@ public static class SkillSceneBuilder
 
     static void BuildButtons(SceneObject canvas, SkillScene screen)
     {
-        SceneObject play = Ui.Ui.Node(canvas, "Play Button", new Vector2(480, 180)).Anchor(0.5f, 0).At(0, 200);
+        SceneObject play = Ui.Ui.Node(canvas, "Play Button", new Vector2(420, 180)).Anchor(0.5f, 0).At(0, 200);
         var playButton = play.AddComponent<AnimatedButton>();
         Ui.Ui.AddPressAnimation(play);
         Ui.Ui.Sprite(play, "Bg", "UI/Button/Amber", Vector2.Zero, raycast: true).Fill();
-        Ui.Ui.Icon(play, "Icon", Theme.Sprites.IconPlay, 96).Anchor(0, 0.5f).At(80, 8);
-        Ui.Ui.Icon(play, "IconBoss", Theme.Sprites.IconBoss, 104).Anchor(0, 0.5f).At(80, 8);
-        Ui.Ui.Label(play, "Text", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(330, 80)).At(60, 30);
-        SceneObject stage = Ui.Ui.Panel(play, "Image", new Vector2(280, 58), PanelStyle.Dark).At(60, -40);
-        Ui.Ui.Label(stage, "Text (Legacy)", "", Theme.TextSmall, Theme.Gold, bold: true, box: new Vector2(260, 48));
+        Ui.Ui.Icon(play, "Icon", Theme.Sprites.IconPlay, 90).Anchor(0, 0.5f).At(72, 8);
+        Ui.Ui.Icon(play, "IconBoss", Theme.Sprites.IconBoss, 100).Anchor(0, 0.5f).At(72, 8);
+        Ui.Ui.Label(play, "Text", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(280, 80)).At(55, 30);
+        SceneObject stage = Ui.Ui.Panel(play, "Image", new Vector2(250, 58), PanelStyle.Dark).At(55, -40);
+        Ui.Ui.Label(stage, "Text (Legacy)", "", Theme.TextSmall, Theme.Gold, bold: true, box: new Vector2(230, 48));
         playButton.AddListener(screen.PlayGame);
 
         SceneObject shop = SideButton(canvas, "Shop Button", ButtonStyle.Blue, Theme.Sprites.IconShop, 0);
@@ -160,9 +161,9 @@ public static class SkillSceneBuilder
 
     static SceneObject SideButton(SceneObject canvas, string name, ButtonStyle style, string iconPath, float side)
     {
-        SceneObject b = Ui.Ui.ButtonObj(canvas, name, style, null, new Vector2(240, 170)).Anchor(side, 0).At(side == 0 ? 150 : -150, 200);
+        SceneObject b = Ui.Ui.ButtonObj(canvas, name, style, null, new Vector2(220, 170)).Anchor(side, 0).At(side == 0 ? 125 : -125, 200);
         Ui.Ui.Icon(b, "Icon", iconPath, 78).At(0, 28);
-        Text label = Ui.Ui.Label(b, "Text", "", Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(216, 44))
+        Text label = Ui.Ui.Label(b, "Text", "", Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(200, 44))
             .At(0, -38).Get<Text>();
         label.minFontSize = 18;
         return b;

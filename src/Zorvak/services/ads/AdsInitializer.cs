@@ -17,7 +17,8 @@ public static class AdUnits
 /// <summary>Starts the advertising service once the network is reachable, retrying every five seconds.</summary>
 public sealed class AdsInitializer : Behaviour
 {
-    public static AdsInitializer? Instance { get; private set; }
+    static AdsInitializer? instance;
+    public static AdsInitializer? Instance => instance;
     public static bool testMode;
 
     public bool isInitialized;
@@ -26,20 +27,10 @@ public sealed class AdsInitializer : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        gameObject.DontDestroyOnLoad();
-        Platform.Ads.Provider.SetCallbacksOnMainThread(true);
+        if (PersistentService.Claim(ref instance, this)) Platform.Ads.Provider.SetCallbacksOnMainThread(true);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => PersistentService.Release(ref instance, this);
 
     public void InitializeAds()
     {
@@ -81,7 +72,8 @@ public sealed class AdsInitializer : Behaviour
 /// <summary>Keeps one rewarded break loaded and shows it on request, reporting whether the reward was earned.</summary>
 public sealed class RewardedAds : Behaviour
 {
-    public static RewardedAds? Instance { get; private set; }
+    static RewardedAds? instance;
+    public static RewardedAds? Instance => instance;
 
     public string _adUnitId = "";
     public bool IsLoaded;
@@ -92,21 +84,14 @@ public sealed class RewardedAds : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        gameObject.DontDestroyOnLoad();
-        GlobalVars.SubscribeAdsLoaded(OnAdsInitialized);
+        if (PersistentService.Claim(ref instance, this)) GlobalVars.SubscribeAdsLoaded(OnAdsInitialized);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
+        if (instance != this) return;
         GlobalVars.UnsubscribeAdsLoaded(OnAdsInitialized);
-        Instance = null;
+        instance = null;
     }
 
     protected override void Start()
@@ -221,7 +206,8 @@ public sealed class RewardedAds : Behaviour
 /// <summary>The banner at the bottom of the hub and the battle.</summary>
 public sealed class BannerAds : Behaviour
 {
-    public static BannerAds? instance { get; private set; }
+    static BannerAds? current;
+    public static BannerAds? instance => current;
 
     IBannerView? bannerView;
     public string bannerAdUnit = "";
@@ -229,20 +215,12 @@ public sealed class BannerAds : Behaviour
     public bool IsNeedShowBanner = true;
     public bool isShowing;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        gameObject.DontDestroyOnLoad();
-    }
+    protected override void Awake() => PersistentService.Claim(ref current, this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) { bannerView?.Destroy(); instance = null; }
+        if (current == this) bannerView?.Destroy();
+        PersistentService.Release(ref current, this);
     }
 
     protected override void Start()

@@ -1,5 +1,6 @@
 using Zorvak.Content.Audio;
 using Zorvak.Engine;
+using Zorvak.Services.Globals;
 
 namespace Zorvak.Services.Audio;
 
@@ -16,7 +17,8 @@ public static class AudioListener
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public static SoundManager? Instance { get; private set; }
+    static SoundManager? instance;
+    public static SoundManager? Instance => instance;
 
     public AudioSource? popupAudioSound;
     public AudioSource? gameSound;
@@ -30,20 +32,10 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        gameObject.DontDestroyOnLoad();
-        BuildTable();
+        if (PersistentService.Claim(ref instance, this)) BuildTable();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => PersistentService.Release(ref instance, this);
 
     void BuildTable()
     {
@@ -152,25 +144,14 @@ public sealed class PlaySound : Behaviour
 /// <summary>The looping music. Its volume follows "music_on"; "sound_on" sets the effects' master volume.</summary>
 public sealed class BackgroundGameMusic : Behaviour
 {
-    public static BackgroundGameMusic? Instance { get; private set; }
+    static BackgroundGameMusic? instance;
+    public static BackgroundGameMusic? Instance => instance;
     public AudioSource? m_audioSource;
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            gameObject.SetActive(false);
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        gameObject.DontDestroyOnLoad();
-    }
+    // A duplicate goes at once, within the same frame.
+    protected override void Awake() => PersistentService.Claim(ref instance, this, hideAtOnce: true);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => PersistentService.Release(ref instance, this);
 
     /// <summary>Applies both preferences and starts the loop (once per launch, from the start-up sequence).</summary>
     public void InitializeAudio()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zorvak.Engine;
+using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 
 namespace Zorvak.Services.Shop;
@@ -13,7 +14,8 @@ public sealed class CountDownManager : Behaviour
 {
     public const byte FreeCoinsKind = 8;
 
-    public static CountDownManager? Instance { get; private set; }
+    static CountDownManager? instance;
+    public static CountDownManager? Instance => instance;
 
     /// <summary>The wall clock in Unix milliseconds; tests move it.</summary>
     public static Func<long> WallClock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -23,16 +25,7 @@ public sealed class CountDownManager : Behaviour
     public readonly List<Action<(byte kind, int remaining)>> OnCountdownUpdate = new();
     Coroutine? checking;
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        gameObject.DontDestroyOnLoad();
-    }
+    protected override void Awake() => PersistentService.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -40,10 +33,7 @@ public sealed class CountDownManager : Behaviour
         if (CountDownDataManager.Instance.data.countDownTimes.Count > 0) Restart();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => PersistentService.Release(ref instance, this);
 
     /// <summary>The current wall-clock time as Unix milliseconds (not the time since boot, whatever its name says).</summary>
     public long GetSystemUptime() => WallClock();

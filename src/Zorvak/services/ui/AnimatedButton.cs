@@ -5,7 +5,8 @@ namespace Zorvak.Services.Ui;
 /// <summary>
 /// The game's button: a primary-button click while <see cref="interactable"/> fires the animator trigger
 /// "Pressed" and reports the click to its listeners 0.05 seconds later, so the press is seen first.
-/// Making the button non-interactable after a click does not cancel the report already on its way.
+/// Making the button non-interactable after a click does not cancel the report already on its way; more
+/// clicks while a report is on its way are part of the same press.
 /// </summary>
 public sealed class AnimatedButton : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
@@ -40,12 +41,17 @@ public sealed class AnimatedButton : Behaviour, IPointerClickHandler, IPointerDo
     public void OnPointerDown(PointerEvent e) { if (interactable && e.button == PointerButton.Left) IsPressed = true; }
     public void OnPointerUp(PointerEvent e) => IsPressed = false;
 
+    // The report of the last click while it is on its way: clicks meanwhile are the same press (a bounce,
+    // a hammering finger) and would open a dialog or load a scene a second time before the first one shows.
+    Coroutine? pendingReport;
+
     /// <summary>Presses the button from code or a key: the same as a click.</summary>
     public void Click()
     {
         if (!gameObject.activeInHierarchy || !interactable) return;
+        if (pendingReport is { IsDone: false }) return;
         (m_animator ?? GetComponent<Animator>())?.SetTrigger(PressedTrigger);
-        Invoke(InvokeOnClickAction, ClickDelay);
+        pendingReport = Invoke(InvokeOnClickAction, ClickDelay);
     }
 
     public void InvokeOnClickAction()

@@ -1,0 +1,108 @@
+using Zorvak.Engine;
+using Zorvak.Platform;
+using Zorvak.Services.Ads;
+using Zorvak.Services.Shop;
+using Zorvak.Services.Store;
+using Zorvak.Tests.Economy;
+using Zorvak.Tests.Screens;
+
+namespace Zorvak.Tests.Reliability;
+
+/// <summary>The device clock moved under the free-coins countdown while the shop shows it.</summary>
+[Collection("Global")]
+public sealed class ClockTests : IDisposable
+{
+    readonly GameHost game = new();
+    readonly IAdProvider oldProvider = Platform.Ads.Provider;
+    readonly Func<long> oldClock = CountDownManager.WallClock;
+    long now = 1_800_000_000_000;
+
+    public ClockTests()
+    {
+        Platform.Ads.Provider = new ScriptedAds();
+        CountDownManager.WallClock = () => now;
+        game.Engine.Scenes.Register("Blank", s =>
+        {
+            var c = Zorvak.Content.Ui.Ui.CanvasRoot();
+            Zorvak.Content.Ui.Ui.ToastLayer(c);
+            s.Add(c);
+        });
+        game.Engine.Scenes.LoadSceneImmediate("Blank");
+        CountDownManager.Ensure(game.Engine.Persistent);
+        AdsInitializer.EnsureAll(game.Engine.Persistent);
+        game.Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Platform.Ads.Provider = oldProvider;
+        CountDownManager.WallClock = oldClock;
+        game.Dispose();
+    }
+
+    Text OpenShopLabel()
+    {
+        var dialog = CoinShopPopup.Open(game.Find("Canvas")!)!;
+        game.Host.Run(20);
+        return dialog.GetComponent<CoinShopPopup>()!.countfreeTimeText!;
+    }
+
+    [Fact]
+    public void Back_and_forward_steps_show_the_time_as_the_clock_says_and_the_hour_still_ends()
+    {
+        int finished = 0;
+        CountDownManager.Instance!.OnCountdownFinished.Add(_ => finished++);
+        CountDownManager.Instance.StartCountdown(CountDownManager.FreeCoinsKind, 3600);
+        Text label = OpenShopLabel();
+        game.Host.RunSeconds(1.2f);
+        Assert.Equal("01:00:00", label.text);
+
+        (long move, string shown)[] steps =
+        [
+            (-5_500, "01:00:05"),                           // a little back: more than the hour left
+            (-10L * 365 * 24 * 3_600_000, "597:31:23"),     // ten years back: the elapsed time saturates at the 32-bit limit of milliseconds
+            (10L * 365 * 24 * 3_600_000 + 1_805_500, "00:30:00"),
+        ];
+        foreach (var (move, shown) in steps)
+        {
+            now += move;
+            game.Host.RunSeconds(1.1f);
+            Assert.Equal(shown, label.text);
+            Assert.Equal(0, finished);
+            Assert.True(CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind));
+        }
+
+        now += 1_800_000;                                   // forward past the end: over, once, and saved
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal(1, finished);
+        Assert.NotEqual("00:00:00", label.text);
+        CountDownDataManager.ResetInstance();
+        Assert.Empty(CountDownDataManager.Instance.data.countDownTimes);
+    }
+
+    [Fact]
+    public void A_clock_that_jumps_anywhere_every_second_never_breaks_the_countdown()
+    {
+        int finished = 0;
+        CountDownManager.Instance!.OnCountdownFinished.Add(_ => finished++);
+        CountDownManager.Instance.StartCountdown(CountDownManager.FreeCoinsKind, 3600);
+        Text label = OpenShopLabel();
+        long start = now;
+        long[] jumps = [0, -1, 1, long.MinValue, long.MaxValue, start - 1, start + 3_599_999, -start, int.MaxValue, int.MinValue];
+        var rnd = new Random(5);
+        for (int i = 0; i < 120 && finished == 0; i++)
+        {
+            now = rnd.Next(3) == 0 ? jumps[rnd.Next(jumps.Length)] : start + rnd.NextInt64(-10_000_000_000, 3_599_000);
+            if (now >= start + 3_600_000) now = start;      // only the last step may end it
+            game.Host.RunSeconds(1.05f);
+            Assert.Matches(@"^\d{2,}:\d{2}:\d{2}$", label.text);
+        }
+        Assert.Equal(0, finished);
+        now = long.MaxValue;                                // the far future ends it, once
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal(1, finished);
+        game.Host.RunSeconds(3f);
+        Assert.Equal(1, finished);
+        Assert.Empty(CountDownDataManager.Instance.data.countDownTimes);
+    }
+}

@@ -1,0 +1,363 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Zorvak.Battle;
+using Zorvak.Content;
+using Zorvak.Engine;
+using Zorvak.Platform;
+using Zorvak.Screens;
+using Zorvak.Services.Globals;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Store;
+using Zorvak.Skills;
+
+namespace Zorvak.Sim.Commands;
+
+/// <summary>
+/// Long play in one headless engine: battle after battle with random builds, stages, modes and players,
+/// through the hub, the battle and its result screen, back to the hub. It fails (exit 1) when an error
+/// escapes, when a battle never ends, when the hub comes back with more scene objects or event
+/// subscribers than before, or when managed memory grows across the run. Everything is saved into a
+/// throw-away data folder.
+/// </summary>
+public sealed class SoakCommand : ICommand
+{
+    public string Name => "soak";
+    public string Usage => "soak --battles N [--seed S] [--max-seconds S] [--every K]";
+
+    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out string err))
+        {
+            stderr.WriteLine(err);
+            return 2;
+        }
+        foreach (string k in o.Keys)
+            if (k is not ("battles" or "seed" or "max-seconds" or "every"))
+            {
+                stderr.WriteLine($"unknown option --{k}");
+                return 2;
+            }
+        if (!o.ContainsKey("battles")) { stderr.WriteLine("soak needs --battles N"); return 2; }
+        if (!SimArgs.TryInt(o, "battles", 1, 1_000_000, 1, out int battles, out err)
+            || !SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 1, out int seed, out err)
+            || !SimArgs.TryInt(o, "max-seconds", 10, 100_000, 600, out int maxSeconds, out err)
+            || !SimArgs.TryInt(o, "every", 1, 1_000_000, Math.Max(1, battles / 10), out int every, out err))
+        {
+            stderr.WriteLine(err);
+            return 2;
+        }
+        var soak = new Soak(battles, seed, maxSeconds, every, stdout);
+        string? failure = soak.Run();
+        stdout.WriteLine(soak.Summary());
+        if (failure == null) return 0;
+        stderr.WriteLine("soak failed: " + failure);
+        return 1;
+    }
+}
+
+/// <summary>One soak run; <see cref="Run"/> returns null when it passed, otherwise what went wrong.</summary>
+public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextWriter log)
+{
+    const float FrameTime = 1f / 60f;
+    const string Hub = "SkillScene", Battle = "GameScene";
+
+    readonly Random rnd = new(seed);
+    HeadlessHost host = null!;
+    int hubObjects = -1, subscribers = -1, persistentObjects = -1;
+    long memoryAtTenth = -1, memoryAtEnd = -1;
+    public int Played, Wins, Fails, StandOffs, LeftByButton;
+
+    /// <summary>Called once the engine is set up, before the first scene (tests plant faults through it).</summary>
+    public Action<Engine.Engine>? Configure;
+    public long Frames;
+    public int MaxBattleFrames;
+    readonly Stopwatch wall = new();
+
+    /// <summary>The stage, mode and skill levels every visit of the hub shows, so that each visit builds the same screen.</summary>
+    static void HubState()
+    {
+        PlayerDataStore p = PlayerDataManager.Instance.data;
+        p.currentLevel = 1;
+        p.diffic = 0;
+        p.kc = 5;
+        p.kc2 = 0;
+        p.skillLevelDict.Clear();
+        p.skillLevelDict.Add(new SkillLevel { name = nameof(DameSkill), level = 1 });   // without damage there is no start button
+        GeneralData g = GeneralDataManager.Instance.data;
+        g.coin = 100;
+        g.firstShowHelp = false;            // the tutorials have all been seen
+        g.showHelp1 = true;
+        g.showHelp2 = true;
+        g.showHelpUseSkill2 = true;
+        SkillManager.Instance.LoadSkills();
+    }
+
+    public string? Run()
+    {
+        string previousDir = GamePaths.DataDir;
+        IDevice previousDevice = Device.Current;
+        string scratch = Path.Combine(Path.GetTempPath(), "zorvak-soak-" + Guid.NewGuid().ToString("N"));
+        wall.Start();
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            GamePaths.DataDir = scratch;
+            GameSettings.ResetCurrent();
+            PlayerDataManager.ResetInstance();
+            GeneralDataManager.ResetInstance();
+            CountDownDataManager.ResetInstance();
+            SkillManager.ResetInstance();
+            LocalizationManager.ResetInstance();
+            SaveStatus.ResetSession();
+            Device.Current = new FakeDevice { IsNetworkReachable = rnd.Next(2) == 0 };
+            RandomManager.Seed(seed);
+            SkillManager.SeedRolls(unchecked(seed * 31 + 7));
+            if (!PlayerDataManager.Instance.savePath.StartsWith(scratch, StringComparison.Ordinal))
+                return "the stores are not in the scratch folder";
+
+            host = new HeadlessHost(FrameTime);
+            GameBoot.Configure(host.Engine, loadSprites: false);
+            Configure?.Invoke(host.Engine);
+            HomeController.isLoaded = false;
+            HubState();
+            host.Engine.Scenes.LoadSceneImmediate(GameBoot.HomeScene);
+            if (!host.RunUntil(() => Active == Hub, 60 * 30)) return "the home screen never reached the hub";
+
+            for (int i = 0; i < battles; i++)
+            {
+                string? f = OneCycle(i);
+                if (f != null) return $"battle {i + 1}: {f}";
+                if (i + 1 == Math.Max(1, battles / 10)) memoryAtTenth = GC.GetTotalMemory(true);
+                if ((i + 1) % every == 0 || i + 1 == battles)
+                    log.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"soak: {i + 1}/{battles} battles, {Wins} won, {Fails} lost, hub {hubObjects} objects, {subscribers} subscribers, {GC.GetTotalMemory(false) / 1024} KiB managed, {wall.Elapsed.TotalSeconds:F0} s"));
+            }
+            memoryAtEnd = GC.GetTotalMemory(true);
+            // Allowance for caches that fill once (texts, layouts): a leak of a few kilobytes a battle over
+            // the run shows above it.
+            long allowed = 2L << 20;
+            if (memoryAtTenth > 0 && memoryAtEnd - memoryAtTenth > allowed)
+                return $"managed memory grew from {memoryAtTenth / 1024} KiB after {Math.Max(1, battles / 10)} battles to {memoryAtEnd / 1024} KiB";
+            if (!GamePaths.DataDir.Equals(scratch, StringComparison.Ordinal)) return "the data folder was changed during the run";
+            return null;
+        }
+        catch (Exception e)
+        {
+            return "an error escaped: " + e;
+        }
+        finally
+        {
+            wall.Stop();
+            if (host != null)
+            {
+                foreach (var r in host.Engine.Persistent.RootObjects.ToArray()) SceneObject.Destroy(r);
+                if (host.Engine.ActiveScene != null) foreach (var r in host.Engine.ActiveScene.RootObjects.ToArray()) SceneObject.Destroy(r);
+                host.Engine.ProcessDestroys();
+            }
+            HomeController.isLoaded = false;
+            GlobalVars.InSkillScene = false;
+            GamePaths.DataDir = previousDir;
+            Device.Current = previousDevice;
+            GameSettings.ResetCurrent();
+            PlayerDataManager.ResetInstance();
+            GeneralDataManager.ResetInstance();
+            CountDownDataManager.ResetInstance();
+            SkillManager.ResetInstance();
+            LocalizationManager.ResetInstance();
+            SaveStatus.ResetSession();
+            try { Directory.Delete(scratch, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    string Active => host.Engine.ActiveScene?.name ?? "";
+
+    /// <summary>From the hub: checks that it came back as it was, starts a battle, plays it and leaves through the result screen.</summary>
+    string? OneCycle(int index)
+    {
+        // The headless host records every sound played (for tests); a real audio output keeps nothing.
+        host.Audio.Plays.Clear();
+        // The hub settles (its skill tree appears over a few frames), then it must look as it did before.
+        host.RunSeconds(2f);
+        if (Active != Hub) return $"expected the hub, found \"{Active}\"";
+        int objects = host.Engine.CountLiveObjects(), subs = GlobalVars.TotalSubscriberCount();
+        int persistent = CountPersistent();
+        // The first battle starts the services that live for the whole run; from the second visit on
+        // nothing may be left over.
+        if (index == 1) { hubObjects = objects; subscribers = subs; persistentObjects = persistent; }
+        else if (index > 1)
+        {
+            if (objects != hubObjects) return $"the hub has {objects} scene objects, {hubObjects} before ({persistent} lasting, {persistentObjects} before)";
+            if (subs != subscribers) return $"{subs} event subscribers at the hub, {subscribers} before";
+        }
+
+        // A random battle: stage, mode and build, read by the battle as it starts.
+        short stage = (short)(rnd.Next(10) == 0 ? rnd.Next(1, 1000) : rnd.Next(1, 61));
+        byte mode = (byte)rnd.Next(4);
+        PlayerDataStore p = PlayerDataManager.Instance.data;
+        p.currentLevel = stage;
+        p.diffic = mode;
+        p.skillLevelDict.Clear();
+        SkillManager.Instance.LoadSkills();
+        foreach (BaseSkill s in SkillManager.Instance.Skills)
+        {
+            int min = s is DameSkill ? 1 : 0;    // the start button needs some damage
+            if (min > 0 || rnd.Next(2) == 0) p.skillLevelDict.Add(new SkillLevel { name = s.Name, level = (byte)rnd.Next(min, Math.Max(min, s.TotalLevel) + 1) });
+        }
+        SkillManager.Instance.LoadSkills();
+        GlobalVars.CurrentStage = stage;
+
+        SceneObject? play = host.Engine.ActiveScene!.Find("Play Button");
+        if (play == null) return "the hub has no play button";
+        host.TapObject(play);
+        if (!host.RunUntil(() => Active == Battle && GameController.Instance != null, 600))
+            return $"the play button did not start a battle (now \"{Active}\", {Describe(host.Engine.ActiveScene!)})";
+
+        GameController gc = GameController.Instance!;
+        var style = rnd.Next(10) switch { < 7 => SoakBot.Style.Greedy, < 9 => SoakBot.Style.Sloppy, _ => SoakBot.Style.Idle };
+        var bot = new SoakBot(host, gc, rnd, style);
+        int maxFrames = (int)(maxSeconds / FrameTime), frames = 0;
+        while (gc.Outcome == 0)
+        {
+            if (frames++ > maxFrames)
+            {
+                int alive = gc.bugManager.bugItems.Count(b => !b.isDie);
+                // A player who cannot die facing ants the bot cannot kill is a stand-off, not a fault: the
+                // board is full and waiting. A battle with an empty board that stops spawning is stuck.
+                if (alive > 0 && !gc.IsPauseGame)
+                {
+                    StandOffs++;
+                    log.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"soak: battle {index + 1} (stage {stage}, mode {mode}, {style} player) is a stand-off after {maxSeconds} s: {gc.bugManager.NumBugCreated} spawned, {alive} on the board, HP {gc.playerData.CurrentHP} of {gc.playerData.HP}"));
+                    break;
+                }
+                return $"the battle (stage {stage}, mode {mode}, {style} player) did not end within {maxSeconds} s: " +
+                       $"{gc.bugManager.NumBugCreated} spawned, {alive} on the board, HP {gc.playerData.CurrentHP}, paused {gc.IsPauseGame}";
+            }
+            bot.BeforeFrame();
+            host.Step();
+        }
+        bot.ReleaseAll();
+        if (gc.Outcome == 0)
+        {
+            // leave the stand-off the way a player would: the pause menu's give-up (a plain hub load here)
+            Frames += frames;
+            Played++;
+            HubState();
+            host.Engine.Scenes.LoadScene(Hub);
+            return host.RunUntil(() => Active == Hub, 600) ? null : "could not leave a stand-off battle";
+        }
+        if (gc.Outcome == 1) Wins++; else Fails++;
+        if (!host.RunUntil(() => gc.ResultScreen != null, 300)) return "no result screen opened";
+        host.RunSeconds(1f);
+        Frames += frames;
+        MaxBattleFrames = Math.Max(MaxBattleFrames, frames);
+        Played++;
+
+        // Leave through the result screen: its next or back button when it has one, else as it would.
+        HubState();
+        SceneObject? leave = FindLeaveButton(gc.ResultScreen!);
+        if (leave != null) { host.TapObject(leave); LeftByButton++; }
+        if (Active == Battle && !host.RunUntil(() => Active != Battle, 240)) host.Engine.Scenes.LoadScene(Hub);
+        if (!host.RunUntil(() => Active == Hub, 600)) return $"the result screen did not lead back to the hub (now \"{Active}\")";
+        return null;
+    }
+
+    static readonly string[] LeaveButtons = ["Next Button", "Back Button", "Home Button", "Btn Next", "Btn Back", "Next", "Back", "Home"];
+
+    static SceneObject? FindLeaveButton(SceneObject result)
+    {
+        foreach (string name in LeaveButtons)
+            if (result.FindDeep(name) is { } b && b.activeInHierarchy && b.GetComponent<Button>() != null) return b;
+        return null;
+    }
+
+    static string Describe(Scene s) => string.Join(", ", s.RootObjects.Select(r => r.name + (r.activeSelf ? "" : " (off)") + "[" + string.Join(" ", r.Children.Where(c => c.activeSelf).Select(c => c.name)) + "]"));
+
+    int CountPersistent()
+    {
+        int n = 0;
+        foreach (var r in host.Engine.Persistent.RootObjects) n += Count(r);
+        return n;
+        static int Count(SceneObject o) { int c = 1; foreach (var k in o.Children) c += Count(k); return c; }
+    }
+
+    public string Summary()
+    {
+        double seconds = Frames * FrameTime;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"battles\":{Played},\"won\":{Wins},\"lost\":{Fails},\"standOffs\":{StandOffs},\"leftByButton\":{LeftByButton},\"gameHours\":{seconds / 3600:F2},\"longestBattleSeconds\":{MaxBattleFrames * FrameTime:F1}," +
+            $"\"hubObjects\":{hubObjects},\"lastingObjects\":{persistentObjects},\"subscribers\":{subscribers}," +
+            $"\"managedKiBAtTenth\":{memoryAtTenth / 1024},\"managedKiBAtEnd\":{memoryAtEnd / 1024},\"wallSeconds\":{wall.Elapsed.TotalSeconds:F1}}}");
+    }
+}
+
+/// <summary>The soak's player: acts only through the pointer and the keys. Greedy strikes the crowd, sloppy strikes anywhere on the board, idle only starts.</summary>
+sealed class SoakBot(HeadlessHost host, GameController gc, Random rnd, SoakBot.Style style)
+{
+    public enum Style { Greedy, Sloppy, Idle }
+
+    bool release;
+    Vector2 pointer;
+    Key heldKey;
+
+    public void BeforeFrame()
+    {
+        if (release)
+        {
+            release = false;
+            if (heldKey != Key.None) { host.Engine.Input.FeedKey(heldKey, false); heldKey = Key.None; }
+            else host.PointerUp(pointer);
+            return;
+        }
+        if (gc.isUseTapToStart) { Press(host.CanvasToScreen(Vector2.Zero)); return; }
+        if (style == Style.Idle || gc.IsPauseGame || gc.IsPhongAn || gc.Outcome != 0) return;
+
+        var bar = gc.gameBottomBar;
+        if (rnd.Next(30) == 0 && bar?.skill2 is { IsActive: true } && !gc.isUseSkill2) { PressKey(Key.D2); return; }
+        if (rnd.Next(30) == 0 && bar?.skill3 is { IsActive: true } && !gc.isUseSkill3) { PressKey(Key.D3); return; }
+        bool aimingIce = gc.IsStopForUseSkill2 && !gc.isUseSkill2;
+        if (!aimingIce && gc.isHiting) return;
+
+        Vector2 half = gc.gameRect.Size * 0.5f;
+        Vector2 local;
+        if (style == Style.Sloppy || rnd.Next(8) == 0)
+            local = new Vector2((float)(rnd.NextDouble() * 2 - 1) * half.X, (float)(rnd.NextDouble() * 2 - 1) * half.Y);
+        else
+        {
+            var ants = gc.bugManager.bugItems;
+            int alive = 0;
+            for (int i = 0; i < ants.Count; i++) if (!ants[i].isDie) alive++;
+            if (alive == 0) return;
+            int pick = rnd.Next(alive);
+            local = default;
+            for (int i = 0; i < ants.Count; i++)
+                if (!ants[i].isDie && pick-- == 0) { local = ants[i].rect.anchoredPosition; break; }
+        }
+        Press(host.Engine.Screen.CanvasToScreen(gc.gameRect.LocalToCanvas(local)));
+    }
+
+    /// <summary>Lets go of whatever is held (the battle may end between a press and its release).</summary>
+    public void ReleaseAll()
+    {
+        if (!release) return;
+        BeforeFrame();
+        host.Step();
+    }
+
+    void Press(Vector2 screen)
+    {
+        pointer = screen;
+        host.PointerDown(screen);
+        release = true;
+    }
+
+    void PressKey(Key k)
+    {
+        host.Engine.Input.FeedKey(k, true);
+        heldKey = k;
+        release = true;
+    }
+}
