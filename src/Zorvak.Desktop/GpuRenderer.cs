@@ -14,7 +14,8 @@ namespace Zorvak.Desktop;
 /// vertex array, batched until the texture, the sampler or the clip changes. Positions arrive in canvas
 /// units and are mapped to pixels of the current pass (the game viewport, or the whole window for the
 /// bars). Colours and textures are premultiplied. Text glyph quads from the font rasteriser come through
-/// <see cref="IFontStashRenderer2"/> into the same batch.
+/// <see cref="IFontStashRenderer2"/> into the same batch. Sprites are drawn from shared atlas pages
+/// (<see cref="SpriteAtlas"/>), so a run of different sprites is still one draw call.
 /// </summary>
 public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
 {
@@ -28,6 +29,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     readonly XRect[] clipStack = new XRect[MaxClipDepth];
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly Texture2D white, transparent;
+    readonly SpriteAtlas atlas;
     int vertexCount, indexCount, clipDepth, overflowClips;
     Texture2D? batchTexture;
     SamplerState batchSampler = SamplerState.LinearClamp;
@@ -57,6 +59,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         white.SetData(new[] { XColor.White });
         transparent = new Texture2D(device, 1, 1);
         transparent.SetData(new[] { XColor.Transparent });
+        atlas = new SpriteAtlas(device, transparent);
     }
 
     /// <summary>Starts the frame's statistics.</summary>
@@ -103,35 +106,20 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
 
     static bool OutsideUnit(Vector2 uv) => uv.X < -0.001f || uv.X > 1.001f || uv.Y < -0.001f || uv.Y > 1.001f;
 
-    /// <summary>The GPU texture of a sprite, loaded on first use and kept on the sprite.</summary>
-    public Texture2D TextureOf(Sprite? sprite)
+    /// <summary>The sprites' atlas pages (sprites are packed as they are first drawn).</summary>
+    public SpriteAtlas Atlas => atlas;
+
+    /// <summary>
+    /// Where a draw samples: the sprite's place in the atlas, or, when the draw repeats the sprite (a
+    /// tiled or scrolling image, its uv leaving 0…1), the sprite's own texture with wrapping.
+    /// </summary>
+    AtlasSlot? Source(Sprite? sprite, bool wrap, out Texture2D texture)
     {
-        if (sprite == null) return white;
-        if (sprite.Texture is Texture2D t && !t.IsDisposed) return t;
-        Texture2D made = transparent;
-        if (sprite.Pixels is { Length: > 0 } px)
-        {
-            int w = Math.Max(1, sprite.width), h = Math.Max(1, sprite.height);
-            if (px.Length < w * h) { w = px.Length; h = 1; }
-            var data = new XColor[w * h];
-            for (int i = 0; i < data.Length; i++) data[i] = Premultiply(px[i]);
-            made = new Texture2D(device, w, h);
-            made.SetData(data);
-        }
-        else if (sprite.HostPath != null)
-        {
-            try
-            {
-                using var stream = File.OpenRead(sprite.HostPath);
-                made = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                Console.Error.WriteLine($"Zorvak: could not load sprite {sprite.name} from {sprite.HostPath}: {e.Message}");
-            }
-        }
-        sprite.Texture = made;
-        return made;
+        if (sprite == null) { texture = atlas.White.Page; return atlas.White; }
+        AtlasSlot slot = atlas.SlotOf(sprite);
+        if (wrap) { texture = atlas.OwnTexture(sprite, slot); return null; }
+        texture = slot.Page;
+        return slot;
     }
 
     void Use(Texture2D texture, SamplerState sampler, int addVertices, int addIndices)
@@ -148,22 +136,22 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
 
     public void DrawQuad(Sprite? sprite, in RenderVertex bl, in RenderVertex br, in RenderVertex tr, in RenderVertex tl)
     {
-        Texture2D tex = TextureOf(sprite);
         bool wrap = OutsideUnit(bl.uv) || OutsideUnit(br.uv) || OutsideUnit(tr.uv) || OutsideUnit(tl.uv);
+        AtlasSlot? slot = Source(sprite, wrap, out Texture2D tex);
         Use(tex, wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp, 4, 6);
         int v = vertexCount;
-        Put(v, bl); Put(v + 1, br); Put(v + 2, tr); Put(v + 3, tl);
+        Put(v, bl, slot); Put(v + 1, br, slot); Put(v + 2, tr, slot); Put(v + 3, tl, slot);
         vertexCount += 4;
         AddQuadIndices(v);
     }
 
     public void DrawTriangle(Sprite? sprite, in RenderVertex a, in RenderVertex b, in RenderVertex c)
     {
-        Texture2D tex = TextureOf(sprite);
         bool wrap = OutsideUnit(a.uv) || OutsideUnit(b.uv) || OutsideUnit(c.uv);
+        AtlasSlot? slot = Source(sprite, wrap, out Texture2D tex);
         Use(tex, wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp, 3, 3);
         int v = vertexCount;
-        Put(v, a); Put(v + 1, b); Put(v + 2, c);
+        Put(v, a, slot); Put(v + 1, b, slot); Put(v + 2, c, slot);
         vertexCount += 3;
         indices[indexCount++] = (short)v;
         indices[indexCount++] = (short)(v + 1);
@@ -196,12 +184,14 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         indices[indexCount++] = (short)(v + 3);
     }
 
-    void Put(int i, in RenderVertex rv)
+    /// <summary>A vertex into the batch; its uv, given in the sprite's own 0…1, moves into the sprite's atlas rectangle.</summary>
+    void Put(int i, in RenderVertex rv, AtlasSlot? slot)
     {
         ref VertexPositionColorTexture dst = ref vertices[i];
         dst.Position = ToPass(rv.position);
         dst.Color = Premultiply(rv.color);
-        dst.TextureCoordinate = new XVec2(rv.uv.X, rv.uv.Y);
+        dst.TextureCoordinate = slot == null ? new XVec2(rv.uv.X, rv.uv.Y)
+            : new XVec2(slot.U0 + (slot.U1 - slot.U0) * rv.uv.X, slot.V0 + (slot.V1 - slot.V0) * rv.uv.Y);
     }
 
     public void DrawText(Text text, in Affine2 canvasMatrix, Rect localRect, float alpha)
@@ -339,6 +329,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     public void Dispose()
     {
         effect.Dispose();
+        atlas.Dispose();
         white.Dispose();
         transparent.Dispose();
         rasterizer.Dispose();

@@ -57,6 +57,8 @@ public sealed class ZorvakGame : Game, ITourHost
     {
         this.options = options;
         this.fonts = fonts;
+        // The sprites decode on worker threads while the window opens and the first scene is built.
+        SpritePrefetch.Start(Path.Combine(GamePaths.AssetsDir, "sprites"));
         if (options.BenchFrames is { } benchFrames) bench = new BenchRun(benchFrames);
         graphics = new GraphicsDeviceManager(this)
         {
