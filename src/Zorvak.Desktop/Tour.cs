@@ -39,7 +39,7 @@ public interface ITourHost
 public sealed class Tour
 {
     /// <summary>Frames a single wait may take before its step fails (60 frames are one second of game time).</summary>
-    public const int ShortBudget = 240, LongBudget = 900, BattleBudget = 60 * 240;
+    public const int ShortBudget = 240, LongBudget = 900, BattleBudget = 60 * 150;
 
     readonly string dir;
     readonly ITourHost host;
@@ -104,7 +104,12 @@ public sealed class Tour
         Finished = true;
         stack.Clear();
         MouseDown = false;
-        if (Failure != null) Console.Error.WriteLine($"Zorvak tour: step {step} failed: {Failure}");
+        if (Failure != null)
+        {
+            Console.Error.WriteLine($"Zorvak tour: step {step} failed: {Failure}");
+            // What the screen showed when the step gave up, for whoever reads the failure.
+            host.SaveShot(Path.Combine(dir, step + "-failed.png"));
+        }
         else Console.WriteLine($"Zorvak tour: {shots} screenshots in {dir} after {Frame} frames");
     }
 
@@ -159,9 +164,9 @@ public sealed class Tour
         yield return Shot();
         yield return TapCentre();
 
-        // The first battle: the marked ant, the pause menu, then the newcomer stands still and loses.
+        // The first battle: the marked ant, the pause menu, then the newcomer plays it out.
         step = "12-pause";
-        yield return Until("the marked ant of the first battle", () => Find("lant") is { } ant && FindUnder("lant", "HandTap") != null && ant.activeInHierarchy, LongBudget);
+        yield return Until("the marked ant of the first battle", () => Find("lant") is { activeInHierarchy: true } && FindUnder("lant", "HandTap") != null, LongBudget);
         yield return TapObject("lant");
         yield return Until("the marked ant's tutorial over", () => Find("HelpPanel") == null, ShortBudget);
         yield return Frames(30);
@@ -171,16 +176,22 @@ public sealed class Tour
         yield return Shot();
         yield return Click("Item (1)", within: "PauseGame");
         yield return Until("the pause menu closed", () => FindDialog("PauseGame") == null, ShortBudget);
+        yield return Play(() => Settled(FindDialog("WinGame")) || Settled(FindDialog("FailGame")), "the first battle's result", useIce: false);
+        yield return LeaveResult();
 
-        step = "14-fail";
-        yield return Until("the fail screen after standing still", () => Settled(FindDialog("FailGame")), BattleBudget);
+        // Back in the hub after the first battle: the new skill it brought, the settings, the shop and its free coins.
+        step = "16-newskill";
+        yield return Until("the skill tree again", () => SceneIs("SkillScene") && Find("Setting Button") != null, LongBudget);
+        yield return Until("the new skill's reward", () => Settled(FindDialog("GotReward")), LongBudget);
         yield return Frames(30);
         yield return Shot();
-        yield return Click("Button_nex_lvl", within: "FailGame");
+        yield return Until("the reward's claim button", () => Pressable(FindUnder("GotReward", "ClaimButton")), LongBudget);
+        yield return Click("ClaimButton", within: "GotReward");
+        yield return Until("the new skill's upgrade panel", () => Settled(FindDialog("SkillUpgradePopup")), LongBudget);
+        yield return Click("CloseButton", within: "SkillUpgradePopup");
+        yield return Until("the upgrade panel closed", () => FindDialog("SkillUpgradePopup") == null && FindDialog("GotReward") == null, ShortBudget);
 
-        // Back in the hub: the settings, the shop and its free coins.
         step = "06-settings";
-        yield return Until("the skill tree again", () => SceneIs("SkillScene") && Find("Setting Button") != null && Find("HelpPanel") == null, LongBudget);
         yield return Frames(20);
         yield return Click("Setting Button");
         yield return Until("the settings open", () => Settled(FindDialog("SettingPopup")), ShortBudget);
@@ -204,8 +215,10 @@ public sealed class Tour
         yield return Until("the reward popup", () => Settled(FindDialog("GotReward")), LongBudget);
         yield return Frames(30);
         yield return Shot();
+        yield return Until("the reward's claim button", () => Pressable(FindUnder("GotReward", "ClaimButton")), LongBudget);
         yield return Click("ClaimButton", within: "GotReward");
         yield return Until("the reward popup closed", () => FindDialog("GotReward") == null, LongBudget);
+        yield return Until("the shop back in view", () => Pressable(FindUnder("CoinShop", "Button_close")) && Hittable(FindUnder("CoinShop", "Button_close")!), LongBudget);
         yield return Click("Button_close", within: "CoinShop");
         yield return Until("the shop closed", () => FindDialog("CoinShop") == null, ShortBudget);
 
@@ -220,7 +233,7 @@ public sealed class Tour
 
         // A tester's save: a strong build with the ice at stage 5, then the battle played to three stars.
         step = "10-battle";
-        PrepareStrongBuild(5);
+        PrepareSave(5, StrongBuild);
         yield return ReloadHub();
         yield return Click("Play Button");
         yield return Until("the battle's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
@@ -236,7 +249,7 @@ public sealed class Tour
 
         step = "13-win";
         yield return Play(() => Settled(FindDialog("WinGame")), "the win screen", useIce: true);
-        yield return Until("the win screen's next button", () => Button(FindUnder("WinGame", "Button_nex_lvl")) is { interactable: true }, LongBudget);
+        yield return Until("the win screen's next button", () => Pressable(FindUnder("WinGame", "Button_nex_lvl")), LongBudget);
         int stars = WonStars(FindDialog("WinGame"));
         if (stars != 3) Fail($"the battle was won with {stars} stars, not three");
         yield return Frames(30);
@@ -247,12 +260,41 @@ public sealed class Tour
         step = "11-boss";
         yield return Until("the skill tree with the boss stage", () => SceneIs("SkillScene") && Find("IconBoss") is { activeInHierarchy: true }, LongBudget);
         yield return Frames(20);
+        yield return Shot("17-bossbutton");
         yield return Click("Play Button");
         yield return Until("the boss stage's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
         yield return TapCentre();
-        yield return Play(() => BossOnBoard(), "a boss on the board", useIce: false);
-        yield return Frames(20);
+        // Strike until a boss walks in, then hold still and let it come all the way onto the board.
+        yield return Play(() => BossOnBoard(wholly: false), "a boss walking in", useIce: false);
+        yield return Until("the boss wholly on the board", () => BossOnBoard(wholly: true), LongBudget);
+        yield return Frames(10);
         yield return Shot();
+        // Given up from the pause menu, back to the hub.
+        yield return Click("Pause");
+        yield return Until("the pause menu over the boss battle", () => Settled(FindDialog("PauseGame")), ShortBudget);
+        yield return Click("Item (2)", within: "PauseGame");
+        yield return Until("the skill tree after giving up", () => SceneIs("SkillScene") && Find("Play Button") is { activeInHierarchy: true }, LongBudget);
+
+        // A weak save on a stage where the ants attack: standing still loses the battle.
+        step = "14-fail";
+        PrepareSave(3, WeakBuild);
+        yield return ReloadHub();
+        yield return Click("Play Button");
+        yield return Until("the battle's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return TapCentre();
+        yield return Until("the fail screen after standing still", () => Settled(FindDialog("FailGame")), BattleBudget);
+        yield return Until("the fail screen's buttons", () => Pressable(FindUnder("FailGame", "Button_nex_lvl")), LongBudget);
+        yield return Frames(30);
+        yield return Shot();
+    }
+
+    /// <summary>Leaves a win or fail screen by its next button (both lead back to the skill tree).</summary>
+    IEnumerator LeaveResult()
+    {
+        string screen = Settled(FindDialog("WinGame")) ? "WinGame" : "FailGame";
+        yield return Until("the result screen's next button", () => Pressable(FindUnder(screen, "Button_nex_lvl")), LongBudget);
+        yield return Frames(10);
+        yield return Click("Button_nex_lvl", within: screen);
     }
 
     /// <summary>Plays the battle like the greedy bot until <paramref name="done"/>: strikes where the most ants are, fires the skills when they are ready.</summary>
@@ -281,25 +323,30 @@ public sealed class Tour
 
     // ---- preparing the save ----------------------------------------------------------------------------
 
-    /// <summary>A veteran's save: stage <paramref name="stage"/>, the easy mode, a strong build with the ice, the tutorials seen.</summary>
-    static void PrepareStrongBuild(short stage)
+    static readonly (string, byte)[] StrongBuild =
+    [
+        ("DameSkill", 12), ("SpeedDameSkill", 5), ("ScopeDameSkill", 5), ("HPSkill", 10), ("RecoverHPSkill", 5),
+        ("ArmorSkill", 6), ("IceSkill", 3), ("FireRainSkill", 2),
+    ];
+
+    static readonly (string, byte)[] WeakBuild = [("DameSkill", 1)];
+
+    /// <summary>
+    /// A tester's save: stage <paramref name="stage"/> in the easy mode with these skill levels and the
+    /// tutorials seen, written through the stores, which the registry then reads as a fresh start would.
+    /// </summary>
+    static void PrepareSave(short stage, (string name, byte level)[] build)
     {
         PlayerDataStore p = PlayerDataManager.Instance.data;
         p.currentLevel = stage;
         p.diffic = 0;
         p.skillLevelDict.Clear();
-        foreach (var (name, level) in new (string, byte)[]
-                 {
-                     ("DameSkill", 12), ("SpeedDameSkill", 5), ("ScopeDameSkill", 5), ("HPSkill", 10), ("RecoverHPSkill", 5),
-                     ("ArmorSkill", 6), ("IceSkill", 3), ("FireRainSkill", 2),
-                 })
-            p.skillLevelDict.Add(new SkillLevel { name = name, level = level });
+        foreach (var (name, level) in build) p.skillLevelDict.Add(new SkillLevel { name = name, level = level });
         PlayerDataManager.Instance.SaveData();
         GeneralData g = GeneralDataManager.Instance.data;
         g.showHelp1 = g.showHelp2 = g.showHelpUseSkill2 = true;
         g.firstShowHelp = false;
         GeneralDataManager.Instance.SaveData();
-        // The registry reads the saved levels as a fresh start would.
         SkillManager.Instance.LoadSkills();
     }
 
@@ -328,9 +375,9 @@ public sealed class Tour
         for (int i = 0; i < n; i++) yield return null;
     }
 
-    public IEnumerator Shot()
+    public IEnumerator Shot(string? name = null)
     {
-        string file = Path.Combine(dir, step + ".png");
+        string file = Path.Combine(dir, (name ?? step) + ".png");
         if (!host.SaveShot(file)) Fail($"could not save {file}");
         else shots++;
         yield break;
@@ -509,12 +556,20 @@ public sealed class Tour
         return n;
     }
 
-    static bool BossOnBoard()
+    /// <summary>A living boss on the board: its middle inside it, or (<paramref name="wholly"/>) all of it.</summary>
+    static bool BossOnBoard(bool wholly)
     {
         GameController? gc = GameController.Instance;
         if (gc == null) return false;
+        Vector2 half = gc.gameRect.Size * 0.5f;
         List<BugItem> list = gc.bugManager.bugItems;
-        for (int i = 0; i < list.Count; i++) if (list[i].IsBoss && !list[i].isDie && !list[i].isMovingInside) return true;
+        for (int i = 0; i < list.Count; i++)
+        {
+            BugItem b = list[i];
+            if (!b.IsBoss || b.isDie) continue;
+            Vector2 p = b.rect.anchoredPosition, r = wholly ? b.rect.sizeDelta * 0.5f : Vector2.Zero;
+            if (MathF.Abs(p.X) < half.X - r.X && MathF.Abs(p.Y) < half.Y - r.Y) return true;
+        }
         return false;
     }
 

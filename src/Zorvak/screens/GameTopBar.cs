@@ -17,6 +17,9 @@ namespace Zorvak.Screens;
 /// </summary>
 public partial class GameTopBar : Behaviour
 {
+    /// <summary>Size of the numbers beside the effect icons (regeneration, drain, armour): the smallest readable text step.</summary>
+    public const int EffectNumberSize = 28;
+
     public static readonly Color Green = new(0, 1, 0, 1);
     public static readonly Color Blue = new(0, 0, 1, 1);
     public static readonly Color ArmorYellow = new(1, 0.92156863f, 0.015686275f, 1);
@@ -301,7 +304,7 @@ public partial class GameTopBar : Behaviour
         if (p.ArmorDura > 0)
         {
             if (giapProgressBar != null) giapProgressBar.fillAmount = 1 - p.ArmorDura / totalArmorDura;
-            AddNewHPNumerItem(-val, ArmorIconPos, 20);
+            AddNewHPNumerItem(-val, ArmorIconPos, EffectNumberSize);
             return;
         }
         // The armour breaks; every further hit on it restarts the wait for its regeneration.
@@ -319,7 +322,7 @@ public partial class GameTopBar : Behaviour
         if (p.ArmorDura <= 0) return;
         p.ArmorDura = Math.Min(p.ArmorDura + val, totalArmorDura);
         if (giapProgressBar != null) giapProgressBar.fillAmount = 1 - p.ArmorDura / totalArmorDura;
-        AddNewHPNumerItem(val, ArmorIconPos, 20, ArmorYellow);
+        AddNewHPNumerItem(val, ArmorIconPos, EffectNumberSize, ArmorYellow);
     }
 
     Vector3 ArmorIconPos => giapSkill != null ? giapSkill.Transform.position : hpEndPos;
@@ -385,7 +388,7 @@ public partial class GameTopBar : Behaviour
             countRecoverHPTime += dt;
             if (countRecoverHPTime >= p.RecoverHPSec)
             {
-                UpHP(p.RecoverHP * p.HP, hoiMauSkillPos, 20);
+                UpHP(p.RecoverHP * p.HP, hoiMauSkillPos, EffectNumberSize);
                 countRecoverHPTime = 0;
             }
         }
@@ -397,7 +400,7 @@ public partial class GameTopBar : Behaviour
             {
                 countDownHPTime = 0;
                 Vector3 at = suyKietSkill != null ? suyKietSkill.Transform.position : hpEndPos;
-                DownHP(hpDownNum, at, 20);
+                DownHP(hpDownNum, at, EffectNumberSize);
             }
         }
 

@@ -31,3 +31,27 @@ public sealed class LookTests
         Assert.Equal(1000 / 1080f, SizeManager.Instance.scaleX, 4);
     }
 }
+
+/// <summary>A toast pinned beside a button near the edge of the screen stays wholly on it.</summary>
+[Collection("Global")]
+public sealed class ToastPlacementTests
+{
+    [Theory]
+    [InlineData(2.6f, 0f)]     // beside a button at the right edge
+    [InlineData(-2.6f, 1f)]    // and at the left
+    [InlineData(0.4f, -1f)]    // in the middle: left where it was asked for
+    public void AToastBesideAButtonStaysOnTheScreen(float worldX, float worldY)
+    {
+        var w = new Zorvak.Tests.Ui.UiWorld();
+        Zorvak.Engine.SceneObject layer = Zorvak.Content.Ui.Ui.ToastLayer(w.Canvas);
+        w.Host.Step();
+        ToastManager.Instance!.PushMessage("Upgrade successful!", Zorvak.Engine.Color.White, 30, new System.Numerics.Vector2(worldX, worldY));
+        w.Host.Step();
+        Zorvak.Engine.SceneObject toast = Assert.Single(layer.Children);
+        var t = toast.Transform;
+        float half = layer.Transform.rect.width * 0.5f;
+        Assert.InRange(t.anchoredPosition.X - t.rect.width * 0.5f, -half - 0.01f, half);
+        Assert.InRange(t.anchoredPosition.X + t.rect.width * 0.5f, -half, half + 0.01f);
+        if (MathF.Abs(worldX) < 1) Assert.Equal(worldX * 192f, t.anchoredPosition.X, 1);
+    }
+}

@@ -108,7 +108,8 @@ public sealed class TourTests : IDisposable
         Assert.Equal(1, tour.ExitCode);
         Assert.Contains("covered by \"Cover\"", tour.Failure);
         Assert.Equal(0, clicks);
-        Assert.Empty(window.Shots);
+        // Only the picture of the failure itself.
+        Assert.Equal(new[] { Path.Combine("shots", "02-covered-failed.png") }, window.Shots);
     }
 
     [Fact]
@@ -125,7 +126,7 @@ public sealed class TourTests : IDisposable
         Assert.True(tour.Finished);
         Assert.InRange(tour.Frame, 30, 33);
         Assert.Equal("a dialog that never opens did not come within 30 frames", tour.Failure);
-        Assert.Empty(window.Shots);
+        Assert.Equal(new[] { Path.Combine("shots", "03-wait-failed.png") }, window.Shots);
     }
 
     [Fact]

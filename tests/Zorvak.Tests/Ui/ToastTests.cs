@@ -72,13 +72,14 @@ public class ToastTests
         SceneObject layer = UiKit.ToastLayer(w.Canvas);
         w.Host.Step();
         var gold = new Color(1, 0.92156863f, 0.015686275f, 1);
-        ToastManager.Instance!.PushMessage("+100", gold, 40, new Vector2(1, 2));
+        // Far enough from the edge for the whole toast to fit (nearer the edge it is moved in).
+        ToastManager.Instance!.PushMessage("+100", gold, 40, new Vector2(0.5f, 2));
         SceneObject toast = layer.GetChild(0);
         Text text = toast.Find("Text")!.Get<Text>();
         Assert.Equal(40, text.fontSize);
         Assert.Equal(gold, text.color);
         Vector3 world = toast.Transform.position;
-        Assert.Equal(1f, world.X, 4);
+        Assert.Equal(0.5f, world.X, 4);
         Assert.Equal(2f + 60f / 192f, world.Y, 4);
         w.Host.RunSeconds(0.9f);
         Assert.Equal(gold.r, text.color.r);

@@ -204,7 +204,7 @@ public static class HubTemplates
     {
         SceneObject root = Ui.Ui.DialogRoot("DoKhoPopup");
         var dk = root.AddComponent<DoKhoPopup>();
-        const float width = 800, height = 1080;
+        const float width = 800, height = 1120;
         SceneObject body = Ui.Ui.Panel(root, "pop_up", new Vector2(width, height));
         Ui.Ui.Panel(body, "Header", new Vector2(width - 60, 110), PanelStyle.Dark).Anchor(0.5f, 1).At(0, -80);
         Ui.Ui.Label(body, "Title", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true,
@@ -214,21 +214,21 @@ public static class HubTemplates
         string[] names = ["De", "BinhThuong", "Kho", "DiaNguc"];
         for (int i = 0; i < names.Length; i++)
         {
-            SceneObject entry = Ui.Ui.Sprite(lists, names[i], ModeItem, new Vector2(width - 70, 170),
+            SceneObject entry = Ui.Ui.Sprite(lists, names[i], ModeItem, new Vector2(width - 70, 190),
                 i == 0 ? DoKhoPopup.SelectedColor : DoKhoPopup.NotSelectedColor, raycast: true)
-                .Anchor(0.5f, 1).At(0, -92 - i * 180);
+                .Anchor(0.5f, 1).At(0, -100 - i * 196);
             entry.AddComponent<AnimatedButton>();
             Press(entry);
             int mode = i;
             entry.Get<AnimatedButton>().AddListener(() => dk.SelectDoKho(mode));
             Ui.Ui.Icon(entry, "Badge", "Hub/Mode" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 120).Anchor(0, 0.5f).At(85, 0);
             Ui.Ui.Label(entry, "Title", "", Theme.TextLarge, Theme.TextLight, TextAnchor.MiddleLeft, bold: true, outline: true,
-                box: new Vector2(width - 280, 60)).Anchor(0, 0.5f).At(165 + (width - 280) / 2, 36);
+                box: new Vector2(width - 280, 60)).Anchor(0, 0.5f).At(165 + (width - 280) / 2, 50);
             SceneObject time = Ui.Ui.Label(entry, "Time", "", Theme.TextSmall, Theme.Cream, TextAnchor.UpperLeft,
-                outline: true, box: new Vector2(width - 270, 96)).Anchor(0, 0.5f).At(160 + (width - 270) / 2, -28);
+                outline: true, box: new Vector2(width - 270, 118)).Anchor(0, 0.5f).At(160 + (width - 270) / 2, -34);
             Text tt = time.Get<Text>();
             tt.overflow = TextOverflow.Shrink;
-            tt.minFontSize = 20;
+            tt.minFontSize = 24;
             tt.SetOutline(Theme.Ink, 2);
         }
 

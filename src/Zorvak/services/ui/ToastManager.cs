@@ -63,6 +63,15 @@ public sealed class ToastManager : Behaviour
         isDisplaying = false;
     }
 
+    /// <summary>A toast placed beside a button near the edge is moved in until all of it is on the screen.</summary>
+    void KeepOnScreen(RectTransform t)
+    {
+        float room = (transform.rect.width - t.rect.width) * 0.5f;
+        if (room < 0) room = 0;
+        Vector2 p = t.anchoredPosition;
+        t.anchoredPosition = new Vector2(Math.Clamp(p.X, -room, room), p.Y);
+    }
+
     IEnumerator ShowToast(object entry)
     {
         if (toastPrefab == null) yield break;
@@ -79,6 +88,7 @@ public sealed class ToastManager : Behaviour
             {
                 toast.Transform.position = new Vector3(item.pos.X, item.pos.Y, 0);
                 toast.Transform.anchoredPosition += new Vector2(0, PositionLift);
+                KeepOnScreen(toast.Transform);
             }
         }
         else if (text != null) text.text = (string)entry;
