@@ -24,7 +24,7 @@ public sealed class ZorvakGame : Game, ITourHost
     readonly GraphicsDeviceManager graphics;
     readonly Options options;
     readonly TextEngine fonts;
-    readonly IAudioOutput audio;
+    IAudioOutput? audio;
     readonly RenderWalker walker = new();
     readonly Stopwatch realClock = Stopwatch.StartNew();
     readonly bool[] buttonHeld = new bool[3], pressInside = new bool[3];
@@ -92,7 +92,34 @@ public sealed class ZorvakGame : Game, ITourHost
         Window.Title = "Zorvak";
         Window.AllowUserResizing = true;
         Window.AllowAltF4 = true;
+        // The game's own start (sound, its services, builders and first scene) is plain C#: it runs on a
+        // thread of its own while the window and its OpenGL context open, and LoadContent takes the result.
+        Letterbox planned = Letterbox.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+        booting = Task.Factory.StartNew(() => BootEngine(planned.Width, planned.Height), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    readonly Task<Engine.Engine> booting;
+
+    Engine.Engine BootEngine(int width, int height)
+    {
         audio = MonoGameAudio.TryInitialize() ? new MonoGameAudio() : new SilentAudio();
+        bench?.PrepareData();
+        var e = new Engine.Engine();
+        e.Clock.RealClock = () => realClock.Elapsed.TotalSeconds;
+        e.Screen.SetSize(width, height);
+        e.Audio = audio;
+        e.TextMeasurer = fonts;
+        GameBoot.Configure(e);
+        string first = bench?.FirstScene ?? GameBoot.FirstScene(e);
+        bench?.Attach(e);
+        if (options.Scene != null)
+        {
+            if (e.Scenes.Has(options.Scene)) first = options.Scene;
+            else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
+        }
+        e.Scenes.LoadSceneImmediate(first);
+        return e;
     }
 
     protected override void Initialize()
@@ -112,21 +139,8 @@ public sealed class ZorvakGame : Game, ITourHost
             Console.Error.WriteLine("Zorvak: the window keeps its default icon (SDL could not be reached)");
         UpdateLetterbox();
 
-        bench?.PrepareData();
-        engine = new Engine.Engine();
-        engine.Clock.RealClock = () => realClock.Elapsed.TotalSeconds;
-        engine.Screen.SetSize(box.Width, box.Height);
-        engine.Audio = audio;
-        engine.TextMeasurer = fonts;
-        GameBoot.Configure(engine);
-        string first = bench?.FirstScene ?? GameBoot.FirstScene(engine);
-        bench?.Attach(engine);
-        if (options.Scene != null)
-        {
-            if (engine.Scenes.Has(options.Scene)) first = options.Scene;
-            else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
-        }
-        engine.Scenes.LoadSceneImmediate(first);
+        engine = booting.GetAwaiter().GetResult();
+        if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         if (options.TourDir != null) tour = new Tour(options.TourDir, this);
     }
 
