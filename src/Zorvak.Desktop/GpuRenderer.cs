@@ -42,7 +42,9 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     /// <summary>Draw calls and primitives of the last frame (for the benchmark and the overlay).</summary>
     public int DrawCalls { get; private set; }
     public int Primitives { get; private set; }
-    int drawCalls, primitives;
+    /// <summary>Times the last frame's batch changed texture.</summary>
+    public int TextureSwitches { get; private set; }
+    int drawCalls, primitives, textureSwitches;
 
     public GraphicsDevice GraphicsDevice => device;
     public Texture2D WhiteTexture => white;
@@ -58,8 +60,8 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     }
 
     /// <summary>Starts the frame's statistics.</summary>
-    public void BeginFrame() { drawCalls = primitives = 0; }
-    public void EndFrame() { DrawCalls = drawCalls; Primitives = primitives; }
+    public void BeginFrame() { drawCalls = primitives = textureSwitches = 0; }
+    public void EndFrame() { DrawCalls = drawCalls; Primitives = primitives; TextureSwitches = textureSwitches; }
 
     /// <summary>
     /// Starts drawing into a rectangle of the back buffer. Canvas units map so that
@@ -138,6 +140,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
             vertexCount + addVertices > MaxVertices || indexCount + addIndices > MaxIndices)
         {
             Flush();
+            if (texture != batchTexture) textureSwitches++;
             batchTexture = texture;
             batchSampler = sampler;
         }

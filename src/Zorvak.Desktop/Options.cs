@@ -10,6 +10,7 @@ public sealed class Options
     public string? TourDir;
     public string? TourLanguage;
     public int? BenchFrames;
+    public bool BenchEmpty;
     public bool Help;
 
     public const string Usage =
@@ -20,7 +21,8 @@ public sealed class Options
         "  --frames N          frames to run before the screenshot (default 30)\n" +
         "  --tour DIR          play through every screen, a screenshot of each into DIR\n" +
         "  --lang en|vi        language of the tour (default en)\n" +
-        "  --bench N           time N frames and report (not available yet)";
+        "  --bench N           play N frames of a scripted battle (vsync off) and print timings as JSON\n" +
+        "  --bench-empty       open an empty window, print its start-up time as JSON, exit";
 
     /// <summary>Parses the arguments; a message describes the first mistake.</summary>
     public static Options Parse(string[] args, out string? error)
@@ -52,6 +54,7 @@ public sealed class Options
                     if (!int.TryParse(Value(), out int n) || n < 1) { error = "--bench needs a positive number"; return o; }
                     o.BenchFrames = n;
                     break;
+                case "--bench-empty": o.BenchEmpty = true; break;
                 case "-h" or "--help": o.Help = true; break;
                 default: error = $"unknown option {a}"; return o;
             }

@@ -15,10 +15,11 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
-        if (options.BenchFrames != null)
+        if (options.BenchEmpty)
         {
-            Console.Error.WriteLine("Zorvak: --bench is not available yet");
-            return 2;
+            using var empty = new EmptyBenchGame();
+            empty.Run();
+            return 0;
         }
 
         // The tour plays a newcomer: a data folder of its own unless one is given.

@@ -42,6 +42,7 @@ public sealed class ZorvakGame : Game, ITourHost
     long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
     bool applyingSize;
+    readonly BenchRun? bench;
     /// <summary>Real time of the last size change not yet written; the window size is saved a second after resizing stops.</summary>
     double sizeChangedAt = -1;
 
@@ -50,15 +51,16 @@ public sealed class ZorvakGame : Game, ITourHost
     public int ExitCode { get; private set; }
     /// <summary>The screenshot tour, when the window runs one (it drives the pointer itself).</summary>
     Tour? tour;
-    bool Scripted => options.Screenshot != null || options.TourDir != null;
+    bool Scripted => options.Screenshot != null || options.TourDir != null || options.BenchFrames != null;
 
     public ZorvakGame(Options options, TextEngine fonts)
     {
         this.options = options;
         this.fonts = fonts;
+        if (options.BenchFrames is { } benchFrames) bench = new BenchRun(benchFrames);
         graphics = new GraphicsDeviceManager(this)
         {
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = bench == null,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
@@ -67,6 +69,7 @@ public sealed class ZorvakGame : Game, ITourHost
         (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
         // The tour shoots at the size the interface is judged at: 960 pixels tall when the display allows.
         if (options.TourDir != null) (windowedWidth, windowedHeight) = WindowSettings.Restore(new WindowSettings { width = 540, height = 960 }, display.Width, display.Height);
+        if (bench != null) (windowedWidth, windowedHeight) = (540, 960);
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
         if (saved is { fullscreen: true } && !Scripted)
@@ -76,7 +79,7 @@ public sealed class ZorvakGame : Game, ITourHost
             graphics.IsFullScreen = true;
         }
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = bench == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         if (options.TourDir != null)
         {
@@ -107,13 +110,15 @@ public sealed class ZorvakGame : Game, ITourHost
             Console.Error.WriteLine("Zorvak: the window keeps its default icon (SDL could not be reached)");
         UpdateLetterbox();
 
+        bench?.PrepareData();
         engine = new Engine.Engine();
         engine.Clock.RealClock = () => realClock.Elapsed.TotalSeconds;
         engine.Screen.SetSize(box.Width, box.Height);
         engine.Audio = audio;
         engine.TextMeasurer = fonts;
         GameBoot.Configure(engine);
-        string first = GameBoot.FirstScene(engine);
+        string first = bench?.FirstScene ?? GameBoot.FirstScene(engine);
+        bench?.Attach(engine);
         if (options.Scene != null)
         {
             if (engine.Scenes.Has(options.Scene)) first = options.Scene;
@@ -262,7 +267,8 @@ public sealed class ZorvakGame : Game, ITourHost
         UpdateLetterbox();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
-        float dt = tour != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        bench?.BeforeStep();
+        float dt = tour != null || bench != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
         long t0 = Stopwatch.GetTimestamp();
         engine.Step(dt);
         updateTicks += Stopwatch.GetTimestamp() - t0;
@@ -381,6 +387,17 @@ public sealed class ZorvakGame : Game, ITourHost
             }
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (bench != null && bench.AfterDraw(renderer))
+        {
+            Console.WriteLine(bench.Report());
+            bench.Cleanup();
+            Exit();
+        }
     }
 
     static double Ms(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;

@@ -8,7 +8,9 @@ using Zorvak.Platform;
 using Zorvak.Screens;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
+using Zorvak.Services.Shop;
 using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 
 namespace Zorvak.Sim.Commands;
@@ -66,7 +68,7 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
     HeadlessHost host = null!;
     int hubObjects = -1, subscribers = -1, persistentObjects = -1;
     long memoryAtTenth = -1, memoryAtEnd = -1;
-    public int Played, Wins, Fails, StandOffs, LeftByButton;
+    public int Played, Wins, Fails, StandOffs, LeftByNext, LeftByOther, PoorReplays;
 
     /// <summary>Called once the engine is set up, before the first scene (tests plant faults through it).</summary>
     public Action<Engine.Engine>? Configure;
@@ -86,6 +88,7 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
         p.skillLevelDict.Add(new SkillLevel { name = nameof(DameSkill), level = 1 });   // without damage there is no start button
         GeneralData g = GeneralDataManager.Instance.data;
         g.coin = 100;
+        GlobalVars.NewHPSkill = false;
         g.firstShowHelp = false;            // the tutorials have all been seen
         g.showHelp1 = true;
         g.showHelp2 = true;
@@ -186,10 +189,17 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
         int persistent = CountPersistent();
         // The first battle starts the services that live for the whole run; from the second visit on
         // nothing may be left over.
-        if (index == 1) { hubObjects = objects; subscribers = subs; persistentObjects = persistent; }
+        if (index == 1) { hubObjects = objects; subscribers = subs; persistentObjects = persistent; hubShape = Shape(); }
         else if (index > 1)
         {
-            if (objects != hubObjects) return $"the hub has {objects} scene objects, {hubObjects} before ({persistent} lasting, {persistentObjects} before)";
+            if (objects != hubObjects)
+            {
+                // wait out what is only passing (a toast rising away), then compare again
+                host.RunSeconds(3f);
+                objects = host.Engine.CountLiveObjects();
+            }
+            if (objects != hubObjects)
+                return $"the hub has {objects} scene objects, {hubObjects} before ({persistent} lasting, {persistentObjects} before); new: {NewIn(Shape(), hubShape)}";
             if (subs != subscribers) return $"{subs} event subscribers at the hub, {subscribers} before";
         }
 
@@ -256,25 +266,61 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
         MaxBattleFrames = Math.Max(MaxBattleFrames, frames);
         Played++;
 
-        // Leave through the result screen: its next or back button when it has one, else as it would.
+        // Leave through the result screen: "next" (a win: the next stage; a loss: the skills) or the other
+        // button (a win: replay for 10 coins, or the shop when they are missing; a loss: the same way out).
+        SceneObject result = gc.ResultScreen!;
+        string name = rnd.Next(5) == 0 ? "Button_restart" : "Button_nex_lvl";
+        if (!host.RunUntil(() => result.FindDeep(name) is { activeInHierarchy: true } b && b.GetComponent<AnimatedButton>() is { interactable: true }, 60 * 15))
+            return $"the result screen's {name} never became usable";
         HubState();
-        SceneObject? leave = FindLeaveButton(gc.ResultScreen!);
-        if (leave != null) { host.TapObject(leave); LeftByButton++; }
-        if (Active == Battle && !host.RunUntil(() => Active != Battle, 240)) host.Engine.Scenes.LoadScene(Hub);
+        if (rnd.Next(3) == 0) GeneralDataManager.Instance.data.coin = 5;      // sometimes too poor to replay
+        host.TapObject(result.FindDeep(name)!);
+        if (name == "Button_restart") LeftByOther++; else LeftByNext++;
+        // What the buttons wrote (a stage won, coins) is undone before the hub reads it, so that every
+        // visit of the hub builds the same screen.
+        void HoldHubState()
+        {
+            for (int f = 0; f < 240 && Active == Battle && GameController.Instance == gc; f++)
+            {
+                if (PlayerDataManager.Instance.data.currentLevel != 1 || PlayerDataManager.Instance.data.diffic != 0 || GlobalVars.NewHPSkill) HubState();
+                host.Step();
+            }
+        }
+        HoldHubState();
+        if (Active == Battle && name == "Button_restart")
+        {
+            // too poor to replay: the shop opened over the result instead; close it and take the next stage
+            PoorReplays++;
+            if (CoinShopPopup.Instance is { IsDestroyed: false } shop && shop.gameObject.FindDeep("Button_close") is { } close) host.TapObject(close);
+            host.RunSeconds(1f);
+            HubState();
+            host.TapObject(result.FindDeep("Button_nex_lvl")!);
+            HoldHubState();
+        }
         if (!host.RunUntil(() => Active == Hub, 600)) return $"the result screen did not lead back to the hub (now \"{Active}\")";
         return null;
     }
 
-    static readonly string[] LeaveButtons = ["Next Button", "Back Button", "Home Button", "Btn Next", "Btn Back", "Next", "Back", "Home"];
+    static string Describe(Scene s) => string.Join(", ", s.RootObjects.Select(r => r.name + (r.activeSelf ? "" : " (off)") + "[" + string.Join(" ", r.Children.Where(c => c.activeSelf).Select(c => c.name)) + "]"));
 
-    static SceneObject? FindLeaveButton(SceneObject result)
+    Dictionary<string, int> hubShape = new();
+
+    /// <summary>How many objects of each path the active scene has.</summary>
+    Dictionary<string, int> Shape()
     {
-        foreach (string name in LeaveButtons)
-            if (result.FindDeep(name) is { } b && b.activeInHierarchy && b.GetComponent<Button>() != null) return b;
-        return null;
+        var d = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var r in host.Engine.ActiveScene!.RootObjects) Walk(r, "");
+        return d;
+        void Walk(SceneObject o, string at)
+        {
+            string path = at + "/" + o.name;
+            d[path] = d.GetValueOrDefault(path) + 1;
+            foreach (var k in o.Children) Walk(k, path);
+        }
     }
 
-    static string Describe(Scene s) => string.Join(", ", s.RootObjects.Select(r => r.name + (r.activeSelf ? "" : " (off)") + "[" + string.Join(" ", r.Children.Where(c => c.activeSelf).Select(c => c.name)) + "]"));
+    static string NewIn(Dictionary<string, int> now, Dictionary<string, int> before) =>
+        string.Join(", ", now.Where(kv => kv.Value > before.GetValueOrDefault(kv.Key)).Select(kv => kv.Key).Take(6));
 
     int CountPersistent()
     {
@@ -288,7 +334,7 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
     {
         double seconds = Frames * FrameTime;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"battles\":{Played},\"won\":{Wins},\"lost\":{Fails},\"standOffs\":{StandOffs},\"leftByButton\":{LeftByButton},\"gameHours\":{seconds / 3600:F2},\"longestBattleSeconds\":{MaxBattleFrames * FrameTime:F1}," +
+            $"{{\"battles\":{Played},\"won\":{Wins},\"lost\":{Fails},\"standOffs\":{StandOffs},\"leftByNext\":{LeftByNext},\"leftByReplayOrRetry\":{LeftByOther},\"replaysWithoutCoins\":{PoorReplays},\"gameHours\":{seconds / 3600:F2},\"longestBattleSeconds\":{MaxBattleFrames * FrameTime:F1}," +
             $"\"hubObjects\":{hubObjects},\"lastingObjects\":{persistentObjects},\"subscribers\":{subscribers}," +
             $"\"managedKiBAtTenth\":{memoryAtTenth / 1024},\"managedKiBAtEnd\":{memoryAtEnd / 1024},\"wallSeconds\":{wall.Elapsed.TotalSeconds:F1}}}");
     }

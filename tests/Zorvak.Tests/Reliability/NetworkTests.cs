@@ -1,0 +1,56 @@
+using Zorvak.Engine;
+using Zorvak.Platform;
+using Zorvak.Services.Ads;
+using Zorvak.Tests.Economy;
+
+namespace Zorvak.Tests.Reliability;
+
+/// <summary>No network when the game starts, then a network that comes and goes: the ad service waits silently and starts once.</summary>
+[Collection("Global")]
+public sealed class NetworkTests : IDisposable
+{
+    readonly EconomyFixture fx = new();
+    readonly ScriptedAds ads = new();
+    readonly IAdProvider oldProvider = Platform.Ads.Provider;
+    readonly IDevice oldDevice = Device.Current;
+    readonly FakeDevice device = new() { IsNetworkReachable = false };
+
+    public NetworkTests()
+    {
+        Platform.Ads.Provider = ads;
+        Device.Current = device;
+        AdsInitializer.EnsureAll(fx.Scene);
+        fx.Host.Step();
+    }
+
+    public void Dispose()
+    {
+        fx.Dispose();
+        Platform.Ads.Provider = oldProvider;
+        Device.Current = oldDevice;
+    }
+
+    [Fact]
+    public void Without_network_nothing_is_asked_or_shown_and_the_first_reachable_moment_starts_the_service_once()
+    {
+        int objectsBefore = fx.Host.Engine.CountLiveObjects();
+        AdsInitializer.Instance!.InitializeAds();
+        RewardedAds.Instance!.LoadAd(0);
+        fx.Host.RunSeconds(120);                              // two minutes offline
+        Assert.Null(ads.PendingInit);
+        Assert.Empty(ads.Loads);
+        Assert.Equal(objectsBefore, fx.Host.Engine.CountLiveObjects());   // no message, no leftover retries
+        Assert.True(AdsInitializer.Instance.isRetrying);
+
+        device.IsNetworkReachable = true;
+        fx.Host.RunSeconds(5.1f);
+        Assert.NotNull(ads.PendingInit);
+        ads.PendingInit!();                                   // the service answers: initialised
+        fx.Host.RunSeconds(1);
+        Assert.True(AdsInitializer.Instance.isInitialized);
+        Assert.Single(ads.Loads);                             // the load asked for while offline, exactly once
+        AdsInitializer.Instance.InitializeAds();              // later calls change nothing
+        fx.Host.RunSeconds(10);
+        Assert.Single(ads.Loads);
+    }
+}

@@ -1,0 +1,547 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using ScottPlot;
+using Zorvak.Platform;
+using Zorvak.Services.Store;
+using Zorvak.Skills;
+
+namespace Zorvak.Sim.Commands;
+
+/// <summary>
+/// Plays a build over a range of stages with the greedy bot, several seeded battles per stage and mode,
+/// and writes the outcome table <c>balance.csv</c> and the chart <c>balance.png</c>.
+/// </summary>
+/// <remarks>
+/// The game keeps its state in process-wide singletons (the skill registry, the stores, the shared random
+/// source, the current stage), so battles cannot share a process at the same time. The verb starts
+/// worker processes of this tool instead (the hidden verb <c>balance-worker</c>), one per core by
+/// default, and hands them battles one at a time. Each battle's seed comes from the run seed, the stage,
+/// the mode and the run number only, so the table is the same however the battles were spread.
+/// </remarks>
+public sealed class BalanceCommand : ICommand
+{
+    public string Name => "balance";
+    public string Usage =>
+        "balance --build FILE --stages A..B [--mode M[,M...]] [--runs K] [--seed S] [--jobs J] [--out DIR] [--quiet]   win rate and income of a build per stage";
+
+    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!BalanceOptions.TryParse(args, out BalanceOptions? o, out string err))
+        {
+            stderr.WriteLine(err);
+            return 2;
+        }
+        var wall = Stopwatch.StartNew();
+        List<BalanceBattle> battles = o!.Jobs <= 1
+            ? BalanceRunner.RunInProcess(o.Build, o.AllJobs())
+            : BalanceRunner.RunInWorkers(o.BuildPath, o.AllJobs(), o.Jobs, stderr, o.Quiet ? null : stderr);
+        if (battles.Count != o.AllJobs().Count)
+        {
+            stderr.WriteLine("balance: a worker process failed");
+            return 1;
+        }
+        List<BalanceRow> rows = BalanceReport.Aggregate(battles);
+        Directory.CreateDirectory(o.OutDir);
+        string csv = Path.Combine(o.OutDir, "balance.csv");
+        File.WriteAllText(csv, BalanceReport.Csv(rows));
+        string png = Path.Combine(o.OutDir, "balance.png");
+        BalanceChart.Save(rows, png, o.Build.Name.Length > 0 ? o.Build.Name : Path.GetFileName(o.BuildPath));
+        double sec = wall.Elapsed.TotalSeconds;
+        int stageModes = rows.Count;
+        stdout.WriteLine(SimArgs.Json([
+            ("battles", battles.Count),
+            ("stageModes", stageModes),
+            ("jobs", o.Jobs),
+            ("wallSeconds", Math.Round(sec, 2)),
+            ("secondsPerStageMode", Math.Round(sec / Math.Max(1, stageModes), 4)),
+            ("csv", csv),
+            ("png", png),
+        ]));
+        return 0;
+    }
+}
+
+/// <summary>The worker side of <c>balance</c>: reads "stage mode run seed" lines, answers one result line each.</summary>
+public sealed class BalanceWorkerCommand : ICommand
+{
+    public string Name => "balance-worker";
+    public string Usage => "balance-worker --build FILE   (started by balance: battles on stdin, results on stdout)";
+
+    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Length != 2 || args[0] != "--build")
+        {
+            stderr.WriteLine("balance-worker expects --build FILE");
+            return 2;
+        }
+        if (!BuildFile.TryLoad(args[1], out BuildFile? build, out string err))
+        {
+            stderr.WriteLine(err);
+            return 2;
+        }
+        string? line;
+        while ((line = Console.In.ReadLine()) != null)
+        {
+            if (!BalanceJob.TryParseLine(line, out BalanceJob job)) return 2;
+            BalanceBattle b = BalanceRunner.Play(build!, job);
+            stdout.WriteLine(b.ToLine());
+            stdout.Flush();
+        }
+        return 0;
+    }
+}
+
+/// <summary>The parsed options of <c>balance</c>.</summary>
+public sealed class BalanceOptions
+{
+    public string BuildPath = "";
+    public BuildFile Build = null!;
+    public int FirstStage, LastStage;
+    public int[] Modes = [0, 1, 2, 3];
+    public int Runs = 10;
+    public int Seed = 1;
+    public int Jobs = Environment.ProcessorCount;
+    public string OutDir = ".";
+    /// <summary>No progress lines on stderr.</summary>
+    public bool Quiet;
+
+    public static bool TryParse(string[] args, out BalanceOptions? options, out string error)
+    {
+        options = null;
+        if (!SimArgs.TryParse(args, new HashSet<string> { "quiet" }, out var o, out error)) return false;
+        foreach (string k in o.Keys)
+            if (k is not ("build" or "stages" or "mode" or "runs" or "seed" or "jobs" or "out" or "quiet"))
+            {
+                error = $"unknown option --{k}";
+                return false;
+            }
+        if (!o.TryGetValue("build", out var build)) { error = "--build FILE is required"; return false; }
+        if (!o.TryGetValue("stages", out var stages)) { error = "--stages A..B is required"; return false; }
+        var r = new BalanceOptions { BuildPath = build[^1], Quiet = o.ContainsKey("quiet") };
+        if (!StageRange.TryParse(stages[^1], out r.FirstStage, out r.LastStage, out error)) return false;
+        if (o.TryGetValue("mode", out var modes) && !TryModes(modes[^1], out r.Modes, out error)) return false;
+        if (!SimArgs.TryInt(o, "runs", 1, 10000, 10, out r.Runs, out error)) return false;
+        if (!SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 1, out r.Seed, out error)) return false;
+        if (!SimArgs.TryInt(o, "jobs", 1, 256, Environment.ProcessorCount, out r.Jobs, out error)) return false;
+        if (o.TryGetValue("out", out var outDir)) r.OutDir = outDir[^1];
+        if (!BuildFile.TryLoad(r.BuildPath, out BuildFile? b, out error)) return false;
+        r.Build = b!;
+        options = r;
+        return true;
+    }
+
+    /// <summary>One mode or a comma-separated list (0, 1, 2, 3 or 66), each once.</summary>
+    public static bool TryModes(string text, out int[] modes, out string error)
+    {
+        modes = [];
+        error = "";
+        var list = new List<int>();
+        foreach (string part in text.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) || m is not (0 or 1 or 2 or 3 or 66) || list.Contains(m))
+            {
+                error = $"--mode expects modes from 0, 1, 2, 3, 66 separated by commas, got '{text}'";
+                return false;
+            }
+            list.Add(m);
+        }
+        modes = [.. list];
+        return true;
+    }
+
+    /// <summary>Every battle of the run, in report order.</summary>
+    public List<BalanceJob> AllJobs()
+    {
+        var jobs = new List<BalanceJob>();
+        for (int s = FirstStage; s <= LastStage; s++)
+            foreach (int m in Modes)
+                for (int k = 0; k < Runs; k++)
+                    jobs.Add(new BalanceJob(s, m, k, BalanceJob.BattleSeed(Seed, s, m, k)));
+        return jobs;
+    }
+}
+
+/// <summary>"A..B" (both inclusive) or a single stage "N"; stages from 1 to 32767.</summary>
+public static class StageRange
+{
+    public static bool TryParse(string text, out int first, out int last, out string error)
+    {
+        first = last = 0;
+        error = $"--stages expects A..B or N with stages from 1 to {short.MaxValue} and A <= B, got '{text}'";
+        int dots = text.IndexOf("..", StringComparison.Ordinal);
+        string a = dots < 0 ? text : text[..dots];
+        string b = dots < 0 ? text : text[(dots + 2)..];
+        if (!int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out first)) return false;
+        if (!int.TryParse(b, NumberStyles.None, CultureInfo.InvariantCulture, out last)) return false;
+        if (first < 1 || last > short.MaxValue || first > last) return false;
+        error = "";
+        return true;
+    }
+}
+
+/// <summary>
+/// A build: the skill levels a player owns, by stage. <c>{"stages": {"1": {"DameSkill": 1}, "10": {...}}}</c>
+/// — each entry lists the complete set of levels from that stage on (skills it leaves out are at level
+/// 0); a stage plays with the entry of the highest listed stage at or below it. An optional
+/// <c>"name"</c> string labels the build.
+/// </summary>
+public sealed class BuildFile
+{
+    public string Name = "";
+    /// <summary>Entries sorted by stage.</summary>
+    public List<(int stage, Dictionary<string, byte> levels)> Entries = new();
+
+    static readonly HashSet<string> SkillNames = typeof(BaseSkill).Assembly.GetTypes()
+        .Where(t => t.IsSubclassOf(typeof(BaseSkill)) && !t.IsAbstract)
+        .Select(t => t.Name)
+        .ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>The levels of the highest listed stage at or below <paramref name="stage"/>; empty below the first entry.</summary>
+    public Dictionary<string, byte> LevelsFor(int stage)
+    {
+        Dictionary<string, byte>? found = null;
+        foreach (var (s, levels) in Entries)
+        {
+            if (s > stage) break;
+            found = levels;
+        }
+        return found ?? new Dictionary<string, byte>(StringComparer.Ordinal);
+    }
+
+    public static bool TryLoad(string path, out BuildFile? build, out string error)
+    {
+        build = null;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read build file '{path}': {e.Message}";
+            return false;
+        }
+        if (!TryParse(text, out build, out error))
+        {
+            error = $"build file '{path}': {error}";
+            return false;
+        }
+        return true;
+    }
+
+    public static bool TryParse(string json, out BuildFile? build, out string error)
+    {
+        build = null;
+        error = "";
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            error = "not valid JSON: " + e.Message.Split('\n')[0];
+            return false;
+        }
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { error = "the top level must be an object"; return false; }
+            var b = new BuildFile();
+            foreach (JsonProperty p in root.EnumerateObject())
+            {
+                if (p.Name == "name" && p.Value.ValueKind == JsonValueKind.String) b.Name = p.Value.GetString()!;
+                else if (p.Name != "stages") { error = $"unknown key '{p.Name}' (expected \"stages\" and an optional \"name\")"; return false; }
+            }
+            if (!root.TryGetProperty("stages", out JsonElement stages) || stages.ValueKind != JsonValueKind.Object)
+            {
+                error = "\"stages\" must be an object of stage number -> {skill: level}";
+                return false;
+            }
+            foreach (JsonProperty st in stages.EnumerateObject())
+            {
+                if (!int.TryParse(st.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int stage) || stage < 1 || stage > short.MaxValue)
+                {
+                    error = $"stage key '{st.Name}' must be a whole number from 1 to {short.MaxValue}";
+                    return false;
+                }
+                if (b.Entries.Any(e => e.stage == stage)) { error = $"stage {stage} is listed twice"; return false; }
+                if (st.Value.ValueKind != JsonValueKind.Object) { error = $"stage {stage}: levels must be an object {{skill: level}}"; return false; }
+                var levels = new Dictionary<string, byte>(StringComparer.Ordinal);
+                foreach (JsonProperty lv in st.Value.EnumerateObject())
+                {
+                    if (!SkillNames.Contains(lv.Name)) { error = $"stage {stage}: unknown skill '{lv.Name}'"; return false; }
+                    if (lv.Value.ValueKind != JsonValueKind.Number || !lv.Value.TryGetByte(out byte level))
+                    {
+                        error = $"stage {stage}: level of {lv.Name} must be a whole number from 0 to 255";
+                        return false;
+                    }
+                    if (!levels.TryAdd(lv.Name, level)) { error = $"stage {stage}: {lv.Name} is listed twice"; return false; }
+                }
+                b.Entries.Add((stage, levels));
+            }
+            if (b.Entries.Count == 0) { error = "\"stages\" lists no stage"; return false; }
+            b.Entries.Sort((x, y) => x.stage.CompareTo(y.stage));
+            build = b;
+            return true;
+        }
+    }
+}
+
+/// <summary>One battle to play: stage, mode, run number and its seed.</summary>
+public readonly record struct BalanceJob(int Stage, int Mode, int Run, int Seed)
+{
+    /// <summary>A battle's seed from the run seed and its place only (a fixed mix, not <see cref="HashCode"/>, which differs per process).</summary>
+    public static int BattleSeed(int seed, int stage, int mode, int run)
+    {
+        ulong h = 0x9E3779B97F4A7C15UL ^ (uint)seed;
+        foreach (int v in (ReadOnlySpan<int>)[stage, mode, run])
+        {
+            h ^= (uint)v;
+            h *= 0xBF58476D1CE4E5B9UL;
+            h ^= h >> 31;
+        }
+        return (int)(h & 0x7FFFFFFF);
+    }
+
+    public string ToLine() => string.Create(CultureInfo.InvariantCulture, $"{Stage} {Mode} {Run} {Seed}");
+
+    public static bool TryParseLine(string line, out BalanceJob job)
+    {
+        job = default;
+        string[] f = line.Split(' ');
+        if (f.Length != 4) return false;
+        var ci = CultureInfo.InvariantCulture;
+        if (!int.TryParse(f[0], NumberStyles.Integer, ci, out int s) || !int.TryParse(f[1], NumberStyles.Integer, ci, out int m)
+            || !int.TryParse(f[2], NumberStyles.Integer, ci, out int r) || !int.TryParse(f[3], NumberStyles.Integer, ci, out int seed)) return false;
+        job = new BalanceJob(s, m, r, seed);
+        return true;
+    }
+}
+
+/// <summary>The outcome of one battle of a balance run.</summary>
+public sealed record BalanceBattle(BalanceJob Job, string Outcome, int NumKC, int NumKC2, int TargetKC, int TargetKC2, float Seconds, float EndHP)
+{
+    public string ToLine() => string.Create(CultureInfo.InvariantCulture,
+        $"{Job.ToLine()} {Outcome} {NumKC} {NumKC2} {TargetKC} {TargetKC2} {Seconds:R} {EndHP:R}");
+
+    public static BalanceBattle? FromLine(string line)
+    {
+        string[] f = line.Split(' ');
+        if (f.Length != 11 || !BalanceJob.TryParseLine(string.Join(' ', f[..4]), out BalanceJob job)) return null;
+        var ci = CultureInfo.InvariantCulture;
+        if (!int.TryParse(f[5], NumberStyles.Integer, ci, out int kc) || !int.TryParse(f[6], NumberStyles.Integer, ci, out int kc2)
+            || !int.TryParse(f[7], NumberStyles.Integer, ci, out int tkc) || !int.TryParse(f[8], NumberStyles.Integer, ci, out int tkc2)
+            || !float.TryParse(f[9], NumberStyles.Float, ci, out float sec) || !float.TryParse(f[10], NumberStyles.Float, ci, out float hp)) return null;
+        return new BalanceBattle(job, f[4], kc, kc2, tkc, tkc2, sec, hp);
+    }
+}
+
+/// <summary>Plays the battles of a balance run, in this process or spread over worker processes.</summary>
+public static class BalanceRunner
+{
+    /// <summary>The stored-skill set of mode 0 lacks the temporal shield: levels the mode's registry does not know are dropped.</summary>
+    static readonly Dictionary<int, HashSet<string>> ModeSkills = new();
+
+    /// <summary>Plays one battle headless with the greedy bot. Not thread-safe: the game's singletons are process-wide.</summary>
+    public static BalanceBattle Play(BuildFile build, BalanceJob job)
+    {
+        var opts = new BattleOptions
+        {
+            Stage = (short)job.Stage,
+            Mode = job.Mode,
+            Seed = job.Seed,
+            Bot = BotKind.Greedy,
+        };
+        HashSet<string> known = SkillsOfMode(job.Mode);
+        foreach (var (name, level) in build.LevelsFor(job.Stage))
+            if (known.Contains(name)) opts.Levels[name] = level;
+        BattleResult r = BattleRunner.Run(opts, out string? error)
+            ?? throw new InvalidOperationException("battle refused its options: " + error);
+        return new BalanceBattle(job, r.outcome, r.numKC, r.numKC2, r.TargetKC, r.TargetKC2, r.gameSeconds, r.endHP);
+    }
+
+    static HashSet<string> SkillsOfMode(int mode)
+    {
+        if (ModeSkills.TryGetValue(mode, out var set)) return set;
+        // A fresh registry over default stores in a folder that does not exist: nothing is read or written.
+        string previous = GamePaths.DataDir;
+        try
+        {
+            GamePaths.DataDir = Path.Combine(Path.GetTempPath(), "zorvak-balance-none-" + Guid.NewGuid().ToString("N"));
+            PlayerDataManager.ResetInstance();
+            PlayerDataManager.Instance.data.diffic = (byte)mode;
+            SkillManager.ResetInstance();
+            set = SkillManager.Instance.Skills.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+        }
+        finally
+        {
+            GamePaths.DataDir = previous;
+            PlayerDataManager.ResetInstance();
+            SkillManager.ResetInstance();
+        }
+        ModeSkills[mode] = set;
+        return set;
+    }
+
+    public static List<BalanceBattle> RunInProcess(BuildFile build, IReadOnlyList<BalanceJob> jobs)
+    {
+        var list = new List<BalanceBattle>(jobs.Count);
+        foreach (BalanceJob j in jobs) list.Add(Play(build, j));
+        return list;
+    }
+
+    /// <summary>
+    /// Spreads the battles over <paramref name="workers"/> processes of this tool, each fed one battle at a
+    /// time as it becomes free. Returns fewer results than jobs when a worker died.
+    /// </summary>
+    public static List<BalanceBattle> RunInWorkers(string buildPath, IReadOnlyList<BalanceJob> jobs, int workers, TextWriter stderr, TextWriter? progress = null)
+    {
+        var results = new BalanceBattle?[jobs.Count];
+        int next = -1, finished = 0;
+        bool failed = false;
+        workers = Math.Min(workers, jobs.Count);
+        var threads = new Thread[workers];
+        for (int w = 0; w < workers; w++)
+        {
+            threads[w] = new Thread(() =>
+            {
+                using Process? p = StartWorker(buildPath);
+                if (p == null) { Volatile.Write(ref failed, true); return; }
+                try
+                {
+                    int i;
+                    while (!Volatile.Read(ref failed) && (i = Interlocked.Increment(ref next)) < jobs.Count)
+                    {
+                        p.StandardInput.WriteLine(jobs[i].ToLine());
+                        p.StandardInput.Flush();
+                        string? line = p.StandardOutput.ReadLine();
+                        BalanceBattle? b = line == null ? null : BalanceBattle.FromLine(line);
+                        if (b == null || b.Job != jobs[i]) { Volatile.Write(ref failed, true); break; }
+                        results[i] = b;
+                        int done = Interlocked.Increment(ref finished);
+                        if (progress != null && done % Math.Max(1, jobs.Count / 20) == 0)
+                            lock (progress) progress.WriteLine($"balance: {done}/{jobs.Count} battles");
+                    }
+                    p.StandardInput.Close();
+                    string err = p.StandardError.ReadToEnd();
+                    p.WaitForExit();
+                    if (p.ExitCode != 0 && err.Length > 0) lock (stderr) stderr.Write(err);
+                }
+                catch (IOException) { Volatile.Write(ref failed, true); }
+            }) { IsBackground = true };
+            threads[w].Start();
+        }
+        foreach (Thread t in threads) t.Join();
+        return results.Where(r => r != null).Select(r => r!).ToList();
+    }
+
+    /// <summary>Starts "balance-worker" with the same tool: its apphost, or the dotnet host with its assembly.</summary>
+    static Process? StartWorker(string buildPath)
+    {
+        string dll = typeof(BalanceRunner).Assembly.Location;
+        string apphost = Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = Encoding.UTF8,
+        };
+        if (File.Exists(apphost)) psi.FileName = apphost;
+        else
+        {
+            psi.FileName = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+            psi.ArgumentList.Add(dll);
+        }
+        psi.ArgumentList.Add("balance-worker");
+        psi.ArgumentList.Add("--build");
+        psi.ArgumentList.Add(Path.GetFullPath(buildPath));
+        try { return Process.Start(psi); }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+    }
+}
+
+/// <summary>One line of the report: a stage in a mode, over all its runs.</summary>
+public sealed record BalanceRow(int Stage, int Mode, int Runs, int Wins, int Fails, int Timeouts,
+    double MeanKC, int TargetKC, double MeanKC2, int TargetKC2, double MeanSeconds, double MeanEndHP)
+{
+    public double WinRate => (double)Wins / Runs;
+    /// <summary>Mean stones over the stone target (NaN without a target).</summary>
+    public double KCRatio => TargetKC > 0 ? MeanKC / TargetKC : double.NaN;
+    public double KC2Ratio => TargetKC2 > 0 ? MeanKC2 / TargetKC2 : double.NaN;
+}
+
+public static class BalanceReport
+{
+    public const string Header = "stage,mode,runs,wins,fails,timeouts,win_rate,mean_kc,target_kc,kc_over_target,mean_kc2,target_kc2,kc2_over_target,mean_seconds,mean_end_hp";
+
+    /// <summary>Groups battles by stage and mode, in stage order then mode order of first appearance.</summary>
+    public static List<BalanceRow> Aggregate(IEnumerable<BalanceBattle> battles)
+    {
+        var rows = new List<BalanceRow>();
+        foreach (var g in battles.OrderBy(b => b.Job.Stage).GroupBy(b => (b.Job.Stage, b.Job.Mode)))
+        {
+            var list = g.OrderBy(b => b.Job.Run).ToList();
+            rows.Add(new BalanceRow(g.Key.Stage, g.Key.Mode, list.Count,
+                list.Count(b => b.Outcome == "win"), list.Count(b => b.Outcome == "fail"), list.Count(b => b.Outcome == "timeout"),
+                list.Average(b => (double)b.NumKC), list[0].TargetKC, list.Average(b => (double)b.NumKC2), list[0].TargetKC2,
+                list.Average(b => (double)b.Seconds), list.Average(b => (double)b.EndHP)));
+        }
+        return rows;
+    }
+
+    public static string Csv(IEnumerable<BalanceRow> rows)
+    {
+        var sb = new StringBuilder();
+        sb.Append(Header).Append('\n');
+        foreach (BalanceRow r in rows)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"{r.Stage},{r.Mode},{r.Runs},{r.Wins},{r.Fails},{r.Timeouts},{F(r.WinRate)},");
+            sb.Append(CultureInfo.InvariantCulture, $"{F(r.MeanKC)},{r.TargetKC},{F(r.KCRatio)},{F(r.MeanKC2)},{r.TargetKC2},{F(r.KC2Ratio)},");
+            sb.Append(CultureInfo.InvariantCulture, $"{F(r.MeanSeconds)},{F(r.MeanEndHP)}\n");
+        }
+        return sb.ToString();
+    }
+
+    static string F(double v) => double.IsNaN(v) ? "" : v.ToString("0.####", CultureInfo.InvariantCulture);
+}
+
+/// <summary>The chart of a report: win rate and stones over target against the stage, one line per mode.</summary>
+public static class BalanceChart
+{
+    public static void Save(IReadOnlyList<BalanceRow> rows, string path, string title)
+    {
+        var mp = new ScottPlot.Multiplot();
+        mp.AddPlots(2);
+        ScottPlot.Plot win = mp.GetPlot(0), kc = mp.GetPlot(1);
+        foreach (int mode in rows.Select(r => r.Mode).Distinct())
+        {
+            var mine = rows.Where(r => r.Mode == mode).ToList();
+            double[] xs = mine.Select(r => (double)r.Stage).ToArray();
+            var a = win.Add.Scatter(xs, mine.Select(r => r.WinRate).ToArray());
+            a.LegendText = "mode " + mode.ToString(CultureInfo.InvariantCulture);
+            a.MarkerSize = xs.Length > 60 ? 0 : 4;
+            var withTarget = mine.Where(r => r.TargetKC > 0).ToList();
+            var b = kc.Add.Scatter(withTarget.Select(r => (double)r.Stage).ToArray(), withTarget.Select(r => r.KCRatio).ToArray());
+            b.LegendText = a.LegendText;
+            b.MarkerSize = a.MarkerSize;
+            b.Color = a.Color;
+        }
+        var one = kc.Add.HorizontalLine(1);
+        one.LinePattern = ScottPlot.LinePattern.Dashed;
+        one.Color = ScottPlot.Colors.Gray;
+        win.Title("Win rate by stage — " + title);
+        win.YLabel("win rate");
+        win.Axes.SetLimitsY(-0.05, 1.05);
+        // Early stages pay many times their target; the interesting region is around 1.
+        double top = Math.Min(8, Math.Max(2, rows.Where(r => r.TargetKC > 0).Select(r => r.KCRatio).DefaultIfEmpty(1).Max() * 1.05));
+        kc.Axes.SetLimitsY(0, top);
+        double first = rows.Min(r => r.Stage), last = rows.Max(r => r.Stage);
+        win.Axes.SetLimitsX(first - 0.5, last + 0.5);
+        kc.Axes.SetLimitsX(first - 0.5, last + 0.5);
+        kc.Title(top >= 8 ? "Stones earned / stone target (axis cut at 8)" : "Stones earned / stone target");
+        kc.YLabel("mean KC / target");
+        kc.XLabel("stage");
+        win.ShowLegend(ScottPlot.Alignment.UpperRight);
+        kc.ShowLegend(ScottPlot.Alignment.UpperRight);
+        mp.SavePng(path, 1200, 900);
+    }
+}
