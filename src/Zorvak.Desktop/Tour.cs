@@ -211,6 +211,8 @@ public sealed class Tour
         yield return Click("Buy Buton", within: "CoinShop");
         yield return Until("the advertisement's tip card", () => Find("AdCard") is { activeInHierarchy: true }, LongBudget);
         yield return Until("the tip card's claim button", () => Pressable(FindUnder("AdCard", "Claim")), LongBudget);
+        yield return Frames(6);
+        yield return Shot("18-adcard");
         yield return Click("Claim", within: "AdCard");
         yield return Until("the reward popup", () => Settled(FindDialog("GotReward")), LongBudget);
         yield return Frames(30);
