@@ -200,6 +200,15 @@ public sealed class Tour
         yield return Click("Button_close", within: "SettingPopup");
         yield return Until("the settings closed", () => FindDialog("SettingPopup") == null, ShortBudget);
 
+        // Tapping a balance explains the currency.
+        step = "19-info";
+        yield return Click("DiemTangCap");
+        yield return Until("the stones' explanation", () => Settled(FindDialog("InfoPopup")), ShortBudget);
+        yield return Frames(6);
+        yield return Shot();
+        yield return Click("Button_close", within: "InfoPopup");
+        yield return Until("the explanation closed", () => FindDialog("InfoPopup") == null, ShortBudget);
+
         step = "07-shop";
         yield return Click("Shop Button");
         yield return Until("the shop open", () => Settled(FindDialog("CoinShop")), ShortBudget);
