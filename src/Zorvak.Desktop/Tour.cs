@@ -251,7 +251,10 @@ public sealed class Tour
         yield return TapCentre();
         yield return Until("ten ants on the board", () => AntsOnBoard() >= 10, BattleBudget);
         yield return TapBestAnt();
-        yield return Frames(6);
+        // The strike lands a few hundredths of a second after the release.
+        yield return Frames(3);
+        yield return Shot("20-strike");
+        yield return Frames(3);
         yield return Click("Skill 2");
         yield return Until("the ice strike armed", () => Find("HelpBackground") is { activeInHierarchy: true }, ShortBudget);
         yield return Frames(4);
