@@ -296,6 +296,11 @@ public sealed class Tour
         yield return Click("Play Button");
         yield return Until("the battle's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
         yield return TapCentre();
+        // One weak strike first: the ant lives, and blinks.
+        yield return Until("an ant on the board", () => AntsOnBoard() >= 1, BattleBudget);
+        yield return TapBestAnt();
+        yield return Frames(4);
+        yield return Shot("21-hitflash");
         yield return Until("the fail screen after standing still", () => Settled(FindDialog("FailGame")), BattleBudget);
         yield return Until("the fail screen's buttons", () => Pressable(FindUnder("FailGame", "Button_nex_lvl")), LongBudget);
         yield return Frames(30);
