@@ -68,7 +68,7 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
     HeadlessHost host = null!;
     int hubObjects = -1, subscribers = -1, persistentObjects = -1;
     long memoryAtTenth = -1, memoryAtEnd = -1;
-    public int Played, Wins, Fails, StandOffs, LeftByNext, LeftByOther, PoorReplays;
+    public int Played, Wins, Fails, StandOffs, LeftByNext, LeftByOther, PoorReplays, Pauses, GiveUps;
 
     /// <summary>Called once the engine is set up, before the first scene (tests plant faults through it).</summary>
     public Action<Engine.Engine>? Configure;
@@ -229,8 +229,18 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
         var style = rnd.Next(10) switch { < 7 => SoakBot.Style.Greedy, < 9 => SoakBot.Style.Sloppy, _ => SoakBot.Style.Idle };
         var bot = new SoakBot(host, gc, rnd, style);
         int maxFrames = (int)(maxSeconds / FrameTime), frames = 0;
+        // One battle in ten is paused once (Esc) at a random moment: half of those go on, half give up.
+        int pauseAt = rnd.Next(10) == 0 ? rnd.Next(120, 60 * 40) : -1;
+        bool giveUp = rnd.Next(2) == 0;
         while (gc.Outcome == 0)
         {
+            if (frames == pauseAt && !gc.IsPauseGame && !gc.isUseTapToStart)
+            {
+                bot.ReleaseAll();
+                string? f = UsePauseMenu(giveUp);
+                if (f != null) return f;
+                if (giveUp) return LeftBattle(frames, "the pause menu's give-up");
+            }
             if (frames++ > maxFrames)
             {
                 int alive = gc.bugManager.bugItems.Count(b => !b.isDie);
@@ -252,12 +262,9 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
         bot.ReleaseAll();
         if (gc.Outcome == 0)
         {
-            // leave the stand-off the way a player would: the pause menu's give-up (a plain hub load here)
-            Frames += frames;
-            Played++;
-            HubState();
-            host.Engine.Scenes.LoadScene(Hub);
-            return host.RunUntil(() => Active == Hub, 600) ? null : "could not leave a stand-off battle";
+            // leave the stand-off the way a player would: the pause menu's give-up
+            string? f = UsePauseMenu(giveUp: true);
+            return f ?? LeftBattle(frames, "a stand-off");
         }
         if (gc.Outcome == 1) Wins++; else Fails++;
         if (!host.RunUntil(() => gc.ResultScreen != null, 300)) return "no result screen opened";
@@ -301,6 +308,46 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
         return null;
     }
 
+    /// <summary>Esc, then the pause menu's continue or give-up button. Null when it went as a player expects.</summary>
+    string? UsePauseMenu(bool giveUp)
+    {
+        GameController gc = GameController.Instance!;
+        host.Key(Key.Escape);
+        PauseGameScript? menu = null;
+        string item = giveUp ? "Item (2)" : "Item (1)";
+        if (!host.RunUntil(() => (menu = FindPauseMenu()) != null && menu.gameObject.FindDeep(item) is { activeInHierarchy: true }, 120))
+            return "Esc did not open the pause menu";
+        if (!gc.IsPauseGame) return "the pause menu is open but the battle runs on";
+        Pauses++;
+        host.RunSeconds(0.6f);                                  // the menu's opening animation
+        if (giveUp) HubState();                                 // the hub reads the stored state as it opens
+        host.TapObject(menu!.gameObject.FindDeep(item)!);
+        if (giveUp) return null;
+        if (!host.RunUntil(() => !gc.IsPauseGame, 120)) return "continue did not resume the battle";
+        return null;
+    }
+
+    string? LeftBattle(int frames, string how)
+    {
+        Frames += frames;
+        Played++;
+        GiveUps++;
+        if (!host.RunUntil(() => Active == Hub, 600)) return $"{how} did not lead back to the hub (now \"{Active}\")";
+        return null;
+    }
+
+    PauseGameScript? FindPauseMenu()
+    {
+        var found = new List<PauseGameScript>();
+        foreach (var r in host.Engine.ActiveScene!.RootObjects)
+        {
+            r.GetComponentsInChildren(found);
+            foreach (var m in found) if (!m.IsDestroyed && m.gameObject.activeInHierarchy) return m;
+            found.Clear();
+        }
+        return null;
+    }
+
     static string Describe(Scene s) => string.Join(", ", s.RootObjects.Select(r => r.name + (r.activeSelf ? "" : " (off)") + "[" + string.Join(" ", r.Children.Where(c => c.activeSelf).Select(c => c.name)) + "]"));
 
     Dictionary<string, int> hubShape = new();
@@ -334,7 +381,7 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
     {
         double seconds = Frames * FrameTime;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"battles\":{Played},\"won\":{Wins},\"lost\":{Fails},\"standOffs\":{StandOffs},\"leftByNext\":{LeftByNext},\"leftByReplayOrRetry\":{LeftByOther},\"replaysWithoutCoins\":{PoorReplays},\"gameHours\":{seconds / 3600:F2},\"longestBattleSeconds\":{MaxBattleFrames * FrameTime:F1}," +
+            $"{{\"battles\":{Played},\"won\":{Wins},\"lost\":{Fails},\"standOffs\":{StandOffs},\"leftByNext\":{LeftByNext},\"leftByReplayOrRetry\":{LeftByOther},\"replaysWithoutCoins\":{PoorReplays},\"pauses\":{Pauses},\"givenUp\":{GiveUps},\"gameHours\":{seconds / 3600:F2},\"longestBattleSeconds\":{MaxBattleFrames * FrameTime:F1}," +
             $"\"hubObjects\":{hubObjects},\"lastingObjects\":{persistentObjects},\"subscribers\":{subscribers}," +
             $"\"managedKiBAtTenth\":{memoryAtTenth / 1024},\"managedKiBAtEnd\":{memoryAtEnd / 1024},\"wallSeconds\":{wall.Elapsed.TotalSeconds:F1}}}");
     }
