@@ -174,6 +174,13 @@ public sealed class Tour
         yield return Until("the pause menu open", () => Settled(FindDialog("PauseGame")), ShortBudget);
         yield return Frames(10);
         yield return Shot();
+        // The settings from the pause menu, over the battle (without the hub's stage and reset).
+        yield return Click("Item", within: "PauseGame");
+        yield return Until("the battle's settings", () => Settled(FindDialog("SettingPopup")), ShortBudget);
+        yield return Frames(6);
+        yield return Shot("22-battlesettings");
+        yield return Click("Button_close", within: "SettingPopup");
+        yield return Until("the battle's settings closed", () => FindDialog("SettingPopup") == null && Pressable(FindUnder("PauseGame", "Item (1)")), ShortBudget);
         yield return Click("Item (1)", within: "PauseGame");
         yield return Until("the pause menu closed", () => FindDialog("PauseGame") == null, ShortBudget);
         yield return Play(() => Settled(FindDialog("WinGame")) || Settled(FindDialog("FailGame")), "the first battle's result", useIce: false);
