@@ -70,6 +70,9 @@ public sealed class Tour
         stack.Push(script(this));
     }
 
+    /// <summary>The language the tour was started in (the game must be showing it).</summary>
+    public string Language { get; init; } = "en";
+
     /// <summary>The step under way: it names the screenshot and any failure.</summary>
     public string Step { get => step; set => step = value; }
 
@@ -123,6 +126,8 @@ public sealed class Tour
         // The newcomer's start: the home screen, the first visit of the hub, the first upgrade.
         step = "01-home";
         yield return Until("the home screen", () => SceneIs("HomeScene") && Find("PlayGame") != null, ShortBudget);
+        yield return Until($"the home screen in the language \"{Language}\"",
+            () => Zorvak.Services.Localization.LocalizationManager.Instance.currentLanguage == Language, ShortBudget);
         yield return Frames(4);
         yield return Shot();
 

@@ -125,7 +125,7 @@ public sealed class ZorvakGame : Game, ITourHost
             else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
         }
         engine.Scenes.LoadSceneImmediate(first);
-        if (options.TourDir != null) tour = new Tour(options.TourDir, this);
+        if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };
     }
 
     bool quitConfirmed;
