@@ -32,9 +32,12 @@ public interface ITourHost
 /// </summary>
 /// <remarks>
 /// The order is the order a player meets the screens, so it differs from the numbering in places: the
-/// first battle is the newcomer's own (intro, the marked ant, the pause menu, a lost battle), then the
-/// hub's settings, shop and reward; for the later battles the tour prepares the save the way a tester
-/// would (a strong build at a later stage), and the won battle leads on to a boss stage.
+/// first battle is the newcomer's own (intro, the marked ant, the pause menu and its settings, played
+/// out by the bot), then the hub with the new skill it brought, the settings, a balance's explanation,
+/// the shop with its free coins and the quit question. For the later battles the tour prepares the save
+/// the way a tester would: a strong build at stage 5 (ten ants, the ice armed, three stars), whose win
+/// leads on to the boss stage 6, then a weak build at stage 3 that stands still and loses.
+/// </remarks>
 /// </remarks>
 public sealed class Tour
 {
