@@ -32,9 +32,12 @@ public interface ITourHost
 /// </summary>
 /// <remarks>
 /// The order is the order a player meets the screens, so it differs from the numbering in places: the
-/// first battle is the newcomer's own (intro, the marked ant, the pause menu, a lost battle), then the
-/// hub's settings, shop and reward; for the later battles the tour prepares the save the way a tester
-/// would (a strong build at a later stage), and the won battle leads on to a boss stage.
+/// first battle is the newcomer's own (intro, the marked ant, the pause menu and its settings, played
+/// out by the bot), then the hub with the new skill it brought, the settings, a balance's explanation,
+/// the shop with its free coins and the quit question. For the later battles the tour prepares the save
+/// the way a tester would: a strong build at stage 5 (ten ants, the ice armed, three stars), whose win
+/// leads on to the boss stage 6, then a weak build at stage 3 that stands still and loses.
+/// </remarks>
 /// </remarks>
 public sealed class Tour
 {
@@ -69,6 +72,9 @@ public sealed class Tour
         this.host = host;
         stack.Push(script(this));
     }
+
+    /// <summary>The language the tour was started in (the game must be showing it).</summary>
+    public string Language { get; init; } = "en";
 
     /// <summary>The step under way: it names the screenshot and any failure.</summary>
     public string Step { get => step; set => step = value; }
@@ -123,6 +129,8 @@ public sealed class Tour
         // The newcomer's start: the home screen, the first visit of the hub, the first upgrade.
         step = "01-home";
         yield return Until("the home screen", () => SceneIs("HomeScene") && Find("PlayGame") != null, ShortBudget);
+        yield return Until($"the home screen in the language \"{Language}\"",
+            () => Zorvak.Services.Localization.LocalizationManager.Instance.currentLanguage == Language, ShortBudget);
         yield return Frames(4);
         yield return Shot();
 
@@ -174,6 +182,13 @@ public sealed class Tour
         yield return Until("the pause menu open", () => Settled(FindDialog("PauseGame")), ShortBudget);
         yield return Frames(10);
         yield return Shot();
+        // The settings from the pause menu, over the battle (without the hub's stage and reset).
+        yield return Click("Item", within: "PauseGame");
+        yield return Until("the battle's settings", () => Settled(FindDialog("SettingPopup")), ShortBudget);
+        yield return Frames(6);
+        yield return Shot("22-battlesettings");
+        yield return Click("Button_close", within: "SettingPopup");
+        yield return Until("the battle's settings closed", () => FindDialog("SettingPopup") == null && Pressable(FindUnder("PauseGame", "Item (1)")), ShortBudget);
         yield return Click("Item (1)", within: "PauseGame");
         yield return Until("the pause menu closed", () => FindDialog("PauseGame") == null, ShortBudget);
         yield return Play(() => Settled(FindDialog("WinGame")) || Settled(FindDialog("FailGame")), "the first battle's result", useIce: false);
@@ -200,6 +215,15 @@ public sealed class Tour
         yield return Click("Button_close", within: "SettingPopup");
         yield return Until("the settings closed", () => FindDialog("SettingPopup") == null, ShortBudget);
 
+        // Tapping a balance explains the currency.
+        step = "19-info";
+        yield return Click("DiemTangCap");
+        yield return Until("the stones' explanation", () => Settled(FindDialog("InfoPopup")), ShortBudget);
+        yield return Frames(6);
+        yield return Shot();
+        yield return Click("Button_close", within: "InfoPopup");
+        yield return Until("the explanation closed", () => FindDialog("InfoPopup") == null, ShortBudget);
+
         step = "07-shop";
         yield return Click("Shop Button");
         yield return Until("the shop open", () => Settled(FindDialog("CoinShop")), ShortBudget);
@@ -211,6 +235,8 @@ public sealed class Tour
         yield return Click("Buy Buton", within: "CoinShop");
         yield return Until("the advertisement's tip card", () => Find("AdCard") is { activeInHierarchy: true }, LongBudget);
         yield return Until("the tip card's claim button", () => Pressable(FindUnder("AdCard", "Claim")), LongBudget);
+        yield return Frames(6);
+        yield return Shot("18-adcard");
         yield return Click("Claim", within: "AdCard");
         yield return Until("the reward popup", () => Settled(FindDialog("GotReward")), LongBudget);
         yield return Frames(30);
@@ -240,7 +266,10 @@ public sealed class Tour
         yield return TapCentre();
         yield return Until("ten ants on the board", () => AntsOnBoard() >= 10, BattleBudget);
         yield return TapBestAnt();
-        yield return Frames(6);
+        // The strike lands a few hundredths of a second after the release.
+        yield return Frames(3);
+        yield return Shot("20-strike");
+        yield return Frames(3);
         yield return Click("Skill 2");
         yield return Until("the ice strike armed", () => Find("HelpBackground") is { activeInHierarchy: true }, ShortBudget);
         yield return Frames(4);
@@ -282,6 +311,11 @@ public sealed class Tour
         yield return Click("Play Button");
         yield return Until("the battle's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
         yield return TapCentre();
+        // One weak strike first: the ant lives, and blinks.
+        yield return Until("an ant on the board", () => AntsOnBoard() >= 1, BattleBudget);
+        yield return TapBestAnt();
+        yield return Frames(4);
+        yield return Shot("21-hitflash");
         yield return Until("the fail screen after standing still", () => Settled(FindDialog("FailGame")), BattleBudget);
         yield return Until("the fail screen's buttons", () => Pressable(FindUnder("FailGame", "Button_nex_lvl")), LongBudget);
         yield return Frames(30);

@@ -141,7 +141,7 @@ public sealed class ZorvakGame : Game, ITourHost
 
         engine = booting.GetAwaiter().GetResult();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
-        if (options.TourDir != null) tour = new Tour(options.TourDir, this);
+        if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };
     }
 
     bool quitConfirmed;

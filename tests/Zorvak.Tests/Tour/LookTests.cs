@@ -50,8 +50,9 @@ public sealed class ToastPlacementTests
         Zorvak.Engine.SceneObject toast = Assert.Single(layer.Children);
         var t = toast.Transform;
         float half = layer.Transform.rect.width * 0.5f;
-        Assert.InRange(t.anchoredPosition.X - t.rect.width * 0.5f, -half - 0.01f, half);
-        Assert.InRange(t.anchoredPosition.X + t.rect.width * 0.5f, -half, half + 0.01f);
+        float m = ToastManager.EdgeMargin;
+        Assert.InRange(t.anchoredPosition.X - t.rect.width * 0.5f, -half + m - 0.01f, half);
+        Assert.InRange(t.anchoredPosition.X + t.rect.width * 0.5f, -half, half - m + 0.01f);
         if (MathF.Abs(worldX) < 1) Assert.Equal(worldX * 192f, t.anchoredPosition.X, 1);
     }
 }

@@ -172,9 +172,17 @@ public sealed class LocalAdProvider : IAdProvider
         var closeBtn = new SceneObject("Close", card);
         closeBtn.Transform.SetAnchorPoint(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(96, 96));
         closeBtn.Transform.pivot = new Vector2(1, 1);
+        // The same round red close button as every other dialog: the plate, and the cross on it.
         var xi = closeBtn.AddComponent<Image>();
-        xi.sprite = engine.Resources.LoadSprite("UI/Icons/Close");
+        xi.sprite = engine.Resources.LoadSprite("UI/Button/Red");
+        xi.type = xi.sprite?.HasBorder == true ? ImageType.Sliced : ImageType.Simple;
         if (xi.sprite == null) xi.color = Color.FromHex("#8E1E1E");
+        var cross = new SceneObject("Icon", closeBtn);
+        cross.Transform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(60, 60));
+        var crossImg = cross.AddComponent<Image>();
+        crossImg.sprite = engine.Resources.LoadSprite("UI/Icons/Close");
+        crossImg.preserveAspect = true;
+        crossImg.raycastTarget = false;
         closeBtn.AddComponent<Button>().AddListener(close);
         return root;
     }

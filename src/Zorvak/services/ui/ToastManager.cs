@@ -63,10 +63,13 @@ public sealed class ToastManager : Behaviour
         isDisplaying = false;
     }
 
+    /// <summary>Canvas units kept between a moved-in toast and the screen's edge.</summary>
+    public const float EdgeMargin = 24f;
+
     /// <summary>A toast placed beside a button near the edge is moved in until all of it is on the screen.</summary>
     void KeepOnScreen(RectTransform t)
     {
-        float room = (transform.rect.width - t.rect.width) * 0.5f;
+        float room = (transform.rect.width - t.rect.width) * 0.5f - EdgeMargin;
         if (room < 0) room = 0;
         Vector2 p = t.anchoredPosition;
         t.anchoredPosition = new Vector2(Math.Clamp(p.X, -room, room), p.Y);
