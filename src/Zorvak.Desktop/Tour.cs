@@ -126,6 +126,12 @@ public sealed class Tour
 
     IEnumerator Script()
     {
+        // A scripted visit plays the same game every time: the shared random source and the chance roll
+        // are seeded (the game itself keeps its time-based seeds), so a battle the tour must win or lose
+        // goes the same way on every run.
+        Zorvak.Services.Globals.RandomManager.Seed(20261229);
+        Zorvak.Skills.SkillManager.SeedRolls(20261229);
+
         // The newcomer's start: the home screen, the first visit of the hub, the first upgrade.
         step = "01-home";
         yield return Until("the home screen", () => SceneIs("HomeScene") && Find("PlayGame") != null, ShortBudget);
