@@ -455,22 +455,7 @@ public sealed class Tour
     {
         GameController? gc = GameController.Instance;
         if (gc == null) yield break;
-        List<BugItem> list = gc.bugManager.bugItems;
-        Vector2 half = gc.gameRect.Size * 0.5f;
-        float radius = gc.playerData.hitingSize.X * 0.4f;
-        Vector2 best = default;
-        int bestCount = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            BugItem a = list[i];
-            if (a.isDie) continue;
-            Vector2 p = a.rect.anchoredPosition;
-            if (MathF.Abs(p.X) > half.X - 4 || MathF.Abs(p.Y) > half.Y - 4) continue;
-            int n = 0;
-            for (int j = 0; j < list.Count; j++) if (list[j].IsRectInsideCircle(p, radius)) n++;
-            if (n > bestCount) { bestCount = n; best = p; }
-        }
-        if (bestCount == 0) { yield return null; yield break; }
+        if (!StrikeAim.BestPoint(gc, gc.playerData.hitingSize.X * 0.4f, out Vector2 best)) { yield return null; yield break; }
         yield return Tap(Eng.Screen.CanvasToScreen(gc.gameRect.LocalToCanvas(best)));
     }
 

@@ -33,6 +33,13 @@ public static class GameBoot
         Engine = engine;
         engine.Prefs = new Prefs(Path.Combine(GamePaths.DataDir, "prefs.json"));
         if (loadSprites) SpriteCatalog.LoadInto(engine.Resources, Path.Combine(GamePaths.AssetsDir, "sprites"));
+        RegisterBuilders(engine);
+        WireServices(engine);
+    }
+
+    /// <summary>Registers every scene and template builder of the game with the engine.</summary>
+    public static void RegisterBuilders(Engine.Engine engine)
+    {
         foreach (var t in typeof(GameBoot).Assembly.GetTypes())
         {
             foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
@@ -43,7 +50,6 @@ public static class GameBoot
                     engine.Resources.RegisterTemplate(tb.Path, m.CreateDelegate<Func<SceneObject>>());
             }
         }
-        WireServices(engine);
     }
 
     /// <summary>Connects the small hooks of the interface and the ad service to the running services.</summary>

@@ -250,25 +250,7 @@ public static class BattleRunner
             return n;
         }
 
-        /// <summary>The living ant on the board whose position covers the most living ants.</summary>
-        bool BestPoint(float radius, out Vector2 best)
-        {
-            best = default;
-            int bestCount = 0;
-            var list = gc.bugManager.bugItems;
-            Vector2 half = gc.gameRect.Size * 0.5f;
-            for (int i = 0; i < list.Count; i++)
-            {
-                BugItem a = list[i];
-                if (a.isDie) continue;
-                Vector2 p = a.rect.anchoredPosition;
-                if (MathF.Abs(p.X) > half.X - 4 || MathF.Abs(p.Y) > half.Y - 4) continue;
-                int n = 0;
-                for (int j = 0; j < list.Count; j++) if (list[j].IsRectInsideCircle(p, radius)) n++;
-                if (n > bestCount) { bestCount = n; best = p; }
-            }
-            return bestCount > 0;
-        }
+        bool BestPoint(float radius, out Vector2 best) => StrikeAim.BestPoint(gc, radius, out best);
 
         Vector2 BoardToScreen(Vector2 local) =>
             host.Engine.Screen.CanvasToScreen(gc.gameRect.LocalToCanvas(local));

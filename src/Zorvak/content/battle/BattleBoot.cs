@@ -1,4 +1,3 @@
-using System.Reflection;
 using Zorvak.Engine;
 using Zorvak.Platform;
 
@@ -16,16 +15,7 @@ public static class BattleBoot
     {
         engine.Prefs = new Prefs(null);
         if (loadSprites) SpriteCatalog.LoadInto(engine.Resources, Path.Combine(GamePaths.AssetsDir, "sprites"));
-        foreach (var t in typeof(GameBoot).Assembly.GetTypes())
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if (m.GetCustomAttribute<SceneBuilderAttribute>() is { } sb)
-                    engine.Scenes.Register(sb.Name, m.CreateDelegate<Action<Scene>>());
-                if (m.GetCustomAttribute<TemplateBuilderAttribute>() is { } tb)
-                    engine.Resources.RegisterTemplate(tb.Path, m.CreateDelegate<Func<SceneObject>>());
-            }
-        }
+        GameBoot.RegisterBuilders(engine);
     }
 
     /// <summary>
