@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Input;
 using Zorvak.Content;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using EngineKey = Zorvak.Engine.Key;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
@@ -53,10 +54,13 @@ public sealed class ZorvakGame : Game, ITourHost
     Tour? tour;
     bool Scripted => options.Screenshot != null || options.TourDir != null || options.BenchFrames != null;
 
-    public ZorvakGame(Options options, TextEngine fonts)
+    readonly GameContext game;
+
+    public ZorvakGame(Options options, TextEngine fonts, GameContext game)
     {
         this.options = options;
         this.fonts = fonts;
+        this.game = game;
         // The sprites decode on worker threads while the window opens and the first scene is built.
         SpritePrefetch.Start(Path.Combine(GamePaths.AssetsDir, "sprites"));
         if (options.BenchFrames is { } benchFrames) bench = new BenchRun(benchFrames);
@@ -67,7 +71,7 @@ public sealed class ZorvakGame : Game, ITourHost
             PreferMultiSampling = false,
         };
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        WindowSettings? saved = WindowSettings.Load(GamePaths.DataDir);
+        WindowSettings? saved = WindowSettings.Load(game.DataDir);
         (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
         // The tour shoots at the size the interface is judged at: 960 pixels tall when the display allows.
         if (options.TourDir != null) (windowedWidth, windowedHeight) = WindowSettings.Restore(new WindowSettings { width = 540, height = 960 }, display.Width, display.Height);
@@ -104,13 +108,13 @@ public sealed class ZorvakGame : Game, ITourHost
     Engine.Engine BootEngine(int width, int height)
     {
         audio = MonoGameAudio.TryInitialize() ? new MonoGameAudio() : new SilentAudio();
-        bench?.PrepareData();
+        GameContext context = bench?.PrepareData(game) ?? game;
         var e = new Engine.Engine();
         e.Clock.RealClock = () => realClock.Elapsed.TotalSeconds;
         e.Screen.SetSize(width, height);
         e.Audio = audio;
         e.TextMeasurer = fonts;
-        GameBoot.Configure(e);
+        GameBoot.Configure(e, context);
         string first = bench?.FirstScene ?? GameBoot.FirstScene(e);
         bench?.Attach(e);
         if (options.Scene != null)
@@ -140,6 +144,8 @@ public sealed class ZorvakGame : Game, ITourHost
         UpdateLetterbox();
 
         engine = booting.GetAwaiter().GetResult();
+        // The engine was built on the start-up thread; from here on it runs on this one.
+        engine.MakeCurrent();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };
     }
@@ -224,7 +230,7 @@ public sealed class ZorvakGame : Game, ITourHost
     {
         sizeChangedAt = -1;
         if (Scripted) return;
-        new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
+        new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(game.DataDir);
     }
 
     void OnKeyDown(object? sender, InputKeyEventArgs e) => HandleKey(e.Key, true);

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -26,7 +27,7 @@ public interface IBattleResultScreen
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
-    public static GameController? Instance { get; private set; }
+    public static GameController? Instance => GameContext.Current.battle;
 
     public GameTopBar? gameTopBar;
     public GameBottomBar? gameBottomBar;
@@ -92,11 +93,11 @@ public sealed partial class GameController : Behaviour
     /// <summary>Frame on which the ice was armed: the release that armed it must not disarm it.</summary>
     long armedFrame = -1;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Engine).battle = this;
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        PersistentService.Release(ref GameContext.Of(Engine).battle, this);
         GlobalVars.UnsubscribeVibrateChanged(OnVibrateChanged);
     }
 

@@ -37,9 +37,9 @@ public sealed class FakeDevice : IDevice
     public void OpenUrl(string url) => Opened.Add(url);
 }
 
-/// <summary>The device facilities in use; the host sets them at start-up.</summary>
+/// <summary>The running game's device facilities (<see cref="Zorvak.Services.GameContext.Device"/>); the host sets them at start-up.</summary>
 public static class Device
 {
-    public static IDevice Current { get; set; } = new FakeDevice();
-    public static IHaptics Haptics { get; set; } = new NoHaptics();
+    public static IDevice Current => Zorvak.Services.GameContext.Current.Device;
+    public static IHaptics Haptics => Zorvak.Services.GameContext.Current.Haptics;
 }

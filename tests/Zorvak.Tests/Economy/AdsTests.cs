@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Ads;
@@ -40,8 +41,8 @@ public sealed class AdsTests : IDisposable
 
     public AdsTests()
     {
-        Platform.Ads.Provider = ads;
-        Device.Current = device;
+        GameContext.Current.Ads = ads;
+        GameContext.Current.Device = device;
         AdsInitializer.EnsureAll(fx.Scene);
         fx.Host.Step();
     }
@@ -49,8 +50,8 @@ public sealed class AdsTests : IDisposable
     public void Dispose()
     {
         fx.Dispose();
-        Platform.Ads.Provider = oldProvider;
-        Device.Current = oldDevice;
+        GameContext.Current.Ads = oldProvider;
+        GameContext.Current.Device = oldDevice;
     }
 
     void Initialise()

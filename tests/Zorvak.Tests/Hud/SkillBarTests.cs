@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Screens;
 using Zorvak.Services.Store;
@@ -19,12 +20,12 @@ public class SkillBarTests
                 PlayerDataStore d = PlayerDataManager.Instance.data;
                 d.currentLevel = storedLevel;
                 d.skillLevelDict.Add(new SkillLevel { name = "IceSkill", level = iceLevel });
-                SkillManager.ResetInstance();
+                GameContext.Current.ReloadSkills();
                 _ = SkillManager.Instance;
                 before?.Invoke(h);
             }, stage: 50);
         }
-        finally { SkillManager.ResetInstance(); }
+        finally { GameContext.Current.ReloadSkills(); }
     }
 
     static void Press(HudBattle b, int button)
@@ -38,7 +39,7 @@ public class SkillBarTests
     [Fact]
     public void WithoutARegistryTheIceAndFireButtonsAreLockedAndDoNothing()
     {
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         var b = new HudBattle().Start();
         foreach (int i in new[] { 2, 3 })
         {

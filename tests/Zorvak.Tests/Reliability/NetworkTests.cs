@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Ads;
@@ -17,8 +18,8 @@ public sealed class NetworkTests : IDisposable
 
     public NetworkTests()
     {
-        Platform.Ads.Provider = ads;
-        Device.Current = device;
+        GameContext.Current.Ads = ads;
+        GameContext.Current.Device = device;
         AdsInitializer.EnsureAll(fx.Scene);
         fx.Host.Step();
     }
@@ -26,8 +27,8 @@ public sealed class NetworkTests : IDisposable
     public void Dispose()
     {
         fx.Dispose();
-        Platform.Ads.Provider = oldProvider;
-        Device.Current = oldDevice;
+        GameContext.Current.Ads = oldProvider;
+        GameContext.Current.Device = oldDevice;
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class SaveFailureTests : IDisposable
         blocker = game.Data.PathOf("blocked");
         File.WriteAllText(blocker, "not a folder");
         dataDir = Path.Combine(blocker, "Zorvak");
-        GamePaths.DataDir = dataDir;
+        game.Game.DataDir = dataDir;
         TempDataDir.ReloadStores();
         SaveStatus.ResetSession();
     }

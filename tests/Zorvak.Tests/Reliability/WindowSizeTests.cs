@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Battle;
 using Zorvak.Engine;
 using Zorvak.Services.Store;
@@ -25,7 +26,7 @@ public sealed class WindowSizeTests : IDisposable
         PlayerDataManager.Instance.data.skillLevelDict.Add(new SkillLevel { name = "DameSkill", level = 5 });
         var g = GeneralDataManager.Instance.data;
         g.showHelp2 = g.showHelpUseSkill2 = true;
-        Zorvak.Skills.SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         game.Engine.Scenes.LoadSceneImmediate("GameScene");
         game.Host.Run(5);
         GameController gc = GameController.Instance!;

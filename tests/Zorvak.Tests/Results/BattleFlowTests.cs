@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Battle;
@@ -22,7 +23,7 @@ public sealed class BattleFlowTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
     }
 
     /// <summary>Starts the battle of <paramref name="stage"/> as a veteran (no tutorials) and, unless told not to, taps the intro away.</summary>
@@ -35,7 +36,7 @@ public sealed class BattleFlowTests : IDisposable
         GeneralDataManager.Instance.data.showHelp2 = true;
         GeneralDataManager.Instance.data.showHelpUseSkill2 = true;
         GlobalVars.CurrentStage = stage;
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         RandomManager.Seed(5);
         SkillManager.SeedRolls(5);
         h.Engine.Scenes.LoadSceneImmediate("GameScene");

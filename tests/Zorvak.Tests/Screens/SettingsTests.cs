@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Globals;
@@ -106,7 +107,7 @@ public sealed class SettingsTests : IDisposable
     public void LinksGoThroughThePlatformOpener()
     {
         var device = new FakeDevice();
-        Device.Current = device;
+        GameContext.Current.Device = device;
         var s = Open();
         s.SendMail(); s.OpenPrivacyProcie(); s.OpenRate();
         Assert.Equal(3, device.Opened.Count);

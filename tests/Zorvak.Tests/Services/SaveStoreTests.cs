@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Security.Cryptography;
 using System.Text;
 using Zorvak.Platform;
@@ -287,7 +288,7 @@ public sealed class SaveStoreTests : IDisposable
         string good = File.ReadAllText(path);
         TempDataDir.ReloadStores();
 
-        GameSettings.SetCurrent(GameSettings.FromJson(null, "{\"playerSaveKey\":\"too short\"}"));
+        GameContext.Current.Settings = GameSettings.FromJson(null, "{\"playerSaveKey\":\"too short\"}");
         var p = PlayerDataManager.Instance;
         Assert.Equal(5, p.data.kc);
         p.SaveData();

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Text.Json;
 using Zorvak.Services.Store;
 
@@ -63,7 +64,7 @@ public class SimSkillCommandsTests
         PlayerDataManager.Instance.SaveData();
         string file = Path.Combine(state.DataDir, PlayerDataManager.FileName);
         byte[] saved = File.ReadAllBytes(file);
-        PlayerDataManager.ResetInstance();
+        GameContext.Current.ReloadStores();
 
         var (code, stdout, _) = Run("stats", "--data-dir", state.DataDir);
         Assert.Equal(0, code);

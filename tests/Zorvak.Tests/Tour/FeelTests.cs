@@ -139,8 +139,9 @@ public sealed class BattleFeelTests : IDisposable
     {
         foreach (bool reduce in new[] { false, true })
         {
+            using var b = new BattleScene(stage: 3);
             Feel.ReduceMotionOverride = reduce;
-            using var b = new BattleScene(stage: 3).Begin().Freeze();
+            b.Begin().Freeze();
             b.P.Dame = 30000;
             BugItem boss = b.Place(Vector2.Zero, boss: true, stats: a => { a.totalHP = 10; a.phanDame = 0; });
             Vector2 home = b.Gc.gameRect.anchoredPosition;

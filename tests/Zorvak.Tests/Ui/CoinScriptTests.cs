@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Globals;
@@ -13,7 +14,7 @@ public class CoinScriptTests
     [Fact]
     public void ShowsTheBalanceFollowsChangesAndLetsGoWhenDestroyed()
     {
-        GeneralDataManager.ResetInstance();
+        GameContext.Current.ReloadStores();
         try
         {
             var w = new UiWorld();
@@ -34,6 +35,6 @@ public class CoinScriptTests
             GlobalVars.OnCoinChanged(70);
             Assert.Equal("70", label.text);
         }
-        finally { GeneralDataManager.ResetInstance(); }
+        finally { GameContext.Current.ReloadStores(); }
     }
 }

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Content.Ui;
 using UiKit = Zorvak.Content.Ui.Ui;
@@ -14,7 +15,7 @@ public class PopupTests
     {
         var w = new UiWorld();
         var sounds = new List<string>();
-        UiSound.Player = (n, _) => sounds.Add(n);
+        GameContext.Current.SoundOverride = (n, _) => sounds.Add(n);
         SceneObject other = UiKit.Node(w.Canvas, "Hud", new Vector2(10, 10));
         SceneObject dialog = w.Show(UiWorld.DialogTemplate());
         var popup = dialog.Get<Popup>();
@@ -76,7 +77,7 @@ public class PopupTests
     {
         var w = new UiWorld();
         var sounds = new List<string>();
-        UiSound.Player = (n, _) => sounds.Add(n);
+        GameContext.Current.SoundOverride = (n, _) => sounds.Add(n);
         SceneObject t = UiWorld.DialogTemplate();
         t.Get<Popup>().playOpenSound = true;
         t.Get<Popup>().playCloseSound = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 
 namespace Zorvak.Content.Fx;
 
@@ -12,9 +13,9 @@ namespace Zorvak.Content.Fx;
 public static class Feel
 {
     /// <summary>Set by tests; otherwise the player's settings decide.</summary>
-    public static bool? ReduceMotionOverride;
+    public static bool? ReduceMotionOverride { get => GameContext.Current.ReduceMotionOverride; set => GameContext.Current.ReduceMotionOverride = value; }
 
-    public static bool ReduceMotion => ReduceMotionOverride ?? GameSettings.Current.reduceMotion;
+    public static bool ReduceMotion => GameContext.Current.ReduceMotion;
 
     // How strong each kind of moment is: canvas units of travel and seconds.
     public const float RageShake = 14, RageShakeTime = 0.22f;

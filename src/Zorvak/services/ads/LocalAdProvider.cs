@@ -16,8 +16,6 @@ public sealed class LocalAdProvider : IAdProvider
 {
     /// <summary>Seconds a break takes to "load".</summary>
     public float loadDelay = 0.5f;
-    /// <summary>How the card and the strip get their texts (the localisation lookup, set by the game).</summary>
-    public static Func<string, string> Text = k => k;
     public static readonly string[] TipKeys = ["adtip1", "adtip2", "adtip3", "adtip4", "adtip5", "adtip6"];
 
     readonly Engine.Engine engine;
@@ -53,7 +51,7 @@ public sealed class LocalAdProvider : IAdProvider
         a();
     }
 
-    string NextTip() => Text(TipKeys[tipIndex++ % TipKeys.Length]);
+    string NextTip() => GameContext.Of(engine).Text(TipKeys[tipIndex++ % TipKeys.Length]);
 
     sealed class Runner : Behaviour { }
 
@@ -140,7 +138,7 @@ public sealed class LocalAdProvider : IAdProvider
         var title = new SceneObject("Title", card);
         title.Transform.SetAnchorPoint(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(760, 90));
         var tt = title.AddComponent<Text>();
-        tt.text = Text("adtitle"); tt.fontSize = 56; tt.bold = true; tt.color = Color.FromHex("#3B2A1E");
+        tt.text = GameContext.Of(engine).Text("adtitle"); tt.fontSize = 56; tt.bold = true; tt.color = Color.FromHex("#3B2A1E");
 
         var icon = new SceneObject("Icon", card);
         icon.Transform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(180, 180));
@@ -166,7 +164,7 @@ public sealed class LocalAdProvider : IAdProvider
         var cl = new SceneObject("Text", claimBtn);
         cl.Transform.Stretch();
         var clt = cl.AddComponent<Text>();
-        clt.text = Text("adclaim"); clt.fontSize = 44; clt.bold = true; clt.color = Color.White;
+        clt.text = GameContext.Of(engine).Text("adclaim"); clt.fontSize = 44; clt.bold = true; clt.color = Color.White;
         clt.SetOutline(Color.FromHex("#3B2A1E"), 3);
 
         var closeBtn = new SceneObject("Close", card);

@@ -1,4 +1,5 @@
 using Zorvak.Platform;
+using Zorvak.Services;
 
 namespace Zorvak.Services.Store;
 
@@ -16,10 +17,13 @@ internal sealed class SaveFile<T> where T : class, new()
 
     public bool LastSaveFailed { get; private set; }
 
-    public SaveFile(string path, string key)
+    readonly SaveSession status;
+
+    public SaveFile(string path, string key, SaveSession status)
     {
         this.path = path;
         this.key = key;
+        this.status = status;
     }
 
     bool HasKey => GameSettings.IsSaveKey(key);
@@ -48,7 +52,7 @@ internal sealed class SaveFile<T> where T : class, new()
         if (text != null && SaveCodec.TryReadRecord(text, key, out T record, out _)) return record;
         string? moved = SaveCodec.MoveAside(path);
         if (moved == null) protectExisting = true;
-        else SaveStatus.ReportSetAside(path, moved);
+        else status.ReportSetAside(path, moved);
         return new T();
     }
 
@@ -57,8 +61,8 @@ internal sealed class SaveFile<T> where T : class, new()
     {
         bool ok = TrySave(data);
         LastSaveFailed = !ok;
-        if (ok) SaveStatus.ReportSaved(path);
-        else SaveStatus.ReportFailed(path);
+        if (ok) status.ReportSaved(path);
+        else status.ReportFailed(path);
         return ok;
     }
 
@@ -69,7 +73,7 @@ internal sealed class SaveFile<T> where T : class, new()
         {
             string? moved = SaveCodec.MoveAside(path);
             if (moved == null) return false;
-            SaveStatus.ReportSetAside(path, moved);
+            status.ReportSetAside(path, moved);
         }
         protectExisting = false;
         return SaveCodec.WriteAtomic(path, SaveCodec.Encrypt(SaveCodec.Serialize(data), key)) == null;
@@ -80,28 +84,28 @@ internal sealed class SaveFile<T> where T : class, new()
 /// How the save files are doing this session: whether a save is failing (the record stays in memory and
 /// the next save tries again in full) and which unreadable files were set aside.
 /// </summary>
-public static class SaveStatus
+public sealed class SaveSession
 {
-    static readonly HashSet<string> failing = new(StringComparer.Ordinal);
-    static bool noticeGiven;
+    readonly HashSet<string> failing = new(StringComparer.Ordinal);
+    bool noticeGiven;
 
     /// <summary>True while the most recent save of at least one store failed.</summary>
-    public static bool SaveFailed => failing.Count > 0;
+    public bool SaveFailed => failing.Count > 0;
 
     /// <summary>Raised with the file name (for example "pdata22.dat") each time a save fails.</summary>
-    public static event Action<string>? SaveFailedEvent;
+    public event Action<string>? SaveFailedEvent;
 
     /// <summary>Raised with the file name and the path it was moved to when an unreadable save file is set aside.</summary>
-    public static event Action<string, string>? DamagedFileSetAside;
+    public event Action<string, string>? DamagedFileSetAside;
 
     /// <summary>The last file set aside this session, or null.</summary>
-    public static string? LastSetAside { get; private set; }
+    public string? LastSetAside { get; private set; }
 
     /// <summary>
     /// True once per session, the first time it is asked while a save is failing: the caller tells the
     /// player (a toast) and later calls get false.
     /// </summary>
-    public static bool TakeFailureNotice()
+    public bool TakeFailureNotice()
     {
         if (!SaveFailed || noticeGiven) return false;
         noticeGiven = true;
@@ -109,24 +113,36 @@ public static class SaveStatus
     }
 
     /// <summary>Forgets this session's failures and notices (tests and tools).</summary>
-    public static void ResetSession()
+    public void ResetSession()
     {
         failing.Clear();
         noticeGiven = false;
         LastSetAside = null;
     }
 
-    internal static void ReportSaved(string path) => failing.Remove(path);
+    internal void ReportSaved(string path) => failing.Remove(path);
 
-    internal static void ReportFailed(string path)
+    internal void ReportFailed(string path)
     {
         failing.Add(path);
         SaveFailedEvent?.Invoke(Path.GetFileName(path));
     }
 
-    internal static void ReportSetAside(string path, string movedTo)
+    internal void ReportSetAside(string path, string movedTo)
     {
         LastSetAside = movedTo;
         DamagedFileSetAside?.Invoke(Path.GetFileName(path), movedTo);
     }
+}
+
+/// <summary>The running game's <see cref="SaveSession"/> under its usual name.</summary>
+public static class SaveStatus
+{
+    static SaveSession Session => GameContext.Current.Saves;
+    public static bool SaveFailed => Session.SaveFailed;
+    public static event Action<string>? SaveFailedEvent { add => Session.SaveFailedEvent += value; remove => Session.SaveFailedEvent -= value; }
+    public static event Action<string, string>? DamagedFileSetAside { add => Session.DamagedFileSetAside += value; remove => Session.DamagedFileSetAside -= value; }
+    public static string? LastSetAside => Session.LastSetAside;
+    public static bool TakeFailureNotice() => Session.TakeFailureNotice();
+    public static void ResetSession() => Session.ResetSession();
 }

@@ -1,4 +1,4 @@
-using Zorvak.Platform;
+using Zorvak.Services;
 
 namespace Zorvak.Services.Store;
 
@@ -10,17 +10,16 @@ namespace Zorvak.Services.Store;
 public sealed class PlayerDataManager
 {
     public const string FileName = "pdata22.dat";
-    static PlayerDataManager? instance;
-    public static PlayerDataManager Instance => instance ??= new PlayerDataManager();
+    public static PlayerDataManager Instance => GameContext.Current.Player;
 
     public string savePath;
     public PlayerDataStore data = null!;
     readonly SaveFile<PlayerDataStore> file;
 
-    public PlayerDataManager()
+    public PlayerDataManager(GameContext game)
     {
-        savePath = Path.Combine(GamePaths.DataDir, FileName);
-        file = new SaveFile<PlayerDataStore>(savePath, GameSettings.Current.playerSaveKey);
+        savePath = Path.Combine(game.DataDir, FileName);
+        file = new SaveFile<PlayerDataStore>(savePath, game.Settings.playerSaveKey, game.Saves);
         LoadData();
     }
 
@@ -61,55 +60,48 @@ public sealed class PlayerDataManager
 
     /// <summary>The text key of the current difficulty.</summary>
     public string GetDoKhoIKey() => data.diffic switch { 0 => "de", 1 => "trungbinh", 2 => "kho", _ => "dianguc" };
-
-    /// <summary>Forgets the process-wide instance (tests and tools start from a fresh read).</summary>
-    public static void ResetInstance() => instance = null;
 }
 
 /// <summary>Coins, the chosen language and the tutorial flags.</summary>
 public sealed class GeneralDataManager
 {
     public const string FileName = "gdata18.dat";
-    static GeneralDataManager? instance;
-    public static GeneralDataManager Instance => instance ??= new GeneralDataManager();
+    public static GeneralDataManager Instance => GameContext.Current.General;
 
     public string savePath;
     public GeneralData data = null!;
     readonly SaveFile<GeneralData> file;
 
-    public GeneralDataManager()
+    public GeneralDataManager(GameContext game)
     {
-        savePath = Path.Combine(GamePaths.DataDir, FileName);
-        file = new SaveFile<GeneralData>(savePath, GameSettings.Current.generalSaveKey);
+        savePath = Path.Combine(game.DataDir, FileName);
+        file = new SaveFile<GeneralData>(savePath, game.Settings.generalSaveKey, game.Saves);
         LoadData();
     }
 
     public void LoadData() => data ??= file.Load();
     public void SaveData() => file.Save(data);
     public bool LastSaveFailed => file.LastSaveFailed;
-    public static void ResetInstance() => instance = null;
 }
 
 /// <summary>The running wall-clock countdowns.</summary>
 public sealed class CountDownDataManager
 {
     public const string FileName = "cdata1.dat";
-    static CountDownDataManager? instance;
-    public static CountDownDataManager Instance => instance ??= new CountDownDataManager();
+    public static CountDownDataManager Instance => GameContext.Current.CountDown;
 
     public string savePath;
     public CountDownData data = null!;
     readonly SaveFile<CountDownData> file;
 
-    public CountDownDataManager()
+    public CountDownDataManager(GameContext game)
     {
-        savePath = Path.Combine(GamePaths.DataDir, FileName);
-        file = new SaveFile<CountDownData>(savePath, GameSettings.Current.countdownSaveKey);
+        savePath = Path.Combine(game.DataDir, FileName);
+        file = new SaveFile<CountDownData>(savePath, game.Settings.countdownSaveKey, game.Saves);
         LoadData();
     }
 
     public void LoadData() => data ??= file.Load();
     public void SaveData() => file.Save(data);
     public bool LastSaveFailed => file.LastSaveFailed;
-    public static void ResetInstance() => instance = null;
 }

@@ -1,6 +1,4 @@
 using Zorvak.Engine;
-using Zorvak.Services.Localization;
-using Zorvak.Services.Store;
 
 namespace Zorvak.Services.Ui;
 
@@ -11,52 +9,49 @@ namespace Zorvak.Services.Ui;
 /// </summary>
 public sealed class SaveFailureNotice : Behaviour
 {
-    static SaveFailureNotice? instance;
-    static bool watching;
-    // Set by the save status when a save fails; the static handler keeps no screen or engine alive.
-    static bool failedSinceLastLook;
+    GameContext? game;
+    bool failedSinceLastLook;
 
-    public static SaveFailureNotice? Instance => instance;
+    public static SaveFailureNotice? Instance => GameContext.Current.saveNotice;
 
-    static void OnSaveFailed(string fileName) => failedSinceLastLook = true;
+    void OnSaveFailed(string fileName) => failedSinceLastLook = true;
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed && instance.gameObject.Scene?.Engine == gameObject.Scene?.Engine)
+        game = GameContext.Of(Engine);
+        if (game.saveNotice is { IsDestroyed: false } other && other != this)
         {
             Destroy(gameObject);
             return;
         }
-        instance = this;
+        game.saveNotice = this;
         gameObject.DontDestroyOnLoad();
-        if (!watching)
-        {
-            SaveStatus.SaveFailedEvent += OnSaveFailed;
-            watching = true;
-        }
+        game.Saves.SaveFailedEvent += OnSaveFailed;
         // a save that failed before the notice existed still counts
-        if (SaveStatus.SaveFailed) failedSinceLastLook = true;
+        if (game.Saves.SaveFailed) failedSinceLastLook = true;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (game?.saveNotice != this) return;
+        game.Saves.SaveFailedEvent -= OnSaveFailed;
+        game.saveNotice = null;
     }
 
     protected override void Update()
     {
-        if (!failedSinceLastLook || instance != this) return;
-        ToastManager? toasts = ToastManager.Instance;
+        if (!failedSinceLastLook || game?.saveNotice != this) return;
+        ToastManager? toasts = game.toasts;
         if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
         failedSinceLastLook = false;
-        if (SaveStatus.TakeFailureNotice())
-            toasts.PushMessage(LocalizationManager.Instance.GetText("save_failed"));
+        if (game.Saves.TakeFailureNotice())
+            toasts.PushMessage(game.Texts.GetText("save_failed"));
     }
 
     /// <summary>Creates the notice among the engine's lasting objects unless one is there.</summary>
     public static SaveFailureNotice Ensure(Engine.Engine engine)
     {
-        if (instance != null && !instance.IsDestroyed && instance.gameObject.Scene?.Engine == engine) return instance;
+        if (GameContext.Of(engine).saveNotice is { IsDestroyed: false } live) return live;
         var go = new SceneObject("SaveFailureNotice");
         var notice = go.AddComponent<SaveFailureNotice>();
         engine.Persistent.Add(go);
