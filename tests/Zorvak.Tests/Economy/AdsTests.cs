@@ -30,7 +30,6 @@ sealed class ScriptedAd : IRewardedAd
     public void Destroy() { }
 }
 
-[Collection("Global")]
 public sealed class AdsTests : IDisposable
 {
     readonly EconomyFixture fx = new();

@@ -9,7 +9,6 @@ using Zorvak.Tests.Screens;
 
 namespace Zorvak.Tests.Economy;
 
-[Collection("Global")]
 public sealed class CoinShopTests : IDisposable
 {
     readonly GameHost game = new();
@@ -143,7 +142,6 @@ public sealed class CoinShopTests : IDisposable
     }
 }
 
-[Collection("Global")]
 public sealed class CoinShopRestartTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Economy;
 
-[Collection("Global")]
 public sealed class CountdownTests : IDisposable
 {
     readonly EconomyFixture fx = new();

@@ -4,7 +4,6 @@ using Zorvak.Screens;
 
 namespace Zorvak.Tests.Hud;
 
-[Collection("Global")]
 public class FloatingNumberTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Hud;
 
-[Collection("Global")]
 public class HudSceneTests
 {
     [Fact]

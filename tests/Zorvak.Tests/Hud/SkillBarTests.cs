@@ -7,7 +7,6 @@ using Zorvak.Skills;
 
 namespace Zorvak.Tests.Hud;
 
-[Collection("Global")]
 public class SkillBarTests
 {
     // The ice skill opens at stage 3; the fire rain is left unlearned.

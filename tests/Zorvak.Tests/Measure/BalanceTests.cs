@@ -117,7 +117,6 @@ public sealed class StageRangeTests
 }
 
 /// <summary>The verb's command line: every mistake exits 2 with one line on stderr and nothing on stdout.</summary>
-[Collection("Global")]
 public sealed class BalanceCommandArgumentTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zorvak-balance-test-" + Guid.NewGuid().ToString("N"));
@@ -174,7 +173,7 @@ public sealed class BalanceCommandArgumentTests : IDisposable
 }
 
 /// <summary>Whole balance runs: the same seed gives the same table, however the battles are spread.</summary>
-[Collection("Global")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class BalanceRunTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zorvak-balance-run-" + Guid.NewGuid().ToString("N"));
@@ -252,7 +251,7 @@ public sealed class BalanceRunTests : IDisposable
         }
         finally
         {
-            Environment.SetEnvironmentVariable("ZORVAK_DATA_DIR", null);
+            Environment.SetEnvironmentVariable("ZORVAK_DATA_DIR", previousEnv);
         }
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
     }

@@ -3,7 +3,6 @@ using Zorvak.Sim.Bench;
 namespace Zorvak.Tests.Measure;
 
 /// <summary>The battle's every-frame path creates no garbage once the board has settled.</summary>
-[Collection("Global")]
 public sealed class FrameAllocationTests
 {
     [Fact]

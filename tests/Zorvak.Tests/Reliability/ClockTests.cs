@@ -10,7 +10,6 @@ using Zorvak.Tests.Screens;
 namespace Zorvak.Tests.Reliability;
 
 /// <summary>The device clock moved under the free-coins countdown while the shop shows it.</summary>
-[Collection("Global")]
 public sealed class ClockTests : IDisposable
 {
     readonly GameHost game = new();

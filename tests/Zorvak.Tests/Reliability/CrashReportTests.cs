@@ -5,7 +5,7 @@ using Zorvak.Tests.Services;
 
 namespace Zorvak.Tests.Reliability;
 
-[Collection("Global")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     readonly TempDataDir tmp = new();

@@ -18,7 +18,6 @@ namespace Zorvak.Tests.Reliability;
 /// A hundred clicks in one second on one spot: every button does its work once (one scene load, one
 /// dialog, no purchase beyond the balance), and the board takes them without breaking the battle.
 /// </summary>
-[Collection("Global")]
 public sealed class HammerTests : IDisposable
 {
     readonly GameHost game = new();

@@ -7,7 +7,6 @@ using Zorvak.Tests.Economy;
 namespace Zorvak.Tests.Reliability;
 
 /// <summary>No network when the game starts, then a network that comes and goes: the ad service waits silently and starts once.</summary>
-[Collection("Global")]
 public sealed class NetworkTests : IDisposable
 {
     readonly EconomyFixture fx = new();

@@ -7,7 +7,7 @@ using Zorvak.Sim.Commands;
 namespace Zorvak.Tests.Reliability;
 
 /// <summary>The soak run itself: it passes on the game as it is and catches the leaks it is there to catch.</summary>
-[Collection("Global")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SoakTests
 {
     [Fact]

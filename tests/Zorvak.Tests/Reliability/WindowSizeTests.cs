@@ -10,7 +10,6 @@ namespace Zorvak.Tests.Reliability;
 /// The window minimised, restored and resized to extremes while a battle runs (the headless side of
 /// window-check.sh): the letterbox and the screen size follow, frames go on, taps still land.
 /// </summary>
-[Collection("Global")]
 public sealed class WindowSizeTests : IDisposable
 {
     readonly GameHost game = new();

@@ -14,7 +14,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Results;
 
 /// <summary>The screens inside a real battle of "GameScene": pausing, giving up, the info rows, a whole won stage.</summary>
-[Collection("Global")]
 public sealed class BattleFlowTests : IDisposable
 {
     readonly ResultsHost h = new();

@@ -8,7 +8,6 @@ using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Screens;
 
-[Collection("Global")]
 public sealed class SettingsTests : IDisposable
 {
     readonly GameHost game = new();

@@ -3,7 +3,6 @@ using Zorvak.Services.Globals;
 
 namespace Zorvak.Tests.Services;
 
-[Collection("Global")]
 public sealed class GlobalVarsTests
 {
     // Callbacks are bound to a receiver, as screens' handlers are: equal receiver and method = equal callback.

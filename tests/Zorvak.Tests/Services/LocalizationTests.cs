@@ -8,7 +8,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Services;
 
-[Collection("Global")]
 public sealed class LocalizationTests : IDisposable
 {
     readonly TempDataDir tmp = new();

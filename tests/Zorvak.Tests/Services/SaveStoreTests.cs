@@ -6,7 +6,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Services;
 
-[Collection("Global")]
 public sealed class SaveStoreTests : IDisposable
 {
     readonly TempDataDir tmp = new();

@@ -5,7 +5,6 @@ using Zorvak.Services.Store;
 namespace Zorvak.Tests.Skills;
 
 /// <summary>The tool's "stats" and "skills" verbs.</summary>
-[Collection("Global")]
 public class SimSkillCommandsTests
 {
     static (int code, string stdout, string stderr) Run(params string[] args)

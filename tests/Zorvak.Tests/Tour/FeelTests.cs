@@ -7,7 +7,6 @@ using Zorvak.Tests.Battle;
 namespace Zorvak.Tests.Tour;
 
 /// <summary>The shake, the hit flash and the bursts on their own, on the headless host.</summary>
-[Collection("Global")]
 public sealed class FeelTests : IDisposable
 {
     readonly HeadlessHost host = new();
@@ -112,7 +111,6 @@ public sealed class FeelTests : IDisposable
 }
 
 /// <summary>The battle calls the touches at the right moments.</summary>
-[Collection("Global")]
 public sealed class BattleFeelTests : IDisposable
 {
     public BattleFeelTests() => Feel.ReduceMotionOverride = false;

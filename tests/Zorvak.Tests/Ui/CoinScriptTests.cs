@@ -8,7 +8,6 @@ using UiKit = Zorvak.Content.Ui.Ui;
 
 namespace Zorvak.Tests.Ui;
 
-[Collection("Global")]
 public class CoinScriptTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Ui;
 
-[Collection("Global")]
 public class DialogTests
 {
     static readonly Dictionary<string, string> Texts = new()

@@ -7,7 +7,6 @@ using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Ui;
 
-[Collection("Global")]
 public class PopupTests
 {
     [Fact]
@@ -126,7 +125,6 @@ public class PopupTests
     }
 }
 
-[Collection("Global")]
 public class TopDialogTests
 {
     [Fact]
