@@ -200,17 +200,22 @@ public sealed partial class GameController : Behaviour
         {
             if (input.GetMouseButtonDown(0) && isUseTapToStart) isUseTapToStart = false;
         }
-        else if (input.GetMouseButtonDown(0))
+        else
         {
-            IsButtonDown = true;
-            Vector2 p = input.mousePosition;
-            buttonDownPos = new Vector3(p.X, p.Y, 0);
-        }
-        else if (input.GetMouseButtonUp(0) && IsButtonDown)
-        {
-            if (IsClickToBoard()) OnHit();
-            else if (IsStopForUseSkill2 && armedFrame != Time.frameCount) CancelIce();
-            IsButtonDown = false;
+            // A press and its release can arrive before the same frame (a trackpad's tap, a quick click
+            // on a slow frame): the release is read in the press's frame too.
+            if (input.GetMouseButtonDown(0))
+            {
+                IsButtonDown = true;
+                Vector2 p = input.mousePosition;
+                buttonDownPos = new Vector3(p.X, p.Y, 0);
+            }
+            if (input.GetMouseButtonUp(0) && IsButtonDown)
+            {
+                if (IsClickToBoard()) OnHit();
+                else if (IsStopForUseSkill2 && armedFrame != Time.frameCount) CancelIce();
+                IsButtonDown = false;
+            }
         }
         ReadSkillKeys(input);
 
