@@ -406,10 +406,10 @@ public sealed class BugItem
         if (shadowAnimator != null) shadowAnimator.enabled = on;
     }
 
-    /// <summary>Switches the walking animation on or off; a frozen ant stays still.</summary>
+    /// <summary>Switches the walking animation on or off; a frozen ant stays still and a dead one plays its death out.</summary>
     public void UpdateAnimate(bool isAnimate)
     {
-        if (isDongBang) return;
+        if (isDongBang || isDie) return;
         SetAnimators(isAnimate);
     }
 

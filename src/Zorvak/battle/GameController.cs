@@ -91,6 +91,26 @@ public sealed partial class GameController : Behaviour
     public SceneObject? ResultScreen { get; private set; }
     /// <summary>Frame on which the ice was armed: the release that armed it must not disarm it.</summary>
     long armedFrame = -1;
+    /// <summary>The stage intro runs: the battle has not been released yet.</summary>
+    bool inIntro;
+    /// <summary>A fire rain (or its chained second rain) is falling: it holds the ants still.</summary>
+    bool isRaining;
+
+    /// <summary>The battle runs and may be paused: past its intro, not paused already, not decided.</summary>
+    public bool CanPause => !inIntro && !IsPauseGame && Outcome == 0;
+
+    /// <summary>
+    /// Ends a pause: the battle runs again, but whatever else held it still holds: the first battle's
+    /// wait for the marked ant keeps the board stopped, the armed ice and a falling fire rain keep the
+    /// ants still. A battle in its intro or already decided stays as it is.
+    /// </summary>
+    public void ResumeFromPause()
+    {
+        if (inIntro || !IsPauseGame || Outcome != 0) return;
+        IsPauseGame = false;
+        IsStopGame = waitClickToAnt;
+        bugManager.UpdateAntsAnimate(!(waitClickToAnt || IsStopForUseSkill2 || isRaining));
+    }
 
     protected override void Awake() => Instance = this;
 
@@ -149,6 +169,7 @@ public sealed partial class GameController : Behaviour
 
     IEnumerator BeforeStartGame()
     {
+        inIntro = true;
         yield return Wait.Seconds(0.1f);
         PlaySound("StartGame", 0.5f);
         yield return Wait.Seconds(0.1f);
@@ -188,6 +209,7 @@ public sealed partial class GameController : Behaviour
         if (gameTopBar != null) gameTopBar.enabled = true;
         gameBottomBar?.StartGame();
         bugManager.StartGame(this);
+        inIntro = false;
         IsPauseGame = false;
         IsStopGame = false;
         if (!GeneralDataManager.Instance.data.showHelp2) StartCoroutine(ShowHelp1());
@@ -253,6 +275,8 @@ public sealed partial class GameController : Behaviour
     void ReadSkillKeys(Input input)
     {
         if (IsPhongAn || gameBottomBar == null) return;
+        // The fire-rain key disarms an armed ice first, as the click on the fire-rain button does.
+        if (input.GetKeyDown(Key.D3) && IsStopForUseSkill2 && !isUseSkill2 && !IsPauseGame) CancelIce();
         if (input.GetKeyDown(Key.D2) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
             s2.skillTransform.GetComponent<AnimatedButton>()?.Click();
         if (input.GetKeyDown(Key.D3) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)

@@ -152,11 +152,16 @@ public partial class GameTopBar : Behaviour
 
     public void StartGame() => enabled = true;
 
-    /// <summary>The battle is lost: the bar shows no hit points left (the label keeps its last text).</summary>
+    /// <summary>The battle is lost: the bar and its label show no hit points left.</summary>
     public void EndGame()
     {
         currentHP = 0;
-        if (gameController != null) Player.CurrentHP = 0;
+        shownHP = 0;
+        if (gameController != null)
+        {
+            Player.CurrentHP = 0;
+            SetText(hpText, string.Format(CultureInfo.CurrentCulture, "{0}/{1}", 0, Player.HP));
+        }
         if (hpProgressImage != null) hpProgressImage.fillAmount = 0;
     }
 
@@ -347,9 +352,10 @@ public partial class GameTopBar : Behaviour
 
     // ---------------------------------------------------------------- pause
 
+    /// <summary>The pause button: freezes a running battle under the pause screen. Its intro, a pause and a decided battle are left alone.</summary>
     public void PauseGame()
     {
-        if (gameController == null) return;
+        if (gameController == null || !gameController.CanPause) return;
         gameController.IsPauseGame = true;
         gameController.IsStopGame = true;
         gameController.bugManager?.UpdateAntsAnimate(false);
@@ -362,13 +368,8 @@ public partial class GameTopBar : Behaviour
         HudServices.OpenPopup(pause);
     }
 
-    public void ResumeGame()
-    {
-        if (gameController == null) return;
-        gameController.IsPauseGame = false;
-        gameController.IsStopGame = false;
-        gameController.bugManager?.UpdateAntsAnimate(true);
-    }
+    /// <summary>"continue" on the pause screen.</summary>
+    public void ResumeGame() => gameController?.ResumeFromPause();
 
     // ---------------------------------------------------------------- every frame
 
