@@ -163,7 +163,7 @@ public sealed partial class GameController : Behaviour
         SceneObject? banner = template != null ? Instantiate(template, effectTranform.gameObject) : null;
         if (banner != null)
         {
-            SetText(banner.Find("Text"), Txt("target").ToUpper(CultureInfo.CurrentCulture));
+            SetText(banner.Find("Text"), Txt("target").ToUpper(GameNumbers.Casing));
             SetText(banner.Find("Target")?.Find("Num"), levelData.TargetKC.ToString(CultureInfo.InvariantCulture));
             if (boss)
             {

@@ -44,7 +44,7 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHand
     void IBattleResultScreen.SetInfo(int targetKC, int targetKC2, short numKC, short numKC2) =>
         SetInfo(targetKC, targetKC2, numKC, numKC2);
 
-    static string Ratio(int have, int need) => string.Format(CultureInfo.CurrentCulture, "{0} / {1}", have, need);
+    static string Ratio(int have, int need) => string.Format(GameNumbers.Current, "{0} / {1}", have, need);
 
     protected override void Start()
     {
