@@ -112,6 +112,11 @@ public sealed partial class GameController : Behaviour
         bugManager.UpdateAntsAnimate(!(waitClickToAnt || IsStopForUseSkill2 || isRaining));
     }
 
+    /// <summary>Where this frame's touch of the board is (screen pixels): the pointer, or the reticle when it touched.</summary>
+    Vector2 touchPos;
+    /// <summary>The keyboard's and gamepad's aim on the board.</summary>
+    public BattleReticle? reticle;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -129,6 +134,8 @@ public sealed partial class GameController : Behaviour
         levelData.ApplyLevel(GlobalVars.CurrentStage);
         bugManager = GetComponent<BugManager>() ?? gameObject.AddComponent<BugManager>();
         gameRect = transform;
+        reticle = GetComponent<BattleReticle>() ?? gameObject.AddComponent<BattleReticle>();
+        reticle.Attach(this);
         if (hitAnimation != null)
         {
             hitRect = hitAnimation.Transform;
@@ -218,21 +225,30 @@ public sealed partial class GameController : Behaviour
     protected override void Update()
     {
         Input input = Input;
+        // A touch of the board comes from the pointer or from the keyboard's and gamepad's reticle.
+        bool down = input.GetMouseButtonDown(0), up = input.GetMouseButtonUp(0);
+        touchPos = input.mousePosition;
+        if (reticle != null && reticle.Step(input, Time.deltaTime, !IsPauseGame || isUseTapToStart))
+        {
+            down = reticle.Pressed;
+            up = reticle.Released;
+            touchPos = reticle.ScreenPosition;
+        }
         if (IsPauseGame || IsPhongAn)
         {
-            if (input.GetMouseButtonDown(0) && isUseTapToStart) isUseTapToStart = false;
+            if ((down || StartKey(input)) && isUseTapToStart) isUseTapToStart = false;
         }
         else
         {
             // A press and its release can arrive before the same frame (a trackpad's tap, a quick click
             // on a slow frame): the release is read in the press's frame too.
-            if (input.GetMouseButtonDown(0))
+            if (down)
             {
                 IsButtonDown = true;
-                Vector2 p = input.mousePosition;
+                Vector2 p = touchPos;
                 buttonDownPos = new Vector3(p.X, p.Y, 0);
             }
-            if (input.GetMouseButtonUp(0) && IsButtonDown)
+            if (up && IsButtonDown)
             {
                 if (IsClickToBoard()) OnHit();
                 else if (IsStopForUseSkill2 && armedFrame != Time.frameCount) CancelIce();
@@ -267,8 +283,11 @@ public sealed partial class GameController : Behaviour
         }
     }
 
+    /// <summary>The gamepad buttons of the ice (X or the left shoulder) and of the fire rain (Y or the right shoulder).</summary>
+    public const PadButtons IcePad = PadButtons.X | PadButtons.LeftShoulder, FirePad = PadButtons.Y | PadButtons.RightShoulder;
+
     /// <summary>
-    /// Keys 2 and 3 press the ice and fire-rain buttons, when those could be pressed: unlocked, not
+    /// Keys 2 and 3 (and their gamepad buttons) press the ice and fire-rain buttons, when those could be pressed: unlocked, not
     /// recharging, not sealed, and not under the pause screen (the ice hint pauses the battle but wants
     /// its button pressed).
     /// </summary>
@@ -276,10 +295,10 @@ public sealed partial class GameController : Behaviour
     {
         if (IsPhongAn || gameBottomBar == null) return;
         // The fire-rain key disarms an armed ice first, as the click on the fire-rain button does.
-        if (input.GetKeyDown(Key.D3) && IsStopForUseSkill2 && !isUseSkill2 && !IsPauseGame) CancelIce();
-        if (input.GetKeyDown(Key.D2) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
+        if ((input.GetKeyDown(Key.D3) || input.GetPadDown(FirePad)) && IsStopForUseSkill2 && !isUseSkill2 && !IsPauseGame) CancelIce();
+        if ((input.GetKeyDown(Key.D2) || input.GetPadDown(IcePad)) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
             s2.skillTransform.GetComponent<AnimatedButton>()?.Click();
-        if (input.GetKeyDown(Key.D3) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
+        if ((input.GetKeyDown(Key.D3) || input.GetPadDown(FirePad)) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
             s3.skillTransform.GetComponent<AnimatedButton>()?.Click();
     }
 
@@ -292,10 +311,13 @@ public sealed partial class GameController : Behaviour
         bugManager.UpdateAntsAnimate(true);
     }
 
+    /// <summary>Enter, or A on a gamepad, takes the intro away as a tap does (Space and A strike the reticle, which taps too).</summary>
+    static bool StartKey(Input input) => input.GetKeyDown(Key.Enter) || input.GetPadDown(PadButtons.A);
+
     /// <summary>The release lies within 3 pixels of the press and inside the board.</summary>
     bool IsClickToBoard()
     {
-        Vector2 p = Input.mousePosition;
+        Vector2 p = touchPos;
         if (Vector2.Distance(p, new Vector2(buttonDownPos.X, buttonDownPos.Y)) > 3) return false;
         return gameRect.ContainsScreenPoint(p);
     }
