@@ -1,3 +1,4 @@
+using Zorvak.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
@@ -55,8 +56,8 @@ public partial class GameTopBar
     }
 
     /// <summary>
-    /// The text of a numeric popup: one decimal with digit grouping in the device's format, "," turned
-    /// into ".", a trailing ".0" dropped, and "+" in front of positive numbers.
+    /// The text of a numeric popup: one decimal with "." and the language's thousands mark, a trailing
+    /// ".0" dropped, and "+" in front of positive numbers.
     /// </summary>
     public static string FormatHPNumber(float hp)
     {
@@ -68,12 +69,7 @@ public partial class GameTopBar
     public static ReadOnlySpan<char> FormatHPNumber(float hp, Span<char> buffer)
     {
         Span<char> body = buffer[1..];
-        if (!hp.TryFormat(body, out int n, "N1", CultureInfo.CurrentCulture)) return "?";
-        for (int i = 0; i < n; i++)
-        {
-            if (body[i] == ',') body[i] = '.';
-            else if (body[i] == '\u2212') body[i] = '-';
-        }
+        if (!hp.TryFormat(body, out int n, "N1", GameNumbers.Current)) return "?";
         if (n >= 2 && body[n - 2] == '.' && body[n - 1] == '0') n -= 2;
         if (n == 2 && body[0] == '-' && body[1] == '0') { body[0] = '0'; n = 1; }
         if (!(hp > 0)) return body[..n];
