@@ -66,6 +66,10 @@ public sealed partial class GameController : Behaviour
     Color startHitColor = new(0.6f, 0.6f, 0.6f, 0.1f);
     Color endHitColor = new(0.6f, 0.6f, 0.6f, 0.9f);
     internal bool isHiting;
+    /// <summary>A tap strike is running (read by the window's benchmark script).</summary>
+    public bool IsStriking => isHiting;
+    /// <summary>The ice is armed and waits for a tap on the board.</summary>
+    public bool IsIceArmed => IsStopForUseSkill2 && !isUseSkill2;
     bool hitingStep1 = true;
     internal bool isCheckHit = true;
     float countHitingTime;
