@@ -191,7 +191,7 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
                 enableButton = true;
             }
         }
-        else if (!isLeaving && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && IsTopDialog())
+        else if (!isLeaving && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && IsTopDialog() && !FocusNavigator.TakesSubmit(Engine))
             nextButton?.Click();
     }
 

@@ -56,6 +56,7 @@ public sealed partial class SkillScene : Behaviour
     protected override void Start()
     {
         Instance = this;
+        EscapeKey.Ensure(Engine.Persistent);
         info = Find("Info");
         playerInfo = info?.Find("PlayerInfo");
         SceneObject? ngoc = info?.Find("Ngoc");
