@@ -80,6 +80,9 @@ public sealed class GameContext
     /// <summary>Drops the stores so that the next use reads the files again, as a new run would.</summary>
     public void ReloadStores()
     {
+        player?.Forget();
+        general?.Forget();
+        countDown?.Forget();
         player = null;
         general = null;
         countDown = null;

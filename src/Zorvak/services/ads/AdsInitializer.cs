@@ -14,7 +14,10 @@ public static class AdUnits
     public const string TestBanner = "test-banner";
 }
 
-/// <summary>Starts the advertising service once the network is reachable, retrying every five seconds.</summary>
+/// <summary>
+/// Starts the advertising service: at once when it needs no network (the game's own tip card), else once
+/// the network is reachable, retrying every five seconds.
+/// </summary>
 public sealed class AdsInitializer : Behaviour
 {
     public static AdsInitializer? Instance => GameContext.Current.adsInitializer;
@@ -34,7 +37,7 @@ public sealed class AdsInitializer : Behaviour
     public void InitializeAds()
     {
         if (isInitialized) return;
-        if (GameContext.Of(Engine).Device.IsNetworkReachable)
+        if (!GameContext.Of(Engine).Ads.NeedsNetwork || GameContext.Of(Engine).Device.IsNetworkReachable)
         {
             GameContext.Of(Engine).Ads.Initialize(() =>
             {
