@@ -158,6 +158,7 @@ public sealed class BugItem
             }
         }
         obj.Find("Crown")?.SetActive(IsThuLinh);
+        obj.Find("LeaderRing")?.SetActive(IsThuLinh);
         // Faster ants move their legs faster.
         if (iconAnimator != null) iconAnimator.speed = speed / 0.6f;
         tongDoBenGiap = doBenGiap;
@@ -477,7 +478,9 @@ public sealed class BugItem
             shadowAnimator?.SetTrigger("Die");
             // A dead ant keeps its death pose even while the others stand still.
             SetAnimators(true);
+            DeathPuff();
         }
+        else if (iconAnimator is { enabled: true } && !isDongBang) iconAnimator.SetTrigger("Hit");
         else if (giap != 1 && phaGiapVal > 0 && doBenGiap > 0)
         {
             doBenGiap = MathF.Max(doBenGiap - phaGiapVal, 0);
@@ -547,6 +550,18 @@ public sealed class BugItem
         if (obj != null) SceneObject.Destroy(obj);
         obj = null;
     }
+
+    /// <summary>The cloud of dust a dying ant leaves on the board (a boss's fall is staged by the boss bar).</summary>
+    void DeathPuff()
+    {
+        if (IsBoss || GameController.Instance is not { } gc || gc.effectTranform == null) return;
+        Zorvak.Content.Fx.Feel.Puff(gc.effectTranform.gameObject, rect.anchoredPosition, PuffLight, PuffDark, rect.sizeDelta.X);
+        SoundManagerPlay("AntPop", 0.6f);
+    }
+
+    static readonly Color PuffLight = new(0.96f, 0.9f, 0.78f, 0.9f), PuffDark = new(0.78f, 0.66f, 0.5f, 0.85f);
+
+    static void SoundManagerPlay(string name, float volume) => Zorvak.Services.Audio.SoundManager.Instance?.PlaySound(name, volume);
 
     static string Txt(string key) => LocalizationManager.Instance.GetText(key);
 

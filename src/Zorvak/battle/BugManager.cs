@@ -4,6 +4,7 @@ using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
+using Zorvak.Services.Store;
 using Zorvak.Services.Localization;
 using Zorvak.Skills;
 
@@ -141,7 +142,8 @@ public sealed class BugManager : Behaviour
         var item = new BugItem((short)bugItems.Count, level, isBoss, dot);
         SceneObject[] pool = isBoss ? bossPrefabs : bugPrefabs;
         SceneObject obj = pool.Length > 0
-            ? Instantiate(pool[RandomManager.Range(0, pool.Length)], gc.agentTranform.gameObject)
+            ? Instantiate(pool[Content.Battle.AntLooks.TemplateIndex(pool.Length, isBoss, level, GlobalVars.CurrentStage,
+                PlayerDataManager.Instance.data.diffic)], gc.agentTranform.gameObject)
             : new SceneObject(isBoss ? "Boss" : "Ant", gc.agentTranform.gameObject);
         item.Create(obj, gc.agentTranform, gc.gameRect.rect);
         return item;
