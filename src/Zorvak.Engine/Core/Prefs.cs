@@ -4,7 +4,7 @@ namespace Zorvak.Engine;
 
 /// <summary>
 /// The integer preferences: a small key/value store persisted as JSON in the data folder. A missing or
-/// damaged file gives an empty store; writes go to a temporary file that replaces the old one.
+/// damaged file gives an empty store; writes replace the file in one step (<see cref="AtomicFile"/>).
 /// </summary>
 public sealed class Prefs
 {
@@ -41,32 +41,16 @@ public sealed class Prefs
     public bool Save()
     {
         if (path == null) return true;
-        string tmp = path + ".tmp";
-        try
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    var keys = new List<string>(values.Keys);
-                    keys.Sort(StringComparer.Ordinal);
-                    foreach (string k in keys) w.WriteNumber(k, values[k]);
-                    w.WriteEndObject();
-                }
-                // On disk before the rename, so a crash leaves the old file or the new one, never half of one.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-            return true;
+            w.WriteStartObject();
+            var keys = new List<string>(values.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            foreach (string k in keys) w.WriteNumber(k, values[k]);
+            w.WriteEndObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
+        return AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length)) == null;
     }
 
     /// <summary>Every key, in no particular order.</summary>

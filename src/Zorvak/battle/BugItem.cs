@@ -136,7 +136,7 @@ public sealed class BugItem
         nameObject = obj.Find("Name");
         if (nameObject?.GetComponent<Text>() is { } nameText)
         {
-            nameText.text = string.Format(CultureInfo.InvariantCulture, "Lv {0}", Level);
+            nameText.text = Txt("antlevel").Replace("__n__", Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             if (IsThuLinh) nameText.color = new Color(0, 0.7176471f, 0.8f, 1);
         }
         halfSize = new Vector2(size * 0.5f + 10, size * 0.5f + 10);
@@ -626,17 +626,36 @@ public sealed class BugItem
         if (obj.childCount >= 2)
         {
             SceneObject label = obj.GetChild(0), value = obj.GetChild(1);
-            if (value.GetComponent<Text>() is { } vt) vt.text = val.ToString("#.#", CultureInfo.CurrentCulture).Replace(',', '.');
+            if (value.GetComponent<Text>() is { } vt) vt.text = val.ToString("#.#", GameNumbers.Current);
             if (label.GetComponent<Text>() is { } lt) lt.text = Txt("Reflect");
+            float scale = IsBoss ? 1.5f : 1;
             if (IsBoss)
             {
-                label.Transform.localScale = new Vector3(1.5f, 1.5f, 1);
-                value.Transform.localScale = new Vector3(1.5f, 1.5f, 1);
-                label.Transform.anchoredPosition -= new Vector2(25, 0);
-                value.Transform.anchoredPosition += new Vector2(25, 0);
+                label.Transform.localScale = new Vector3(scale, scale, 1);
+                value.Transform.localScale = new Vector3(scale, scale, 1);
             }
+            SideBySide(label, value, ReflectGap * scale, scale);
         }
         Attach(obj, 5);
+    }
+
+    /// <summary>Canvas units between the reflected-damage caption and its amount.</summary>
+    public const float ReflectGap = 10f;
+
+    /// <summary>
+    /// Places a caption and its amount side by side, each as wide as its own text at its scale and the
+    /// pair centred on the parent, so a caption of any length in any language ends before the number starts.
+    /// </summary>
+    static void SideBySide(SceneObject left, SceneObject right, float gap, float scale)
+    {
+        float wl = (left.GetComponent<Text>()?.PreferredSize.X ?? 0) * scale;
+        float wr = (right.GetComponent<Text>()?.PreferredSize.X ?? 0) * scale;
+        float half = (wl + gap + wr) * 0.5f;
+        RectTransform l = left.Transform, r = right.Transform;
+        l.sizeDelta = new Vector2(wl / scale, l.sizeDelta.Y);
+        r.sizeDelta = new Vector2(wr / scale, r.sizeDelta.Y);
+        l.anchoredPosition = new Vector2(-half + wl * 0.5f, l.anchoredPosition.Y);
+        r.anchoredPosition = new Vector2(half - wr * 0.5f, r.anchoredPosition.Y);
     }
 
     public bool IsDie() => isDie;

@@ -267,15 +267,15 @@ public sealed class BugManager : Behaviour
         else if (ant != null && pv.IsBaoKich)
         {
             float dmg = pv.dame * ant.satThuongBaoKich * f;
-            bar?.DownHP(dmg, Text("critdame") + " " + dmg.ToString("N0", CultureInfo.CurrentCulture), textPos, 42, CritColor);
+            bar?.DownHP(dmg, Text("critdame") + " " + dmg.ToString("N0", GameNumbers.Current), textPos, 42, CritColor);
         }
         else if (ant != null && pv.IsXuyenGiap)
-            bar?.DownHP(pv.dame, Text("xuyendame") + " " + pv.dame.ToString("N0", CultureInfo.CurrentCulture), textPos, 42, PierceColor);
+            bar?.DownHP(pv.dame, Text("xuyendame") + " " + pv.dame.ToString("N0", GameNumbers.Current), textPos, 42, PierceColor);
         else
             bar?.DownHP(pv.dame * f, textPos, 42);
         if (ant != null && pv.IsHutMau)
         {
-            bar?.AddNewHPNumerItem(Text("hapthu") + " " + pv.dame.ToString("N0", CultureInfo.CurrentCulture),
+            bar?.AddNewHPNumerItem(Text("hapthu") + " " + pv.dame.ToString("N0", GameNumbers.Current),
                 pv.endPos + new Vector3(0, 0.5f, 0), 36, new Color(0, 1, 0, 1));
             ant.HutMau((short)(int)pv.dame);
         }

@@ -91,6 +91,10 @@ public sealed partial class GameController : Behaviour
     public SceneObject? ResultScreen { get; private set; }
     /// <summary>Frame on which the ice was armed: the release that armed it must not disarm it.</summary>
     long armedFrame = -1;
+    /// <summary>Where this frame's touch of the board is (screen pixels): the pointer, or the reticle when it touched.</summary>
+    Vector2 touchPos;
+    /// <summary>The keyboard's and gamepad's aim on the board.</summary>
+    public BattleReticle? reticle;
 
     protected override void Awake() => Instance = this;
 
@@ -109,6 +113,8 @@ public sealed partial class GameController : Behaviour
         levelData.ApplyLevel(GlobalVars.CurrentStage);
         bugManager = GetComponent<BugManager>() ?? gameObject.AddComponent<BugManager>();
         gameRect = transform;
+        reticle = GetComponent<BattleReticle>() ?? gameObject.AddComponent<BattleReticle>();
+        reticle.Attach(this);
         if (hitAnimation != null)
         {
             hitRect = hitAnimation.Transform;
@@ -157,7 +163,7 @@ public sealed partial class GameController : Behaviour
         SceneObject? banner = template != null ? Instantiate(template, effectTranform.gameObject) : null;
         if (banner != null)
         {
-            SetText(banner.Find("Text"), Txt("target").ToUpper(CultureInfo.CurrentCulture));
+            SetText(banner.Find("Text"), Txt("target").ToUpper(GameNumbers.Casing));
             SetText(banner.Find("Target")?.Find("Num"), levelData.TargetKC.ToString(CultureInfo.InvariantCulture));
             if (boss)
             {
@@ -196,17 +202,26 @@ public sealed partial class GameController : Behaviour
     protected override void Update()
     {
         Input input = Input;
+        // A touch of the board comes from the pointer or from the keyboard's and gamepad's reticle.
+        bool down = input.GetMouseButtonDown(0), up = input.GetMouseButtonUp(0);
+        touchPos = input.mousePosition;
+        if (reticle != null && reticle.Step(input, Time.deltaTime, !IsPauseGame || isUseTapToStart))
+        {
+            down = reticle.Pressed;
+            up = reticle.Released;
+            touchPos = reticle.ScreenPosition;
+        }
         if (IsPauseGame || IsPhongAn)
         {
-            if (input.GetMouseButtonDown(0) && isUseTapToStart) isUseTapToStart = false;
+            if ((down || StartKey(input)) && isUseTapToStart) isUseTapToStart = false;
         }
-        else if (input.GetMouseButtonDown(0))
+        else if (down)
         {
             IsButtonDown = true;
-            Vector2 p = input.mousePosition;
+            Vector2 p = touchPos;
             buttonDownPos = new Vector3(p.X, p.Y, 0);
         }
-        else if (input.GetMouseButtonUp(0) && IsButtonDown)
+        else if (up && IsButtonDown)
         {
             if (IsClickToBoard()) OnHit();
             else if (IsStopForUseSkill2 && armedFrame != Time.frameCount) CancelIce();
@@ -240,17 +255,20 @@ public sealed partial class GameController : Behaviour
         }
     }
 
+    /// <summary>The gamepad buttons of the ice (X or the left shoulder) and of the fire rain (Y or the right shoulder).</summary>
+    public const PadButtons IcePad = PadButtons.X | PadButtons.LeftShoulder, FirePad = PadButtons.Y | PadButtons.RightShoulder;
+
     /// <summary>
-    /// Keys 2 and 3 press the ice and fire-rain buttons, when those could be pressed: unlocked, not
+    /// Keys 2 and 3 (and their gamepad buttons) press the ice and fire-rain buttons, when those could be pressed: unlocked, not
     /// recharging, not sealed, and not under the pause screen (the ice hint pauses the battle but wants
     /// its button pressed).
     /// </summary>
     void ReadSkillKeys(Input input)
     {
         if (IsPhongAn || gameBottomBar == null) return;
-        if (input.GetKeyDown(Key.D2) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
+        if ((input.GetKeyDown(Key.D2) || input.GetPadDown(IcePad)) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
             s2.skillTransform.GetComponent<AnimatedButton>()?.Click();
-        if (input.GetKeyDown(Key.D3) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
+        if ((input.GetKeyDown(Key.D3) || input.GetPadDown(FirePad)) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
             s3.skillTransform.GetComponent<AnimatedButton>()?.Click();
     }
 
@@ -263,10 +281,13 @@ public sealed partial class GameController : Behaviour
         bugManager.UpdateAntsAnimate(true);
     }
 
+    /// <summary>Enter, or A on a gamepad, takes the intro away as a tap does (Space and A strike the reticle, which taps too).</summary>
+    static bool StartKey(Input input) => input.GetKeyDown(Key.Enter) || input.GetPadDown(PadButtons.A);
+
     /// <summary>The release lies within 3 pixels of the press and inside the board.</summary>
     bool IsClickToBoard()
     {
-        Vector2 p = Input.mousePosition;
+        Vector2 p = touchPos;
         if (Vector2.Distance(p, new Vector2(buttonDownPos.X, buttonDownPos.Y)) > 3) return false;
         return gameRect.ContainsScreenPoint(p);
     }

@@ -20,10 +20,41 @@ public static class GamePaths
         if (!string.IsNullOrWhiteSpace(commandLine)) return Path.GetFullPath(commandLine);
         string? env = Environment.GetEnvironmentVariable("ZORVAK_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
-        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(local))
-            local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) is { Length: > 0 } home ? home : Path.GetTempPath(), ".local", "share");
-        return Path.Combine(local, "Zorvak");
+        return UserDataDir(CurrentSystem, Environment.GetFolderPath, Environment.GetEnvironmentVariable);
+    }
+
+    /// <summary>The kind of desktop system the game runs on, as far as the data folder is concerned.</summary>
+    public enum SystemKind { Linux, Windows, MacOS }
+
+    public static SystemKind CurrentSystem =>
+        OperatingSystem.IsWindows() ? SystemKind.Windows : OperatingSystem.IsMacOS() ? SystemKind.MacOS : SystemKind.Linux;
+
+    /// <summary>
+    /// The per-user data folder each system's players expect: "%LOCALAPPDATA%\Zorvak" on Windows,
+    /// "~/Library/Application Support/Zorvak" on macOS, "$XDG_DATA_HOME/Zorvak" (by default
+    /// "~/.local/share/Zorvak") on Linux. A system that reports no home folder gets the temporary folder.
+    /// </summary>
+    public static string UserDataDir(SystemKind system, Func<Environment.SpecialFolder, string> folder, Func<string, string?> env)
+    {
+        string home = folder(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        string parent;
+        switch (system)
+        {
+            case SystemKind.Windows:
+                parent = folder(Environment.SpecialFolder.LocalApplicationData);
+                if (string.IsNullOrEmpty(parent)) parent = Path.Combine(home, "AppData", "Local");
+                break;
+            case SystemKind.MacOS:
+                parent = Path.Combine(home, "Library", "Application Support");
+                break;
+            default:
+                // The base directory specification: a relative XDG_DATA_HOME is ignored.
+                string? xdg = env("XDG_DATA_HOME");
+                parent = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+                break;
+        }
+        return Path.Combine(parent, "Zorvak");
     }
 
     /// <summary>The folder of the shipped assets (sprites, fonts, settings defaults) beside the binaries.</summary>

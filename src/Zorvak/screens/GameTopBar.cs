@@ -1,3 +1,4 @@
+using Zorvak.Services.Localization;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -108,9 +109,9 @@ public partial class GameTopBar : Behaviour
         SceneObject? gem = bar.Find("Gem"), gem2 = bar.Find("Gem2");
         numGemText = gem?.Find("Text")?.GetComponent<Text>();
         numGem2Text = gem2?.Find("Text")?.GetComponent<Text>();
-        SetText(numGemText, "0 / " + level.TargetKC.ToString(CultureInfo.CurrentCulture));
-        SetText(numGem2Text, "0 / " + level.TargetKC2.ToString(CultureInfo.CurrentCulture));
-        SetText(hpText, string.Format(CultureInfo.CurrentCulture, "{0}/{1}", p.CurrentHP, p.HP));
+        SetText(numGemText, "0 / " + level.TargetKC.ToString(GameNumbers.Current));
+        SetText(numGem2Text, "0 / " + level.TargetKC2.ToString(GameNumbers.Current));
+        SetText(hpText, string.Format(GameNumbers.Current, "{0}/{1}", p.CurrentHP, p.HP));
 
         startHP = currentHP = p.CurrentHP;
         endHP = p.HP;
@@ -163,7 +164,7 @@ public partial class GameTopBar : Behaviour
     void UpdateWhenLanguageChanged()
     {
         if (title == null) return;
-        title.text = string.Format(CultureInfo.CurrentCulture, "{0} {1}",
+        title.text = string.Format(GameNumbers.Current, "{0} {1}",
             HudServices.GetText("stage").ToUpperInvariant(), GlobalVars.CurrentStage);
     }
 
@@ -334,7 +335,7 @@ public partial class GameTopBar : Behaviour
         if (gameController == null) return;
         GameController gc = gameController;
         gc.curKC = Math.Min(gc.numKC, (short)(gc.curKC + num));
-        SetText(numGemText, string.Format(CultureInfo.CurrentCulture, "{0} / {1}", gc.curKC, gc.levelData.TargetKC));
+        SetText(numGemText, string.Format(GameNumbers.Current, "{0} / {1}", gc.curKC, gc.levelData.TargetKC));
     }
 
     public void AddKC2(short num)
@@ -342,7 +343,7 @@ public partial class GameTopBar : Behaviour
         if (gameController == null) return;
         GameController gc = gameController;
         gc.curKC2 = Math.Min(gc.numKC2, (short)(gc.curKC2 + num));
-        SetText(numGem2Text, string.Format(CultureInfo.CurrentCulture, "{0} / {1}", gc.curKC2, gc.levelData.TargetKC2));
+        SetText(numGem2Text, string.Format(GameNumbers.Current, "{0} / {1}", gc.curKC2, gc.levelData.TargetKC2));
     }
 
     // ---------------------------------------------------------------- pause
@@ -483,7 +484,7 @@ public partial class GameTopBar : Behaviour
         if (whole != shownHP && hpText != null)
         {
             shownHP = whole;
-            hpText.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", currentHP, p.HP);
+            hpText.text = string.Format(GameNumbers.Current, "{0}/{1}", currentHP, p.HP);
         }
         if (hpProgressImage != null)
             hpProgressImage.fillAmount = currentHP <= 0 || p.HP <= 0 ? 0 : startHP / p.HP + (endHP / p.HP - startHP / p.HP) * t;

@@ -1,3 +1,4 @@
+using Zorvak.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
@@ -55,12 +56,12 @@ public partial class GameTopBar
     }
 
     /// <summary>
-    /// The text of a numeric popup: one decimal with digit grouping in the device's format, "," turned
-    /// into ".", a trailing ".0" dropped, and "+" in front of positive numbers.
+    /// The text of a numeric popup: one decimal with "." and the language's thousands mark, a trailing
+    /// ".0" dropped, and "+" in front of positive numbers.
     /// </summary>
     public static string FormatHPNumber(float hp)
     {
-        string s = hp.ToString("N1", CultureInfo.CurrentCulture).Replace(',', '.').Replace('\u2212', '-');
+        string s = hp.ToString("N1", GameNumbers.Current);
         if (s.EndsWith(".0", StringComparison.Ordinal)) s = s[..^2];
         if (s == "-0") s = "0";
         return hp > 0 ? "+" + s : s;

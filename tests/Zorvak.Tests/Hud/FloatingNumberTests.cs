@@ -7,21 +7,23 @@ namespace Zorvak.Tests.Hud;
 [Collection("Global")]
 public class FloatingNumberTests
 {
+    /// <summary>Language, the computer's culture, value, text: "." for decimals, the language's thousands mark.</summary>
     [Theory]
-    [InlineData("en-US", 12f, "+12")]
-    [InlineData("en-US", 2.5f, "+2.5")]
-    [InlineData("en-US", -3f, "-3")]
-    [InlineData("en-US", 0f, "0")]
-    [InlineData("en-US", -0.04f, "0")]
-    [InlineData("en-US", 1234.5f, "+1.234.5")]
-    [InlineData("vi-VN", 2.5f, "+2.5")]
-    [InlineData("vi-VN", -12000f, "-12.000")]
-    [InlineData("sv-SE", -3f, "-3")]
-    public void NumbersUseAPointAndASignOnGains(string culture, float value, string expected)
+    [InlineData("en", "en-US", 12f, "+12")]
+    [InlineData("en", "en-US", 2.5f, "+2.5")]
+    [InlineData("en", "en-US", -3f, "-3")]
+    [InlineData("en", "en-US", 0f, "0")]
+    [InlineData("en", "en-US", -0.04f, "0")]
+    [InlineData("en", "en-US", 1234.5f, "+1,234.5")]
+    [InlineData("en", "de-DE", 1234.5f, "+1,234.5")]
+    [InlineData("vi", "vi-VN", 2.5f, "+2.5")]
+    [InlineData("vi", "vi-VN", -12000f, "-12\u00A0000")]
+    [InlineData("vi", "de-DE", 1234.5f, "+1\u00A0234.5")]
+    [InlineData("en", "sv-SE", -3f, "-3")]
+    public void NumbersUseAPointAndASignOnGains(string language, string culture, float value, string expected)
     {
-        string shown = "";
-        Culture.With(culture, () => shown = GameTopBar.FormatHPNumber(value));
-        Assert.Equal(expected, shown);
+        using var l = new Zorvak.Tests.Services.GameLanguage(language, culture);
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(expected), GameTopBar.FormatHPNumber(value));
     }
 
     [Fact]

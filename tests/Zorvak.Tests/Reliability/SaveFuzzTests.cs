@@ -31,25 +31,28 @@ public sealed class SaveFuzzTests : IDisposable
 
     static readonly Gen<string> AnyText = Gen.Frequency((3, Gen.String[0, 20]), (1, Gen.OneOf("HPSkill", "DameSkill", "vi", "en", "Kỹ năng", "\ud800", "")));
 
+    // Records whose every value is legal (any stage, a known difficulty, balances from 0 up, each skill
+    // once and within its maximum, a language of the game): each reads back exactly as it was written.
     static readonly Gen<object> PlayerRecords =
-        Gen.Select(Gen.Short, Gen.Byte, Gen.Int, Gen.Int, Gen.Int.Array[6],
+        Gen.Select(Gen.Short[1, short.MaxValue], Gen.OneOf<byte>(0, 1, 2, 3, PlayerDataStore.NoDifficulty), Gen.Int[0, int.MaxValue], Gen.Int[0, int.MaxValue], Gen.Int[0, int.MaxValue].Array[6],
                    Gen.Select(AnyText, Gen.Byte).Array[0, 45])
            .Select((lv, diffic, kc, kc2, rest, skills) => (object)new PlayerDataStore
            {
                currentLevel = lv, diffic = diffic, kc = kc, kc2 = kc2,
                bkc = rest[0], bkc2 = rest[1], leveld = rest[2], leveltb = rest[3], levelk = rest[4], leveldn = rest[5],
-               skillLevelDict = skills.Select(s => new SkillLevel { name = s.Item1, level = s.Item2 }).ToList(),
+               skillLevelDict = skills.DistinctBy(s => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s.Item1)))
+                   .Select(s => new SkillLevel { name = s.Item1, level = Math.Min(s.Item2, SkillLimits.TotalLevel(s.Item1) ?? byte.MaxValue) }).ToList(),
            });
 
     static readonly Gen<object> GeneralRecords =
-        Gen.Select(Gen.Int, AnyText, Gen.Bool.Array[4])
+        Gen.Select(Gen.Int[0, int.MaxValue], Gen.OneOf("", "en", "vi"), Gen.Bool.Array[4])
            .Select((coin, lang, flags) => (object)new GeneralData
            {
                coin = coin, lang = lang, showHelp1 = flags[0], showHelp2 = flags[1], firstShowHelp = flags[2], showHelpUseSkill2 = flags[3],
            });
 
     static readonly Gen<object> CountDownRecords =
-        Gen.Select(Gen.Byte, Gen.Long, Gen.Int).Array[0, 12]
+        Gen.Select(Gen.Byte, Gen.Long, Gen.Int[0, int.MaxValue]).Array[0, 12]
            .Select(list => (object)new CountDownData { countDownTimes = list.Select(e => new CountDownTime { t = e.Item1, s = e.Item2, d = e.Item3 }).ToList() });
 
     static readonly Store[] Stores =

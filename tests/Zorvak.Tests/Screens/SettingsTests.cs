@@ -76,7 +76,10 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void ChoosingALanguageSavesItAndRelabelsTheDialog()
     {
+        Device.Current = new FakeDevice { AppVersion = "2.3.4" };
         var s = Open();
+        Text version = s.containerTransform!.Find("Version")!.GetComponent<Text>()!;
+        Assert.Equal("Version 2.3.4", version.text);
         s.OpenLanguage();
         game.Host.Run(20);
         Assert.True(s.IsLanguageListOpen);
@@ -87,6 +90,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("CÀI ĐẶT", s.containerTransform!.Find("Title")!.GetComponent<Text>()!.text);
         var combo = Row(s, "Language").Find("Combobox")!;
         Assert.Equal("Tiếng Việt", combo.Find("Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("Phiên bản 2.3.4", version.text);
         TempDataDirReload();
         Assert.Equal("vi", GeneralDataManager.Instance.data.lang);
     }

@@ -8,7 +8,7 @@ namespace Zorvak.Content.Settings;
 /// <summary>The settings dialog template (both layouts; the dialog picks one when it is created).</summary>
 static class SettingPopupBuilder
 {
-    const float Width = 880, Height = 900, RowHeight = 124;
+    const float Width = 880, Height = 950, RowHeight = 124;
 
     [TemplateBuilder(SettingPopup.TemplatePath)]
     static SceneObject Build()
@@ -33,10 +33,13 @@ static class SettingPopupBuilder
         Ui.Ui.Sprite(body, "SkillLine", Theme.Sprites.Round, new Vector2(Width - 140, 8), Theme.Ink.WithAlpha(0.35f)).Anchor(0.5f, 1).At(0, -318);
 
         // Links at the bottom: mail, privacy page, store page.
-        SceneObject controls = Ui.Ui.Node(body, "Controls", new Vector2(Width - 100, 130)).Anchor(0.5f, 0).At(0, 130);
+        SceneObject controls = Ui.Ui.Node(body, "Controls", new Vector2(Width - 100, 130)).Anchor(0.5f, 0).At(0, 165);
         Link(controls, "Mail", Theme.Sprites.IconMail, -230, settings.SendMail);
         Link(controls, "Privacy", Theme.Sprites.IconPrivacy, 0, settings.OpenPrivacyProcie);
         Link(controls, "Rate", Theme.Sprites.IconRate, 230, settings.OpenRate);
+        // The game's version, small, along the bottom edge.
+        Ui.Ui.Label(body, "Version", "", Theme.TextSmall, Theme.TextDark.WithAlpha(0.6f), bold: true, box: new Vector2(Width - 160, 36))
+            .Anchor(0.5f, 0).At(0, 60);
 
         // The rows (drawn after the links so the open language list lies on top of them).
         SceneObject info = Ui.Ui.Node(body, "SettingInfo", new Vector2(Width - 100, RowHeight * 4)).Anchor(0.5f, 1).At(0, -170);

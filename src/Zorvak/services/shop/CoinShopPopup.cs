@@ -166,8 +166,7 @@ public sealed class CoinShopPopup : Behaviour
         if (entry.t != CountDownManager.FreeCoinsKind) return;
         if (countfreeTimeText != null)
         {
-            string free = T("free");
-            countfreeTimeText.text = free == "free" ? "Free" : free;
+            countfreeTimeText.text = T("free");
         }
         OnRewardedAdsLoad(true);
     }
@@ -182,8 +181,8 @@ public sealed class CoinShopPopup : Behaviour
         int cost;
         string gain;
         Color colour;
-        if (type == 5) { cost = GemCost; gain = "+1 " + T("genup"); colour = Violet; }
-        else if (type == 6) { cost = StoneCost; gain = "+100 " + T("stoneup"); colour = Green; }
+        if (type == 5) { cost = GemCost; gain = GameNumbers.Count(1, "gaingem", "gaingems"); colour = Violet; }
+        else if (type == 6) { cost = StoneCost; gain = GameNumbers.Count(100, "gainstone", "gainstones"); colour = Green; }
         else return;
         var g = GeneralDataManager.Instance;
         if (g.data.coin - cost < 0)
@@ -192,7 +191,7 @@ public sealed class CoinShopPopup : Behaviour
             return;
         }
         ToastManager.Instance?.PushMessage(gain, colour, 30);
-        ToastManager.Instance?.PushMessage(type == 5 ? "-300 coin" : "-500 coin", Yellow, 30);
+        ToastManager.Instance?.PushMessage(T("spentcoins").Replace("__n__", GameNumbers.Grouped(cost), StringComparison.Ordinal), Yellow, 30);
         var p = PlayerDataManager.Instance;
         if (type == 5) { p.data.kc2 += 1; p.data.bkc2 += 1; }
         else { p.data.kc += 100; p.data.bkc += 100; }

@@ -3,8 +3,11 @@ namespace Zorvak.Services.Store;
 /// <summary>The player's progress: stage, difficulty, the battle currencies and the skill levels.</summary>
 public sealed class PlayerDataStore
 {
+    /// <summary>The difficulty value that means none has been chosen yet.</summary>
+    public const byte NoDifficulty = 66;
+
     public short currentLevel = 1;
-    public byte diffic = 66;
+    public byte diffic = NoDifficulty;
     public int kc = 5;
     public int kc2;
     public int bkc;
@@ -56,4 +59,11 @@ public sealed class CountDownTime
     public long s;
     /// <summary>Duration in seconds.</summary>
     public int d;
+}
+
+/// <summary>Adding to balances and stages without wrapping: a sum past the type's range stays at its end.</summary>
+public static class Saturating
+{
+    public static int Add(int a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
+    public static short Add(short a, int b) => (short)Math.Clamp(a + b, short.MinValue, short.MaxValue);
 }

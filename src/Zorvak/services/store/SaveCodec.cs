@@ -68,21 +68,29 @@ public static class SaveCodec
     public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
 
     /// <summary>
-    /// Parses a record: keys the JSON lacks keep the record's defaults; keys the record lacks are ignored
-    /// (or rejected when <paramref name="strict"/>). False for anything that is not a JSON object of this record.
+    /// Parses a record field by field (see <see cref="SaveRepair"/>): keys the JSON lacks keep the
+    /// record's defaults, keys the record lacks are ignored, a bad value is repaired. False only for
+    /// anything that is not a JSON object. With <paramref name="strict"/> (hand-written input), an unknown
+    /// key or any value that needed repair is an error instead.
     /// </summary>
     public static bool TryParse<T>(string json, out T record, bool strict = false) where T : class, new()
     {
+        var repairs = new List<string>();
+        if (!TryParse(json, out record, repairs, out int unknown)) return false;
+        return !strict || (repairs.Count == 0 && unknown == 0);
+    }
+
+    /// <summary>As <see cref="TryParse{T}(string, out T, bool)"/>, with the list of what was repaired.</summary>
+    public static bool TryParse<T>(string json, out T record, List<string> repairs, out int unknownKeys) where T : class, new()
+    {
         record = null!;
+        unknownKeys = 0;
         try
         {
-            T? r = JsonSerializer.Deserialize<T>(json, strict ? StrictOptions : Options);
-            if (r == null) return false;
-            Repair(r);
-            record = r;
-            return true;
+            using var doc = JsonDocument.Parse(json);
+            return SaveRepair.TryRead(doc.RootElement, out record, repairs, out unknownKeys);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             return false;
         }
@@ -95,54 +103,12 @@ public static class SaveCodec
         return TryDecrypt(fileText, key, out json) && TryParse(json, out record);
     }
 
-    /// <summary>An explicit null in the file (a list or a name) becomes the field's empty value.</summary>
-    static void Repair(object r)
-    {
-        switch (r)
-        {
-            case PlayerDataStore p:
-                p.skillLevelDict ??= new();
-                p.skillLevelDict.RemoveAll(s => s == null);
-                foreach (var s in p.skillLevelDict) s.name ??= "";
-                break;
-            case GeneralData g:
-                g.lang ??= "";
-                break;
-            case CountDownData c:
-                c.countDownTimes ??= new();
-                c.countDownTimes.RemoveAll(t => t == null);
-                break;
-        }
-    }
+    /// <summary>The whole file content of a record.</summary>
+    public static string Encode<T>(T record, string key) => Encrypt(Serialize(record), key);
 
-    /// <summary>
-    /// Writes <paramref name="content"/> to a temporary file beside <paramref name="path"/>, flushes it to
-    /// disk and moves it over <paramref name="path"/> in one step: the old file stays whole until the new
-    /// one is complete. Returns the error, or null on success.
-    /// </summary>
-    public static Exception? WriteAtomic(string path, string content)
-    {
-        string tmp = TempPathFor(path);
-        try
-        {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                byte[] bytes = Encoding.ASCII.GetBytes(content);
-                f.Write(bytes, 0, bytes.Length);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            try { if (File.Exists(tmp)) File.Delete(tmp); }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-            return e;
-        }
-    }
+    /// <summary>Replaces the file in one step (<see cref="Zorvak.Engine.AtomicFile"/>). Returns the error, or null on success.</summary>
+    public static Exception? WriteAtomic(string path, string content) =>
+        Zorvak.Engine.AtomicFile.Write(path, Encoding.ASCII.GetBytes(content));
 
     /// <summary>
     /// The largest save file that is read. A real one is a few kilobytes; anything above this is damaged,
@@ -151,7 +117,37 @@ public static class SaveCodec
     public const int MaxFileBytes = Zorvak.Engine.CappedFile.DefaultMaxBytes;
 
     /// <summary>The temporary file a save is written to before it replaces the real one.</summary>
-    public static string TempPathFor(string path) => path + ".tmp";
+    public static string TempPathFor(string path) => Zorvak.Engine.AtomicFile.TempPathFor(path);
+
+    /// <summary>
+    /// Copies a file whose record needed repair to "<c>name.repaired</c>" (or "<c>name.repaired2</c>", …),
+    /// unless a copy with the same content is already kept. Returns the copy's path, or null.
+    /// </summary>
+    public static string? KeepCopy(string path, byte[] content)
+    {
+        for (int n = 1; n < 1000; n++)
+        {
+            string target = n == 1 ? path + ".repaired" : path + ".repaired" + n;
+            try
+            {
+                if (File.Exists(target))
+                {
+                    if (Zorvak.Engine.CappedFile.ReadBytes(target, MaxFileBytes) is { } kept && kept.AsSpan().SequenceEqual(content)) return target;
+                    continue;
+                }
+                if (Directory.Exists(target)) continue;
+                using (var f = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    f.Write(content);
+                    f.Flush(flushToDisk: true);
+                }
+                return target;
+            }
+            catch (IOException) when (File.Exists(target)) { }   // taken in between: the next number
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
+    }
 
     /// <summary>
     /// Renames a file that could not be read to "<c>name.damaged</c>" (or "<c>name.damaged2</c>", … when

@@ -4,34 +4,19 @@ namespace Zorvak.Services.Store;
 
 // The three save stores. Each is created on first use, reads its file once and writes the whole record
 // back when a caller asks (callers change `data` directly, then call SaveData). The file format is in
-// SaveCodec, the reading and writing in SaveFile.
+// SaveCodec, the reading, repairing and writing in SaveStore, changes of several stores in SaveCommit.
 
 /// <summary>The player's progress: stage, difficulty, stones, gems and skill levels.</summary>
-public sealed class PlayerDataManager
+public sealed class PlayerDataManager : SaveStore<PlayerDataStore>
 {
     public const string FileName = "pdata22.dat";
     static PlayerDataManager? instance;
     public static PlayerDataManager Instance => instance ??= new PlayerDataManager();
 
-    public string savePath;
-    public PlayerDataStore data = null!;
-    readonly SaveFile<PlayerDataStore> file;
+    public PlayerDataManager() : base(FileName, s => s.playerSaveKey) { }
 
-    public PlayerDataManager()
-    {
-        savePath = Path.Combine(GamePaths.DataDir, FileName);
-        file = new SaveFile<PlayerDataStore>(savePath, GameSettings.Current.playerSaveKey);
-        LoadData();
-    }
-
-    /// <summary>Reads the file if the record is not loaded yet; otherwise does nothing.</summary>
-    public void LoadData() => data ??= file.Load();
-
-    /// <summary>Writes the whole record. On failure the record stays as it is and the next call tries again.</summary>
-    public void SaveData() => file.Save(data);
-
-    /// <summary>True when the most recent save of this store failed.</summary>
-    public bool LastSaveFailed => file.LastSaveFailed;
+    /// <summary>A store on a given folder and key (tools and tests).</summary>
+    public PlayerDataManager(string dataDir, string key) : base(dataDir, FileName, key) { }
 
     /// <summary>The stored level of a skill (by class name, exact match), 0 when it was never upgraded.</summary>
     public byte GetSkillLevel(string name)
@@ -46,6 +31,13 @@ public sealed class PlayerDataManager
     /// </summary>
     public void UpgradeSkill(string name, byte level, int kcUse)
     {
+        SetSkillLevel(name, level, kcUse);
+        SaveData();
+    }
+
+    /// <summary>As <see cref="UpgradeSkill"/>, without saving (a change of several stores saves once).</summary>
+    public void SetSkillLevel(string name, byte level, int kcUse)
+    {
         SkillLevel? e = null;
         foreach (var s in data.skillLevelDict)
             if (string.Equals(s.name, name, StringComparison.Ordinal)) { e = s; break; }
@@ -53,7 +45,6 @@ public sealed class PlayerDataManager
         else e.level = level;
         if (kcUse < 30000) data.kc = Math.Max(0, data.kc - kcUse);
         else data.kc2 = Math.Max(0, data.kc2 - (kcUse - 30000));
-        SaveData();
     }
 
     /// <summary>Whether the player can pay a cost in the same encoding as <see cref="UpgradeSkill"/>.</summary>
@@ -63,53 +54,43 @@ public sealed class PlayerDataManager
     public string GetDoKhoIKey() => data.diffic switch { 0 => "de", 1 => "trungbinh", 2 => "kho", _ => "dianguc" };
 
     /// <summary>Forgets the process-wide instance (tests and tools start from a fresh read).</summary>
-    public static void ResetInstance() => instance = null;
+    public static void ResetInstance()
+    {
+        instance?.Forget();
+        instance = null;
+    }
 }
 
 /// <summary>Coins, the chosen language and the tutorial flags.</summary>
-public sealed class GeneralDataManager
+public sealed class GeneralDataManager : SaveStore<GeneralData>
 {
     public const string FileName = "gdata18.dat";
     static GeneralDataManager? instance;
     public static GeneralDataManager Instance => instance ??= new GeneralDataManager();
 
-    public string savePath;
-    public GeneralData data = null!;
-    readonly SaveFile<GeneralData> file;
+    public GeneralDataManager() : base(FileName, s => s.generalSaveKey) { }
+    public GeneralDataManager(string dataDir, string key) : base(dataDir, FileName, key) { }
 
-    public GeneralDataManager()
+    public static void ResetInstance()
     {
-        savePath = Path.Combine(GamePaths.DataDir, FileName);
-        file = new SaveFile<GeneralData>(savePath, GameSettings.Current.generalSaveKey);
-        LoadData();
+        instance?.Forget();
+        instance = null;
     }
-
-    public void LoadData() => data ??= file.Load();
-    public void SaveData() => file.Save(data);
-    public bool LastSaveFailed => file.LastSaveFailed;
-    public static void ResetInstance() => instance = null;
 }
 
 /// <summary>The running wall-clock countdowns.</summary>
-public sealed class CountDownDataManager
+public sealed class CountDownDataManager : SaveStore<CountDownData>
 {
     public const string FileName = "cdata1.dat";
     static CountDownDataManager? instance;
     public static CountDownDataManager Instance => instance ??= new CountDownDataManager();
 
-    public string savePath;
-    public CountDownData data = null!;
-    readonly SaveFile<CountDownData> file;
+    public CountDownDataManager() : base(FileName, s => s.countdownSaveKey) { }
+    public CountDownDataManager(string dataDir, string key) : base(dataDir, FileName, key) { }
 
-    public CountDownDataManager()
+    public static void ResetInstance()
     {
-        savePath = Path.Combine(GamePaths.DataDir, FileName);
-        file = new SaveFile<CountDownData>(savePath, GameSettings.Current.countdownSaveKey);
-        LoadData();
+        instance?.Forget();
+        instance = null;
     }
-
-    public void LoadData() => data ??= file.Load();
-    public void SaveData() => file.Save(data);
-    public bool LastSaveFailed => file.LastSaveFailed;
-    public static void ResetInstance() => instance = null;
 }

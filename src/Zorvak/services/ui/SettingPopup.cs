@@ -53,6 +53,8 @@ public sealed class SettingPopup : Behaviour
         }
         foreach (string n in new[] { "Bg", "Border" })
             if (containerTransform.Find(n) is { } plate) plate.Transform.offsetMin -= new Vector2(0, 165);
+        // The version line keeps to the lowered bottom edge.
+        if (containerTransform.Find("Version") is { } version) version.Transform.anchoredPosition -= new Vector2(0, 165);
         skillInfo?.SetActive(true);
         if (info != null) info.Transform.anchoredPosition = new Vector2(0, info.Transform.anchoredPosition.Y - 170);
         if (containerTransform.Find("Controls") is { } controls)
@@ -81,6 +83,7 @@ public sealed class SettingPopup : Behaviour
         SetText(containerTransform.Find("Title"), T("Setting").ToUpperInvariant());
         foreach (string row in new[] { "Music", "Sound", "Vibrate", "Language" })
             SetText(info?.Find(row)?.Find("Text"), T(row));
+        SetText(containerTransform.Find("Version"), T("version").Replace("__v__", Device.Current.AppVersion, StringComparison.Ordinal));
         if (!skillLayout) return;
         var store = PlayerDataManager.Instance;
         string level = T("currentlv").Replace("__lv__", store.data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))
