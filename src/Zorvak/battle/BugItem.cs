@@ -571,13 +571,22 @@ public sealed class BugItem
         return o.GetChild(child).GetComponent<Text>();
     }
 
-    void Attach(SceneObject? obj, float y)
+    void Attach(SceneObject? obj, float y, Vector2 box)
     {
         if (obj == null || gameObject == null) return;
         obj.SetParent(gameObject, false);
+        // Lifted clear of the numbers still showing over this ant and its neighbours.
+        if (GameController.Instance?.bugManager is { } bm && rect != null)
+            y += bm.floatLayout.Place(rect.anchoredPosition + new Vector2(0, y), box);
         dameAnimators.Add(new GameObjectTime(obj, y));
         hasDameAnimator = true;
     }
+
+    /// <summary>The box a one-line floating text of <paramref name="chars"/> characters takes at <paramref name="fontSize"/>.</summary>
+    static Vector2 TextBox(int chars, float fontSize) => new(Math.Max(2, chars) * fontSize * 0.56f, fontSize * 1.05f);
+
+    /// <summary>Sizes of the floating numbers: plain, critical (larger), piercing; a boss's a step larger.</summary>
+    public const float NumberSize = 33, CritNumberSize = 46, PierceNumberSize = 30, BossStep = 6;
 
     public void AddDame(int dame, bool isCrit, bool isXuyen)
     {
@@ -590,15 +599,12 @@ public sealed class BugItem
         if (FirstText(obj, 0) is { } t)
         {
             t.text = isCrit ? Txt("critdame") + " " + num : pierce ? Txt("xuyendame") + " " + num : num;
-            if (pierce)
-            {
-                t.color = new Color(0, 1, 0.9490196f, 1);
-                t.fontSize = IsBoss ? 33 : 28;
-            }
-            else t.fontSize = IsBoss ? 38 : 33;
+            if (pierce) t.color = new Color(0, 1, 0.9490196f, 1);
+            t.fontSize = (isCrit ? CritNumberSize : pierce ? PierceNumberSize : NumberSize) + (IsBoss ? BossStep : 0);
         }
         float y = isDie ? -25 : IsBoss ? (isCrit ? 145 : 140) : (isCrit ? 20 : 15);
-        Attach(obj, y);
+        Text? shown = FirstText(obj, 0);
+        Attach(obj, y, TextBox(shown?.text.Length ?? num.Length, shown?.fontSize ?? NumberSize));
     }
 
     public void AddDame(string text, Color tcolor)
@@ -612,11 +618,11 @@ public sealed class BugItem
             t.fontSize = IsBoss ? 30 : 26;
             t.color = tcolor;
         }
-        Attach(obj, isDie ? -5 : IsBoss ? 165 : 40);
+        Attach(obj, isDie ? -5 : IsBoss ? 165 : 40, TextBox(text.Length, IsBoss ? 30 : 26));
     }
 
     public void AddHapThuDame(int hapThuHP) =>
-        AddDame(string.Format(CultureInfo.InvariantCulture, "{0} {1}", Txt("hapthu"), hapThuHP), new Color(0.0627451f, 0.9529412f, 0, 0.5f));
+        AddDame(string.Format(CultureInfo.InvariantCulture, "{0} {1}", Txt("hapthu"), hapThuHP), new Color(0.55f, 1, 0.45f, 1));
 
     public void AddPhanDame(float val)
     {
@@ -636,7 +642,7 @@ public sealed class BugItem
             }
             SideBySide(label, value, ReflectGap * scale, scale);
         }
-        Attach(obj, 5);
+        Attach(obj, 5, new Vector2(190, 34) * (IsBoss ? 1.5f : 1));
     }
 
     /// <summary>Canvas units between the reflected-damage caption and its amount.</summary>

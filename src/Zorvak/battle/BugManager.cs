@@ -27,6 +27,8 @@ public sealed class BugManager : Behaviour
 
     [NonSerializedState] public GameController? gameController;
     [NonSerializedState] public List<BugItem> bugItems = new();
+    /// <summary>Where the floating numbers over the ants go, so that they do not cover each other.</summary>
+    [NonSerializedState] public readonly FloatingTextLayout floatLayout = new();
     List<GameObjectTime> effectAnimators = new();
     bool hasEffectAnimator;
     float maxX, maxY;
@@ -64,6 +66,7 @@ public sealed class BugManager : Behaviour
         GameController? gc = gameController;
         if (gc == null) return;
         float dt = Time.deltaTime;
+        floatLayout.Advance(dt);
         if (!isStopMove)
         {
             countTime += dt;

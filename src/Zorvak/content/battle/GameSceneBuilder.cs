@@ -66,6 +66,7 @@ public static class GameSceneBuilder
         gc.helpBackground = help;
 
         BattleTemplates.Fill(gc, bugs, res);
+        StrikeFeedback.Build(board, gc, res);
         BossStaging.Build(board, bugs, effects, res);
         gc.gameTopBar = HudBuilder.BuildTopBar(canvas);
         gc.gameBottomBar = HudBuilder.BuildBottomBar(canvas);
