@@ -27,6 +27,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "contrast") return ContrastReport.Run(args[1], args.Contains("--check"));
         string root = FindRepoRoot();
         string outDir = Path.Combine(root, "assets", "sprites");
         string? only = args.Length >= 2 && args[0] == "--only" ? args[1] : null;

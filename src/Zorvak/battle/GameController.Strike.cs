@@ -20,7 +20,7 @@ public sealed partial class GameController
     internal Vector2 StrikeSize => endHitSize;
 
     /// <summary>Critical or rage strikes that have landed on ants in this battle (the board's feedback watches it).</summary>
-    internal int HeavyStrikes { get; private set; }
+    public int HeavyStrikes { get; private set; }
 
     void OnHit()
     {

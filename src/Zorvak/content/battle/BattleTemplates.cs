@@ -352,7 +352,9 @@ public static class BattleTemplates
         Image panel = AddImage(bg, res.LoadSprite("UI/Panel"), new Color(0.3f, 0.18f, 0.1f, 0.95f));
         if (panel.sprite is { HasBorder: true }) panel.type = ImageType.Sliced;
         float top = root.Transform.sizeDelta.Y * 0.5f;
-        AddText(Child(root, "Text", new Vector2(0, top - 70), new Vector2(700, 80)), "TARGET", 64, new Color(1, 0.9f, 0.4f, 1));
+        // The heading in the panel's dark ink, like the numbers below it: yellow on the cream panel could not be read.
+        Text heading = AddText(Child(root, "Text", new Vector2(0, top - 70), new Vector2(700, 80)), "TARGET", 64, new Color(0.56f, 0.12f, 0.12f, 1));
+        heading.SetOutline(Color.Clear, 0);
         Row(root, "Target", res.LoadSprite("Currency/Stone"), new Vector2(0, top - 170));
         if (boss) Row(root, "Target2", res.LoadSprite("Currency/Gem"), new Vector2(0, top - 260));
         var tap = Child(root, "TapToStart", new Vector2(0, -top + 60), new Vector2(700, 60));

@@ -30,6 +30,8 @@ public sealed class StrikeFeedback : Behaviour
 
     /// <summary>True while the hit-stop holds the battle's clock.</summary>
     public bool Stopping => stopping;
+    /// <summary>Critical strikes that have landed on ants in this battle.</summary>
+    public int Criticals { get; private set; }
 
     protected override void Update()
     {
@@ -38,6 +40,7 @@ public sealed class StrikeFeedback : Behaviour
         if (gc.HeavyStrikes != heavySeen)
         {
             heavySeen = gc.HeavyStrikes;
+            if (gc.isCritDame) Criticals++;
             SoundManager.Instance?.PlaySound("Crit", 0.8f);
             if (!Feel.ReduceMotion)
             {
