@@ -351,6 +351,7 @@ public sealed class Tour
         yield return Shot();
 
         step = "25-crit";
+        yield return Until("the warning band gone", () => Staging() is { BannerShowing: false }, LongBudget);
         int criticals = Feedback()?.Criticals ?? 0;
         yield return Play(() => Feedback() is { } f && f.Criticals > criticals, "a critical strike", useIce: false);
         yield return Frames(2);

@@ -77,18 +77,27 @@ public static class ContrastReport
         if (outline.Alpha >= 217 && outlinePx >= 1.5)
             return new Finding(screen, p[8], p[9], Ratio(lf, Luminance(outline)), needed, "outline");
 
-        // Behind the glyphs: the box's pixels two or more pixels away from any glyph pixel and unlike the fill.
-        var ratios = new List<double>();
+        // Behind the glyphs: the box's pixels two or more pixels away from any glyph pixel. Their most common
+        // colour is the backdrop; the worst tenth of those at least half as far from the fill as the backdrop
+        // is (not the glyphs' own soft edges) stands for a busy backdrop.
+        var behind = new List<SKColor>();
+        var counts = new Dictionary<int, int>();
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
                 if (Near(core, w, h, x, y, 2)) continue;
                 SKColor c = bmp.GetPixel(l + x, t + y);
-                ratios.Add(Ratio(lf, Luminance(c)));
+                behind.Add(c);
+                int key = (c.Red >> 3) << 10 | (c.Green >> 3) << 5 | c.Blue >> 3;
+                counts[key] = counts.GetValueOrDefault(key) + 1;
             }
-        if (ratios.Count < 4) return null;
-        ratios.Sort();
-        return new Finding(screen, p[8], p[9], ratios[ratios.Count / 10], needed, "backdrop");
+        if (behind.Count < 4) return null;
+        int mode = counts.MaxBy(kv => kv.Value).Key;
+        var modeColour = new SKColor((byte)((mode >> 10 & 31) << 3 | 4), (byte)((mode >> 5 & 31) << 3 | 4), (byte)((mode & 31) << 3 | 4));
+        double far = Distance(modeColour, fill) * 0.5;
+        var ratios = behind.Where(c => Distance(c, fill) >= far).Select(c => Ratio(lf, Luminance(c))).Order().ToList();
+        double ratio = Math.Min(Ratio(lf, Luminance(modeColour)), ratios.Count > 0 ? ratios[ratios.Count / 10] : double.MaxValue);
+        return new Finding(screen, p[8], p[9], ratio, needed, "backdrop");
     }
 
     static bool Near(bool[] core, int w, int h, int x, int y, int d)

@@ -60,7 +60,8 @@ public static class BattleTemplates
         t.bold = true;
         t.alignment = TextAnchor.MiddleCenter;
         t.overflow = TextOverflow.Overflow;
-        t.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        // A full dark outline of 3 units: white labels read on every ground.
+        t.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 3);
         return t;
     }
 

@@ -31,6 +31,14 @@ public sealed class BossStaging : Behaviour
     public BugItem? Boss => boss;
     public bool BannerShowing => banner is { activeSelf: true };
 
+    /// <summary>The board's ground for the stage being played (the scene may have been built before the stage was chosen).</summary>
+    protected override void Start()
+    {
+        if (GetComponent<Image>() is { } ground &&
+            Engine.Resources.LoadSprite(AntLooks.BoardSprites[AntLooks.Board(GlobalVars.CurrentStage)]) is { } sprite)
+            ground.sprite = sprite;
+    }
+
     protected override void Update()
     {
         if (bugs == null) return;
