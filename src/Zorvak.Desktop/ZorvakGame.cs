@@ -467,6 +467,11 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         {
             Console.WriteLine(bench.Report());
             bench.Cleanup();
+            if (bench.Failure() is { } why)
+            {
+                Console.Error.WriteLine($"Zorvak: the benchmark did not measure a live battle: {why}");
+                ExitCode = 1;
+            }
             Exit();
         }
     }

@@ -71,15 +71,28 @@ public sealed class HeadlessHost
         PointerUp(screen, b); Step();
     }
 
+    /// <summary>
+    /// A press and its release both arrive before one frame, as a tap-to-click trackpad, a touch turned
+    /// into a mouse click or a quick click on a slow frame deliver them; then one more frame.
+    /// </summary>
+    public void TapInOneFrame(Vector2 screen, PointerButton b = PointerButton.Left)
+    {
+        PointerDown(screen, b);
+        PointerUp(screen, b);
+        Step();
+        Step();
+    }
+
     public Vector2 CanvasToScreen(Vector2 canvas) => Engine.Screen.CanvasToScreen(canvas);
 
     /// <summary>Taps the centre of an object's rectangle.</summary>
-    public void TapObject(SceneObject o)
-    {
-        Rect r = o.Transform.rect;
-        Vector2 c = o.Transform.LocalToCanvas(r.center);
-        Tap(CanvasToScreen(c));
-    }
+    public void TapObject(SceneObject o) => Tap(CentreOf(o));
+
+    /// <summary>Taps the centre of an object's rectangle with the press and release in one frame.</summary>
+    public void TapObjectInOneFrame(SceneObject o) => TapInOneFrame(CentreOf(o));
+
+    /// <summary>The screen position of the centre of an object's rectangle.</summary>
+    public Vector2 CentreOf(SceneObject o) => CanvasToScreen(o.Transform.LocalToCanvas(o.Transform.rect.center));
 
     public void Key(Key k)
     {

@@ -406,10 +406,10 @@ public sealed class BugItem
         if (shadowAnimator != null) shadowAnimator.enabled = on;
     }
 
-    /// <summary>Switches the walking animation on or off; a frozen ant stays still.</summary>
+    /// <summary>Switches the walking animation on or off; a frozen ant stays still and a dead one plays its death out.</summary>
     public void UpdateAnimate(bool isAnimate)
     {
-        if (isDongBang) return;
+        if (isDongBang || isDie) return;
         SetAnimators(isAnimate);
     }
 
@@ -438,20 +438,19 @@ public sealed class BugItem
         proj.Transform.position = start;
         Vector3 end = gc.gameTopBar != null ? gc.gameTopBar.hpEndPos : Vector3.Zero;
         end.Z = 0;
-        var pv = new PosVecItem
-        {
-            startPos = start,
-            endPos = end,
-            duration = Vector3.Distance(start, end) / 5f,
-            dame = tanCong,
-            phaGiap = phaGiap,
-            HasBaoKich = tiLeBaoKich > 0,
-            HasPhongAn = tiLePhongAn > 0,
-            HasXuyenGiap = tiLeXuyenGiap > 0,
-            HasHutMau = tiLeHutMau > 0,
-        };
+        GameObjectTime flight = gc.bugManager.RentFlight(proj, 1);
+        PosVecItem pv = flight.posVecItem!;
+        pv.startPos = start;
+        pv.endPos = end;
+        pv.duration = Vector3.Distance(start, end) / 5f;
+        pv.dame = tanCong;
+        pv.phaGiap = phaGiap;
+        pv.HasBaoKich = tiLeBaoKich > 0;
+        pv.HasPhongAn = tiLePhongAn > 0;
+        pv.HasXuyenGiap = tiLeXuyenGiap > 0;
+        pv.HasHutMau = tiLeHutMau > 0;
         if (pv.HasBaoKich || pv.HasPhongAn || pv.HasXuyenGiap || pv.HasHutMau) pv.bugItem = this;
-        gc.bugManager.AddEffect(new GameObjectTime(proj, pv, 1));
+        gc.bugManager.AddEffect(flight);
     }
 
     /// <summary>Damages the ant; returns the damage it reflects back at the player.</summary>
@@ -655,6 +654,8 @@ public sealed class GameObjectTime
     public PosVecItem? posVecItem;
     /// <summary>0 floating text on an ant, 1 ant attack projectile, 2 KC icon, 3 KC2 icon.</summary>
     public byte type;
+    /// <summary>Made by <see cref="BugManager.RentFlight"/>: goes back to its spares when done.</summary>
+    internal bool pooled;
 
     public GameObjectTime(SceneObject gameObject, float y)
     {
@@ -685,4 +686,18 @@ public sealed class PosVecItem
     public bool HasXuyenGiap, CheckXuyenGiap, IsXuyenGiap;
     public bool HasHutMau, CheckHutMau, IsHutMau;
     public BugItem? bugItem;
+
+    /// <summary>Back to the state of a new plan.</summary>
+    public void Reset()
+    {
+        startPos = endPos = Vector3.Zero;
+        duration = dame = phaGiap = 0;
+        step1 = true;
+        playSound = false;
+        HasBaoKich = CheckBaoKich = IsBaoKich = false;
+        HasPhongAn = CheckPhongAn = IsPhongAn = false;
+        HasXuyenGiap = CheckXuyenGiap = IsXuyenGiap = false;
+        HasHutMau = CheckHutMau = IsHutMau = false;
+        bugItem = null;
+    }
 }

@@ -66,6 +66,10 @@ public sealed partial class GameController : Behaviour
     Color startHitColor = new(0.6f, 0.6f, 0.6f, 0.1f);
     Color endHitColor = new(0.6f, 0.6f, 0.6f, 0.9f);
     internal bool isHiting;
+    /// <summary>A tap strike is running (read by the window's benchmark script).</summary>
+    public bool IsStriking => isHiting;
+    /// <summary>The ice is armed and waits for a tap on the board.</summary>
+    public bool IsIceArmed => IsStopForUseSkill2 && !isUseSkill2;
     bool hitingStep1 = true;
     internal bool isCheckHit = true;
     float countHitingTime;
@@ -91,6 +95,27 @@ public sealed partial class GameController : Behaviour
     public SceneObject? ResultScreen { get; private set; }
     /// <summary>Frame on which the ice was armed: the release that armed it must not disarm it.</summary>
     long armedFrame = -1;
+    /// <summary>The stage intro runs: the battle has not been released yet.</summary>
+    bool inIntro;
+    /// <summary>A fire rain (or its chained second rain) is falling: it holds the ants still.</summary>
+    bool isRaining;
+
+    /// <summary>The battle runs and may be paused: past its intro, not paused already, not decided.</summary>
+    public bool CanPause => !inIntro && !IsPauseGame && Outcome == 0;
+
+    /// <summary>
+    /// Ends a pause: the battle runs again, but whatever else held it still holds: the first battle's
+    /// wait for the marked ant keeps the board stopped, the armed ice and a falling fire rain keep the
+    /// ants still. A battle in its intro or already decided stays as it is.
+    /// </summary>
+    public void ResumeFromPause()
+    {
+        if (inIntro || !IsPauseGame || Outcome != 0) return;
+        IsPauseGame = false;
+        IsStopGame = waitClickToAnt;
+        bugManager.UpdateAntsAnimate(!(waitClickToAnt || IsStopForUseSkill2 || isRaining));
+    }
+
     /// <summary>Where this frame's touch of the board is (screen pixels): the pointer, or the reticle when it touched.</summary>
     Vector2 touchPos;
     /// <summary>The keyboard's and gamepad's aim on the board.</summary>
@@ -155,6 +180,7 @@ public sealed partial class GameController : Behaviour
 
     IEnumerator BeforeStartGame()
     {
+        inIntro = true;
         yield return Wait.Seconds(0.1f);
         PlaySound("StartGame", 0.5f);
         yield return Wait.Seconds(0.1f);
@@ -194,6 +220,7 @@ public sealed partial class GameController : Behaviour
         if (gameTopBar != null) gameTopBar.enabled = true;
         gameBottomBar?.StartGame();
         bugManager.StartGame(this);
+        inIntro = false;
         IsPauseGame = false;
         IsStopGame = false;
         if (!GeneralDataManager.Instance.data.showHelp2) StartCoroutine(ShowHelp1());
@@ -215,17 +242,22 @@ public sealed partial class GameController : Behaviour
         {
             if ((down || StartKey(input)) && isUseTapToStart) isUseTapToStart = false;
         }
-        else if (down)
+        else
         {
-            IsButtonDown = true;
-            Vector2 p = touchPos;
-            buttonDownPos = new Vector3(p.X, p.Y, 0);
-        }
-        else if (up && IsButtonDown)
-        {
-            if (IsClickToBoard()) OnHit();
-            else if (IsStopForUseSkill2 && armedFrame != Time.frameCount) CancelIce();
-            IsButtonDown = false;
+            // A press and its release can arrive before the same frame (a trackpad's tap, a quick click
+            // on a slow frame): the release is read in the press's frame too.
+            if (down)
+            {
+                IsButtonDown = true;
+                Vector2 p = touchPos;
+                buttonDownPos = new Vector3(p.X, p.Y, 0);
+            }
+            if (up && IsButtonDown)
+            {
+                if (IsClickToBoard()) OnHit();
+                else if (IsStopForUseSkill2 && armedFrame != Time.frameCount) CancelIce();
+                IsButtonDown = false;
+            }
         }
         ReadSkillKeys(input);
 
@@ -266,6 +298,8 @@ public sealed partial class GameController : Behaviour
     void ReadSkillKeys(Input input)
     {
         if (IsPhongAn || gameBottomBar == null) return;
+        // The fire-rain key disarms an armed ice first, as the click on the fire-rain button does.
+        if ((input.GetKeyDown(Key.D3) || input.GetPadDown(FirePad)) && IsStopForUseSkill2 && !isUseSkill2 && !IsPauseGame) CancelIce();
         if ((input.GetKeyDown(Key.D2) || input.GetPadDown(IcePad)) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
             s2.skillTransform.GetComponent<AnimatedButton>()?.Click();
         if ((input.GetKeyDown(Key.D3) || input.GetPadDown(FirePad)) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
