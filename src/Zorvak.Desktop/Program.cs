@@ -21,6 +21,12 @@ public static class Program
             empty.Run();
             return 0;
         }
+        if (options.BenchFloor is { } f)
+        {
+            using var floor = new FloorBenchGame(f[0], f[1], f[2], f[3], f[4]);
+            floor.Run();
+            return 0;
+        }
 
         // The tour plays a newcomer: a data folder of its own unless one is given.
         string? tourData = null;

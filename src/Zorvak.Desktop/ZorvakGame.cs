@@ -17,7 +17,7 @@ namespace Zorvak.Desktop;
 /// on the bars and while the window is in the background are ignored. F11 and Alt+Enter switch
 /// fullscreen; Escape goes to the game (it never closes the window).
 /// </summary>
-public sealed class ZorvakGame : Game, ITourHost
+public sealed class ZorvakGame : Game, ITourHost, IDisplay
 {
     static readonly XColor BarColor = new(17, 15, 22);
 
@@ -141,6 +141,7 @@ public sealed class ZorvakGame : Game, ITourHost
 
         engine = booting.GetAwaiter().GetResult();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
+        Device.Display = this;
         if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };
     }
 
@@ -220,6 +221,14 @@ public sealed class ZorvakGame : Game, ITourHost
         sizeChangedAt = realClock.Elapsed.TotalSeconds;
     }
 
+    // The settings' fullscreen row switches the window as F11 does.
+    bool IDisplay.CanSwitchFullscreen => true;
+    bool IDisplay.IsFullscreen => graphics.IsFullScreen;
+    void IDisplay.SetFullscreen(bool on)
+    {
+        if (on != graphics.IsFullScreen) ToggleFullscreen();
+    }
+
     void SaveWindow()
     {
         sizeChangedAt = -1;
@@ -283,13 +292,59 @@ public sealed class ZorvakGame : Game, ITourHost
         UpdateLetterbox();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
+        FeedGamepads();
         bench?.BeforeStep();
         float dt = tour != null || bench != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
         long t0 = Stopwatch.GetTimestamp();
         engine.Step(dt);
         updateTicks += Stopwatch.GetTimestamp() - t0;
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
+        // The cursor hides while the gamepad plays and comes back when the mouse moves.
+        bool cursor = engine.Input.lastDevice != InputDevice.Gamepad;
+        if (IsMouseVisible != cursor) IsMouseVisible = cursor;
         base.Update(gameTime);
+    }
+
+    readonly bool[] padBHeld = new bool[Input.MaxGamepads], padBAsked = new bool[Input.MaxGamepads];
+
+    /// <summary>
+    /// Every gamepad's state for the engine (the first connected one plays). B on the home screens with
+    /// nothing open asks before leaving, as Esc does there.
+    /// </summary>
+    void FeedGamepads()
+    {
+        Input input = engine.Input;
+        int n = Math.Min(Input.MaxGamepads, GamePad.MaximumGamePadCount);
+        bool first = true;
+        for (int i = 0; i < n; i++)
+        {
+            GamePadState g = tour != null ? default : GamePad.GetState(i);
+            if (!g.IsConnected) { padBHeld[i] = padBAsked[i] = false; input.FeedGamepad(i, false, PadButtons.None, default); continue; }
+            PadButtons b = PadButtons.None;
+            if (g.Buttons.A == ButtonState.Pressed) b |= PadButtons.A;
+            if (g.Buttons.B == ButtonState.Pressed) b |= PadButtons.B;
+            if (g.Buttons.X == ButtonState.Pressed) b |= PadButtons.X;
+            if (g.Buttons.Y == ButtonState.Pressed) b |= PadButtons.Y;
+            if (g.Buttons.LeftShoulder == ButtonState.Pressed) b |= PadButtons.LeftShoulder;
+            if (g.Buttons.RightShoulder == ButtonState.Pressed) b |= PadButtons.RightShoulder;
+            if (g.Buttons.Start == ButtonState.Pressed) b |= PadButtons.Start;
+            if (g.Buttons.Back == ButtonState.Pressed) b |= PadButtons.Back;
+            if (g.DPad.Up == ButtonState.Pressed) b |= PadButtons.DPadUp;
+            if (g.DPad.Down == ButtonState.Pressed) b |= PadButtons.DPadDown;
+            if (g.DPad.Left == ButtonState.Pressed) b |= PadButtons.DPadLeft;
+            if (g.DPad.Right == ButtonState.Pressed) b |= PadButtons.DPadRight;
+            bool bDown = (b & PadButtons.B) != 0;
+            if (first && bDown && !padBHeld[i] && QuitPrompt.IsHomeScreen(engine.ActiveScene?.name) &&
+                Zorvak.Services.Ui.EscapeKey.Fallback == null && !QuitPrompt.AnyDialogOpen(engine) && QuitPrompt.Show(engine, ConfirmQuit))
+                padBAsked[i] = true;
+            if (!bDown) padBAsked[i] = false;
+            // The question is this press's answer: the game does not see it until B is let go.
+            if (padBAsked[i]) b &= ~PadButtons.B;
+            padBHeld[i] = bDown;
+            first = false;
+            var stick = g.ThumbSticks.Left;
+            input.FeedGamepad(i, true, b, new System.Numerics.Vector2(stick.X, stick.Y));
+        }
     }
 
     void FeedPointer()
@@ -412,6 +467,11 @@ public sealed class ZorvakGame : Game, ITourHost
         {
             Console.WriteLine(bench.Report());
             bench.Cleanup();
+            if (bench.Failure() is { } why)
+            {
+                Console.Error.WriteLine($"Zorvak: the benchmark did not measure a live battle: {why}");
+                ExitCode = 1;
+            }
             Exit();
         }
     }

@@ -11,10 +11,28 @@ public enum Key
 
 public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
 
+/// <summary>The buttons of a gamepad, as flags (the host reports all that are held at once).</summary>
+[Flags]
+public enum PadButtons : ushort
+{
+    None = 0, A = 1, B = 2, X = 4, Y = 8, LeftShoulder = 16, RightShoulder = 32, Start = 64, Back = 128,
+    DPadUp = 256, DPadDown = 512, DPadLeft = 1024, DPadRight = 2048,
+}
+
+/// <summary>What the player used last: the mouse (or a finger), the keyboard or a gamepad.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
 /// <summary>
-/// Pointer and keyboard state of the current frame. The host (window or headless) feeds raw state with
-/// <see cref="Feed"/> before each frame; everything here is then read-only for the frame.
-/// Screen positions are pixels of the game viewport, origin at the lower-left corner.
+/// Moves through an interface that any device can make: the arrow keys, the D-pad and the left stick
+/// point, Tab steps on (with Shift back), Enter or A presses, Esc or B goes back.
+/// </summary>
+public enum NavAction { Up, Down, Left, Right, Next, Previous, Submit, Cancel }
+
+/// <summary>
+/// Pointer, keyboard and gamepad state of the current frame. The host (window or headless) feeds raw
+/// state with the <c>Feed…</c> methods before each frame; everything here is then read-only for the frame.
+/// Screen positions are pixels of the game viewport, origin at the lower-left corner. Up to
+/// <see cref="MaxGamepads"/> gamepads may be fed; the first one connected (lowest index) plays.
 /// </summary>
 public sealed class Input
 {
@@ -41,6 +59,30 @@ public sealed class Input
     readonly bool[] pendingKeyDown = new bool[KeyCount];
     bool pendingFocus = true;
 
+    public const int MaxGamepads = 4;
+    /// <summary>A stick pushed less than this far counts as centred.</summary>
+    public const float StickDeadZone = 0.25f;
+    /// <summary>A stick pushed this far in a direction points there once (like a D-pad press); it must come back below <see cref="StickRelease"/> to point again.</summary>
+    public const float StickPoint = 0.6f, StickRelease = 0.4f;
+    readonly bool[] padConnectedFeed = new bool[MaxGamepads];
+    readonly PadButtons[] padButtonsFeed = new PadButtons[MaxGamepads];
+    readonly Vector2[] padStickFeed = new Vector2[MaxGamepads];
+    PadButtons padHeld, padPrev;
+    // Directions the stick points to this frame and last frame (as D-pad flags).
+    PadButtons stickDir, stickPrev;
+    Vector2 lastPointerPos;
+    bool pointerSeen;
+
+    /// <summary>The gamepad that plays (the first connected), or −1 when none is.</summary>
+    public int gamepadIndex { get; private set; } = -1;
+    public bool gamepadConnected => gamepadIndex >= 0;
+    /// <summary>True on the frame the playing gamepad was unplugged (another one, if any, plays from then on).</summary>
+    public bool gamepadLost { get; private set; }
+    /// <summary>The playing gamepad's left stick with its dead zone taken out (length 0 … 1).</summary>
+    public Vector2 leftStick { get; private set; }
+    /// <summary>The device the player used last; the pointer counts once it moves or presses.</summary>
+    public InputDevice lastDevice { get; private set; } = InputDevice.Pointer;
+
     /// <summary>Pointer moved (screen pixels) and whether it lies inside the viewport.</summary>
     public void FeedPointer(Vector2 screenPos, bool inViewport = true) { pendingPos = screenPos; pendingInViewport = inViewport; }
 
@@ -59,6 +101,18 @@ public sealed class Input
         if ((uint)i >= (uint)KeyCount) return;
         pendingKeys[i] = down;
         if (down) pendingKeyDown[i] = true;
+    }
+
+    /// <summary>
+    /// The state of gamepad <paramref name="index"/> (0 to <see cref="MaxGamepads"/> − 1) for the next frame:
+    /// whether it is connected, the buttons held and the left stick (x right, y up, each −1 … 1).
+    /// </summary>
+    public void FeedGamepad(int index, bool connected, PadButtons buttons, Vector2 leftStick)
+    {
+        if ((uint)index >= MaxGamepads) return;
+        padConnectedFeed[index] = connected;
+        padButtonsFeed[index] = connected ? buttons : PadButtons.None;
+        padStickFeed[index] = connected ? leftStick : Vector2.Zero;
     }
 
     public void FeedScroll(float delta) => pendingScroll += delta;
@@ -87,6 +141,47 @@ public sealed class Input
             keyUpThisFrame[k] = prevKeys[k] && !keys[k];
             if (pendingKeyDown[k]) prevKeys[k] = false;
             pendingKeyDown[k] = false;
+            if (keys[k] && !prevKeys[k]) lastDevice = InputDevice.Keyboard;
+        }
+        BeginGamepadFrame();
+        bool moved = pointerSeen && Vector2.DistanceSquared(mousePosition, lastPointerPos) > 4f;
+        lastPointerPos = mousePosition;
+        pointerSeen = true;
+        if (moved || downThisFrame[0] || downThisFrame[1] || downThisFrame[2] || mouseScrollDelta != 0) lastDevice = InputDevice.Pointer;
+    }
+
+    void BeginGamepadFrame()
+    {
+        int playing = -1;
+        for (int i = 0; i < MaxGamepads && playing < 0; i++) if (padConnectedFeed[i]) playing = i;
+        gamepadLost = gamepadIndex >= 0 && !padConnectedFeed[gamepadIndex];
+        // When another pad takes over, what it holds counts from its next press (a first pad's presses count at once).
+        bool switched = playing != gamepadIndex;
+        bool handOver = switched && gamepadIndex >= 0 && playing >= 0;
+        gamepadIndex = playing;
+        padPrev = handOver ? padButtonsFeed[playing] : switched ? PadButtons.None : padHeld;
+        padHeld = playing >= 0 ? padButtonsFeed[playing] : PadButtons.None;
+        Vector2 raw = playing >= 0 ? padStickFeed[playing] : Vector2.Zero;
+        float len = raw.Length();
+        leftStick = len <= StickDeadZone ? Vector2.Zero : raw / len * MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        stickPrev = switched ? PadButtons.None : stickDir;
+        stickDir = StickDirections(raw, stickPrev);
+        if ((padHeld & ~padPrev) != 0 || leftStick != Vector2.Zero) lastDevice = InputDevice.Gamepad;
+    }
+
+    /// <summary>The directions the stick points to, with a little hysteresis so one push points once.</summary>
+    static PadButtons StickDirections(Vector2 s, PadButtons before)
+    {
+        PadButtons d = PadButtons.None;
+        d |= Axis(s.Y, before, PadButtons.DPadUp, PadButtons.DPadDown);
+        d |= Axis(s.X, before, PadButtons.DPadRight, PadButtons.DPadLeft);
+        return d;
+
+        static PadButtons Axis(float v, PadButtons before, PadButtons plus, PadButtons minus)
+        {
+            if (v >= StickPoint || (v > StickRelease && (before & plus) != 0)) return plus;
+            if (v <= -StickPoint || (v < -StickRelease && (before & minus) != 0)) return minus;
+            return PadButtons.None;
         }
     }
 
@@ -99,4 +194,30 @@ public sealed class Input
     public bool GetKeyDown(Key k) => (uint)k < (uint)KeyCount && keys[(int)k] && !prevKeys[(int)k];
     public bool GetKey(Key k) => (uint)k < (uint)KeyCount && keys[(int)k];
     public bool GetKeyUp(Key k) => (uint)k < (uint)KeyCount && keyUpThisFrame[(int)k];
+
+    /// <summary>Every one of <paramref name="b"/> is held on the playing gamepad.</summary>
+    public bool GetPad(PadButtons b) => b != 0 && (padHeld & b) == b;
+    /// <summary>One of <paramref name="b"/> went down on the playing gamepad this frame.</summary>
+    public bool GetPadDown(PadButtons b) => (padHeld & ~padPrev & b) != 0;
+    public bool GetPadUp(PadButtons b) => (~padHeld & padPrev & b) != 0;
+
+    /// <summary>The interface action was asked for this frame, by whichever device.</summary>
+    public bool GetNavDown(NavAction a)
+    {
+        bool shift = GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+        return a switch
+        {
+            NavAction.Up => GetKeyDown(Key.Up) || GetPadDown(PadButtons.DPadUp) || StickPointed(PadButtons.DPadUp),
+            NavAction.Down => GetKeyDown(Key.Down) || GetPadDown(PadButtons.DPadDown) || StickPointed(PadButtons.DPadDown),
+            NavAction.Left => GetKeyDown(Key.Left) || GetPadDown(PadButtons.DPadLeft) || StickPointed(PadButtons.DPadLeft),
+            NavAction.Right => GetKeyDown(Key.Right) || GetPadDown(PadButtons.DPadRight) || StickPointed(PadButtons.DPadRight),
+            NavAction.Next => GetKeyDown(Key.Tab) && !shift,
+            NavAction.Previous => GetKeyDown(Key.Tab) && shift,
+            NavAction.Submit => GetKeyDown(Key.Enter) || GetPadDown(PadButtons.A),
+            NavAction.Cancel => GetKeyDown(Key.Escape) || GetPadDown(PadButtons.B),
+            _ => false,
+        };
+    }
+
+    bool StickPointed(PadButtons dir) => (stickDir & dir) != 0 && (stickPrev & dir) == 0;
 }

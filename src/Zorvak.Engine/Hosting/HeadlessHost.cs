@@ -71,20 +71,71 @@ public sealed class HeadlessHost
         PointerUp(screen, b); Step();
     }
 
+    /// <summary>
+    /// A press and its release both arrive before one frame, as a tap-to-click trackpad, a touch turned
+    /// into a mouse click or a quick click on a slow frame deliver them; then one more frame.
+    /// </summary>
+    public void TapInOneFrame(Vector2 screen, PointerButton b = PointerButton.Left)
+    {
+        PointerDown(screen, b);
+        PointerUp(screen, b);
+        Step();
+        Step();
+    }
+
     public Vector2 CanvasToScreen(Vector2 canvas) => Engine.Screen.CanvasToScreen(canvas);
 
     /// <summary>Taps the centre of an object's rectangle.</summary>
-    public void TapObject(SceneObject o)
-    {
-        Rect r = o.Transform.rect;
-        Vector2 c = o.Transform.LocalToCanvas(r.center);
-        Tap(CanvasToScreen(c));
-    }
+    public void TapObject(SceneObject o) => Tap(CentreOf(o));
+
+    /// <summary>Taps the centre of an object's rectangle with the press and release in one frame.</summary>
+    public void TapObjectInOneFrame(SceneObject o) => TapInOneFrame(CentreOf(o));
+
+    /// <summary>The screen position of the centre of an object's rectangle.</summary>
+    public Vector2 CentreOf(SceneObject o) => CanvasToScreen(o.Transform.LocalToCanvas(o.Transform.rect.center));
 
     public void Key(Key k)
     {
         Engine.Input.FeedKey(k, true); Step();
         Engine.Input.FeedKey(k, false); Step();
+    }
+
+    // The gamepads as the host holds them: plugged in, the buttons held and the left stick.
+    readonly bool[] padPlugged = new bool[Input.MaxGamepads];
+    readonly PadButtons[] padHeld = new PadButtons[Input.MaxGamepads];
+    readonly Vector2[] padStick = new Vector2[Input.MaxGamepads];
+
+    void FeedPad(int i) => Engine.Input.FeedGamepad(i, padPlugged[i], padHeld[i], padStick[i]);
+
+    /// <summary>Plugs gamepad <paramref name="index"/> in or out (applies on the next frame).</summary>
+    public void PlugGamepad(int index = 0, bool plugged = true)
+    {
+        padPlugged[index] = plugged;
+        if (!plugged) { padHeld[index] = PadButtons.None; padStick[index] = Vector2.Zero; }
+        FeedPad(index);
+    }
+
+    /// <summary>Holds or lets go of gamepad buttons (the pad is plugged in if it was not).</summary>
+    public void PadHold(PadButtons b, bool down, int index = 0)
+    {
+        padPlugged[index] = true;
+        padHeld[index] = down ? padHeld[index] | b : padHeld[index] & ~b;
+        FeedPad(index);
+    }
+
+    /// <summary>Pushes the left stick of a gamepad (x right, y up); zero lets it go.</summary>
+    public void PadStick(Vector2 stick, int index = 0)
+    {
+        padPlugged[index] = true;
+        padStick[index] = stick;
+        FeedPad(index);
+    }
+
+    /// <summary>A press of gamepad buttons, one frame, a release, one frame.</summary>
+    public void Pad(PadButtons b, int index = 0)
+    {
+        PadHold(b, true, index); Step();
+        PadHold(b, false, index); Step();
     }
 }
 

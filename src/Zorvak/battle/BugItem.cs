@@ -136,7 +136,7 @@ public sealed class BugItem
         nameObject = obj.Find("Name");
         if (nameObject?.GetComponent<Text>() is { } nameText)
         {
-            nameText.text = string.Format(CultureInfo.InvariantCulture, "Lv {0}", Level);
+            nameText.text = Txt("antlevel").Replace("__n__", Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             if (IsThuLinh) nameText.color = new Color(0, 0.7176471f, 0.8f, 1);
         }
         halfSize = new Vector2(size * 0.5f + 10, size * 0.5f + 10);
@@ -406,10 +406,10 @@ public sealed class BugItem
         if (shadowAnimator != null) shadowAnimator.enabled = on;
     }
 
-    /// <summary>Switches the walking animation on or off; a frozen ant stays still.</summary>
+    /// <summary>Switches the walking animation on or off; a frozen ant stays still and a dead one plays its death out.</summary>
     public void UpdateAnimate(bool isAnimate)
     {
-        if (isDongBang) return;
+        if (isDongBang || isDie) return;
         SetAnimators(isAnimate);
     }
 
@@ -438,20 +438,19 @@ public sealed class BugItem
         proj.Transform.position = start;
         Vector3 end = gc.gameTopBar != null ? gc.gameTopBar.hpEndPos : Vector3.Zero;
         end.Z = 0;
-        var pv = new PosVecItem
-        {
-            startPos = start,
-            endPos = end,
-            duration = Vector3.Distance(start, end) / 5f,
-            dame = tanCong,
-            phaGiap = phaGiap,
-            HasBaoKich = tiLeBaoKich > 0,
-            HasPhongAn = tiLePhongAn > 0,
-            HasXuyenGiap = tiLeXuyenGiap > 0,
-            HasHutMau = tiLeHutMau > 0,
-        };
+        GameObjectTime flight = gc.bugManager.RentFlight(proj, 1);
+        PosVecItem pv = flight.posVecItem!;
+        pv.startPos = start;
+        pv.endPos = end;
+        pv.duration = Vector3.Distance(start, end) / 5f;
+        pv.dame = tanCong;
+        pv.phaGiap = phaGiap;
+        pv.HasBaoKich = tiLeBaoKich > 0;
+        pv.HasPhongAn = tiLePhongAn > 0;
+        pv.HasXuyenGiap = tiLeXuyenGiap > 0;
+        pv.HasHutMau = tiLeHutMau > 0;
         if (pv.HasBaoKich || pv.HasPhongAn || pv.HasXuyenGiap || pv.HasHutMau) pv.bugItem = this;
-        gc.bugManager.AddEffect(new GameObjectTime(proj, pv, 1));
+        gc.bugManager.AddEffect(flight);
     }
 
     /// <summary>Damages the ant; returns the damage it reflects back at the player.</summary>
@@ -611,17 +610,36 @@ public sealed class BugItem
         if (obj.childCount >= 2)
         {
             SceneObject label = obj.GetChild(0), value = obj.GetChild(1);
-            if (value.GetComponent<Text>() is { } vt) vt.text = val.ToString("#.#", CultureInfo.CurrentCulture).Replace(',', '.');
+            if (value.GetComponent<Text>() is { } vt) vt.text = val.ToString("#.#", GameNumbers.Current);
             if (label.GetComponent<Text>() is { } lt) lt.text = Txt("Reflect");
+            float scale = IsBoss ? 1.5f : 1;
             if (IsBoss)
             {
-                label.Transform.localScale = new Vector3(1.5f, 1.5f, 1);
-                value.Transform.localScale = new Vector3(1.5f, 1.5f, 1);
-                label.Transform.anchoredPosition -= new Vector2(25, 0);
-                value.Transform.anchoredPosition += new Vector2(25, 0);
+                label.Transform.localScale = new Vector3(scale, scale, 1);
+                value.Transform.localScale = new Vector3(scale, scale, 1);
             }
+            SideBySide(label, value, ReflectGap * scale, scale);
         }
         Attach(obj, 5);
+    }
+
+    /// <summary>Canvas units between the reflected-damage caption and its amount.</summary>
+    public const float ReflectGap = 10f;
+
+    /// <summary>
+    /// Places a caption and its amount side by side, each as wide as its own text at its scale and the
+    /// pair centred on the parent, so a caption of any length in any language ends before the number starts.
+    /// </summary>
+    static void SideBySide(SceneObject left, SceneObject right, float gap, float scale)
+    {
+        float wl = (left.GetComponent<Text>()?.PreferredSize.X ?? 0) * scale;
+        float wr = (right.GetComponent<Text>()?.PreferredSize.X ?? 0) * scale;
+        float half = (wl + gap + wr) * 0.5f;
+        RectTransform l = left.Transform, r = right.Transform;
+        l.sizeDelta = new Vector2(wl / scale, l.sizeDelta.Y);
+        r.sizeDelta = new Vector2(wr / scale, r.sizeDelta.Y);
+        l.anchoredPosition = new Vector2(-half + wl * 0.5f, l.anchoredPosition.Y);
+        r.anchoredPosition = new Vector2(half - wr * 0.5f, r.anchoredPosition.Y);
     }
 
     public bool IsDie() => isDie;
@@ -636,6 +654,8 @@ public sealed class GameObjectTime
     public PosVecItem? posVecItem;
     /// <summary>0 floating text on an ant, 1 ant attack projectile, 2 KC icon, 3 KC2 icon.</summary>
     public byte type;
+    /// <summary>Made by <see cref="BugManager.RentFlight"/>: goes back to its spares when done.</summary>
+    internal bool pooled;
 
     public GameObjectTime(SceneObject gameObject, float y)
     {
@@ -666,4 +686,18 @@ public sealed class PosVecItem
     public bool HasXuyenGiap, CheckXuyenGiap, IsXuyenGiap;
     public bool HasHutMau, CheckHutMau, IsHutMau;
     public BugItem? bugItem;
+
+    /// <summary>Back to the state of a new plan.</summary>
+    public void Reset()
+    {
+        startPos = endPos = Vector3.Zero;
+        duration = dame = phaGiap = 0;
+        step1 = true;
+        playSound = false;
+        HasBaoKich = CheckBaoKich = IsBaoKich = false;
+        HasPhongAn = CheckPhongAn = IsPhongAn = false;
+        HasXuyenGiap = CheckXuyenGiap = IsXuyenGiap = false;
+        HasHutMau = CheckHutMau = IsHutMau = false;
+        bugItem = null;
+    }
 }

@@ -160,6 +160,7 @@ public sealed partial class GameController
     {
         PlayerData pd = playerData;
         bugManager.UpdateAntsAnimate(false);
+        isRaining = true;
         if (checkLienKich)
         {
             ShowTextEffect(Txt("FireRainSkill"), new Color(0.7137255f, 0, 0.047058824f, 0.5882353f));
@@ -243,7 +244,11 @@ public sealed partial class GameController
             ShowTextEffect2(Txt("FireRainJointSkill"), White, Red);
             StartCoroutine(UseSkill3Async(false));
         }
-        else bugManager.UpdateAntsAnimate(true);
+        else
+        {
+            isRaining = false;
+            bugManager.UpdateAntsAnimate(true);
+        }
         yield return Wait.Seconds(1);
         for (int i = 0; i < bolts.Count; i++) Destroy(bolts[i].gObject);
     }

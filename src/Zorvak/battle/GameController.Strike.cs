@@ -19,7 +19,7 @@ public sealed partial class GameController
     void OnHit()
     {
         if (hitRect == null) return;
-        if (!gameRect.ScreenPointToLocalPoint(Input.mousePosition, out Vector2 point)) return;
+        if (!gameRect.ScreenPointToLocalPoint(touchPos, out Vector2 point)) return;
         if (IsStopForUseSkill2 && !isUseSkill2)
         {
             PlaceIce(point);

@@ -66,6 +66,10 @@ public sealed partial class GameController : Behaviour
     Color startHitColor = new(0.6f, 0.6f, 0.6f, 0.1f);
     Color endHitColor = new(0.6f, 0.6f, 0.6f, 0.9f);
     internal bool isHiting;
+    /// <summary>A tap strike is running (read by the window's benchmark script).</summary>
+    public bool IsStriking => isHiting;
+    /// <summary>The ice is armed and waits for a tap on the board.</summary>
+    public bool IsIceArmed => IsStopForUseSkill2 && !isUseSkill2;
     bool hitingStep1 = true;
     internal bool isCheckHit = true;
     float countHitingTime;
@@ -91,6 +95,31 @@ public sealed partial class GameController : Behaviour
     public SceneObject? ResultScreen { get; private set; }
     /// <summary>Frame on which the ice was armed: the release that armed it must not disarm it.</summary>
     long armedFrame = -1;
+    /// <summary>The stage intro runs: the battle has not been released yet.</summary>
+    bool inIntro;
+    /// <summary>A fire rain (or its chained second rain) is falling: it holds the ants still.</summary>
+    bool isRaining;
+
+    /// <summary>The battle runs and may be paused: past its intro, not paused already, not decided.</summary>
+    public bool CanPause => !inIntro && !IsPauseGame && Outcome == 0;
+
+    /// <summary>
+    /// Ends a pause: the battle runs again, but whatever else held it still holds: the first battle's
+    /// wait for the marked ant keeps the board stopped, the armed ice and a falling fire rain keep the
+    /// ants still. A battle in its intro or already decided stays as it is.
+    /// </summary>
+    public void ResumeFromPause()
+    {
+        if (inIntro || !IsPauseGame || Outcome != 0) return;
+        IsPauseGame = false;
+        IsStopGame = waitClickToAnt;
+        bugManager.UpdateAntsAnimate(!(waitClickToAnt || IsStopForUseSkill2 || isRaining));
+    }
+
+    /// <summary>Where this frame's touch of the board is (screen pixels): the pointer, or the reticle when it touched.</summary>
+    Vector2 touchPos;
+    /// <summary>The keyboard's and gamepad's aim on the board.</summary>
+    public BattleReticle? reticle;
 
     protected override void Awake() => Instance = this;
 
@@ -109,6 +138,8 @@ public sealed partial class GameController : Behaviour
         levelData.ApplyLevel(GlobalVars.CurrentStage);
         bugManager = GetComponent<BugManager>() ?? gameObject.AddComponent<BugManager>();
         gameRect = transform;
+        reticle = GetComponent<BattleReticle>() ?? gameObject.AddComponent<BattleReticle>();
+        reticle.Attach(this);
         if (hitAnimation != null)
         {
             hitRect = hitAnimation.Transform;
@@ -149,6 +180,7 @@ public sealed partial class GameController : Behaviour
 
     IEnumerator BeforeStartGame()
     {
+        inIntro = true;
         yield return Wait.Seconds(0.1f);
         PlaySound("StartGame", 0.5f);
         yield return Wait.Seconds(0.1f);
@@ -157,7 +189,7 @@ public sealed partial class GameController : Behaviour
         SceneObject? banner = template != null ? Instantiate(template, effectTranform.gameObject) : null;
         if (banner != null)
         {
-            SetText(banner.Find("Text"), Txt("target").ToUpper(CultureInfo.CurrentCulture));
+            SetText(banner.Find("Text"), Txt("target").ToUpper(GameNumbers.Casing));
             SetText(banner.Find("Target")?.Find("Num"), levelData.TargetKC.ToString(CultureInfo.InvariantCulture));
             if (boss)
             {
@@ -188,6 +220,7 @@ public sealed partial class GameController : Behaviour
         if (gameTopBar != null) gameTopBar.enabled = true;
         gameBottomBar?.StartGame();
         bugManager.StartGame(this);
+        inIntro = false;
         IsPauseGame = false;
         IsStopGame = false;
         if (!GeneralDataManager.Instance.data.showHelp2) StartCoroutine(ShowHelp1());
@@ -196,21 +229,35 @@ public sealed partial class GameController : Behaviour
     protected override void Update()
     {
         Input input = Input;
+        // A touch of the board comes from the pointer or from the keyboard's and gamepad's reticle.
+        bool down = input.GetMouseButtonDown(0), up = input.GetMouseButtonUp(0);
+        touchPos = input.mousePosition;
+        if (reticle != null && reticle.Step(input, Time.deltaTime, !IsPauseGame || isUseTapToStart))
+        {
+            down = reticle.Pressed;
+            up = reticle.Released;
+            touchPos = reticle.ScreenPosition;
+        }
         if (IsPauseGame || IsPhongAn)
         {
-            if (input.GetMouseButtonDown(0) && isUseTapToStart) isUseTapToStart = false;
+            if ((down || StartKey(input)) && isUseTapToStart) isUseTapToStart = false;
         }
-        else if (input.GetMouseButtonDown(0))
+        else
         {
-            IsButtonDown = true;
-            Vector2 p = input.mousePosition;
-            buttonDownPos = new Vector3(p.X, p.Y, 0);
-        }
-        else if (input.GetMouseButtonUp(0) && IsButtonDown)
-        {
-            if (IsClickToBoard()) OnHit();
-            else if (IsStopForUseSkill2 && armedFrame != Time.frameCount) CancelIce();
-            IsButtonDown = false;
+            // A press and its release can arrive before the same frame (a trackpad's tap, a quick click
+            // on a slow frame): the release is read in the press's frame too.
+            if (down)
+            {
+                IsButtonDown = true;
+                Vector2 p = touchPos;
+                buttonDownPos = new Vector3(p.X, p.Y, 0);
+            }
+            if (up && IsButtonDown)
+            {
+                if (IsClickToBoard()) OnHit();
+                else if (IsStopForUseSkill2 && armedFrame != Time.frameCount) CancelIce();
+                IsButtonDown = false;
+            }
         }
         ReadSkillKeys(input);
 
@@ -240,17 +287,22 @@ public sealed partial class GameController : Behaviour
         }
     }
 
+    /// <summary>The gamepad buttons of the ice (X or the left shoulder) and of the fire rain (Y or the right shoulder).</summary>
+    public const PadButtons IcePad = PadButtons.X | PadButtons.LeftShoulder, FirePad = PadButtons.Y | PadButtons.RightShoulder;
+
     /// <summary>
-    /// Keys 2 and 3 press the ice and fire-rain buttons, when those could be pressed: unlocked, not
+    /// Keys 2 and 3 (and their gamepad buttons) press the ice and fire-rain buttons, when those could be pressed: unlocked, not
     /// recharging, not sealed, and not under the pause screen (the ice hint pauses the battle but wants
     /// its button pressed).
     /// </summary>
     void ReadSkillKeys(Input input)
     {
         if (IsPhongAn || gameBottomBar == null) return;
-        if (input.GetKeyDown(Key.D2) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
+        // The fire-rain key disarms an armed ice first, as the click on the fire-rain button does.
+        if ((input.GetKeyDown(Key.D3) || input.GetPadDown(FirePad)) && IsStopForUseSkill2 && !isUseSkill2 && !IsPauseGame) CancelIce();
+        if ((input.GetKeyDown(Key.D2) || input.GetPadDown(IcePad)) && gameBottomBar.skill2 is { IsActive: true, Interactable: true } s2 && (!IsPauseGame || IceHintShown()))
             s2.skillTransform.GetComponent<AnimatedButton>()?.Click();
-        if (input.GetKeyDown(Key.D3) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
+        if ((input.GetKeyDown(Key.D3) || input.GetPadDown(FirePad)) && gameBottomBar.skill3 is { IsActive: true, Interactable: true } s3 && !IsPauseGame)
             s3.skillTransform.GetComponent<AnimatedButton>()?.Click();
     }
 
@@ -263,10 +315,13 @@ public sealed partial class GameController : Behaviour
         bugManager.UpdateAntsAnimate(true);
     }
 
+    /// <summary>Enter, or A on a gamepad, takes the intro away as a tap does (Space and A strike the reticle, which taps too).</summary>
+    static bool StartKey(Input input) => input.GetKeyDown(Key.Enter) || input.GetPadDown(PadButtons.A);
+
     /// <summary>The release lies within 3 pixels of the press and inside the board.</summary>
     bool IsClickToBoard()
     {
-        Vector2 p = Input.mousePosition;
+        Vector2 p = touchPos;
         if (Vector2.Distance(p, new Vector2(buttonDownPos.X, buttonDownPos.Y)) > 3) return false;
         return gameRect.ContainsScreenPoint(p);
     }

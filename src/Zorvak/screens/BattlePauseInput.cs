@@ -5,8 +5,9 @@ using Zorvak.Services.Ui;
 namespace Zorvak.Screens;
 
 /// <summary>
-/// Desktop pausing of a running battle: Esc (with no dialog open) pauses it like the pause button, and
-/// so does the window losing the focus. A battle in its intro, already paused or over is left alone.
+/// Desktop pausing of a running battle: Esc, B or Start (with no dialog open) pauses it like the pause
+/// button, and so do the window losing the focus and the playing gamepad being unplugged. A battle in its
+/// intro, already paused or over is left alone.
 /// </summary>
 public sealed class BattlePauseInput : Behaviour
 {
@@ -34,6 +35,7 @@ public sealed class BattlePauseInput : Behaviour
     {
         bool focus = Input.hasFocus;
         if (hadFocus && !focus) TryPause();
+        if (Input.gamepadLost) TryPause();
         hadFocus = focus;
     }
 

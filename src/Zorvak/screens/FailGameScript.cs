@@ -44,7 +44,7 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHand
     void IBattleResultScreen.SetInfo(int targetKC, int targetKC2, short numKC, short numKC2) =>
         SetInfo(targetKC, targetKC2, numKC, numKC2);
 
-    static string Ratio(int have, int need) => string.Format(CultureInfo.CurrentCulture, "{0} / {1}", have, need);
+    static string Ratio(int have, int need) => string.Format(GameNumbers.Current, "{0} / {1}", have, need);
 
     protected override void Start()
     {
@@ -69,6 +69,8 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHand
         // Enter or Space presses the primary button once the buttons are on screen.
         if (isLeaving || panel == null || !panel.activeSelf) return;
         if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
+        // A button in keyboard or gamepad focus takes the key instead.
+        if (FocusNavigator.TakesSubmit(Engine)) return;
         SceneObject? parent = gameObject.Parent;
         if (parent != null && Popup.TopOpen(parent)?.gameObject != gameObject) return;
         primaryButton?.Click();

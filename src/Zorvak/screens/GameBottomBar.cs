@@ -1,3 +1,4 @@
+using Zorvak.Services.Localization;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -157,8 +158,7 @@ public sealed class GameBottomBar : Behaviour
         void ShowSeconds(float seconds)
         {
             Span<char> buf = stackalloc char[16];
-            if (!seconds.TryFormat(buf, out int n, "0.0", CultureInfo.CurrentCulture)) return;
-            for (int i = 0; i < n; i++) if (buf[i] == ',') buf[i] = '.';
+            if (!seconds.TryFormat(buf, out int n, "0.0", GameNumbers.Current)) return;
             if (n == shownLength && buf[..n].SequenceEqual(shown.AsSpan(0, n))) return;
             buf[..n].CopyTo(shown);
             shownLength = n;

@@ -1,3 +1,4 @@
+using Zorvak.Services.Localization;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -108,9 +109,9 @@ public partial class GameTopBar : Behaviour
         SceneObject? gem = bar.Find("Gem"), gem2 = bar.Find("Gem2");
         numGemText = gem?.Find("Text")?.GetComponent<Text>();
         numGem2Text = gem2?.Find("Text")?.GetComponent<Text>();
-        SetText(numGemText, "0 / " + level.TargetKC.ToString(CultureInfo.CurrentCulture));
-        SetText(numGem2Text, "0 / " + level.TargetKC2.ToString(CultureInfo.CurrentCulture));
-        SetText(hpText, string.Format(CultureInfo.CurrentCulture, "{0}/{1}", p.CurrentHP, p.HP));
+        SetText(numGemText, "0 / " + level.TargetKC.ToString(GameNumbers.Current));
+        SetText(numGem2Text, "0 / " + level.TargetKC2.ToString(GameNumbers.Current));
+        SetText(hpText, string.Format(GameNumbers.Current, "{0}/{1}", p.CurrentHP, p.HP));
 
         startHP = currentHP = p.CurrentHP;
         endHP = p.HP;
@@ -152,18 +153,23 @@ public partial class GameTopBar : Behaviour
 
     public void StartGame() => enabled = true;
 
-    /// <summary>The battle is lost: the bar shows no hit points left (the label keeps its last text).</summary>
+    /// <summary>The battle is lost: the bar and its label show no hit points left.</summary>
     public void EndGame()
     {
         currentHP = 0;
-        if (gameController != null) Player.CurrentHP = 0;
+        shownHP = 0;
+        if (gameController != null)
+        {
+            Player.CurrentHP = 0;
+            SetText(hpText, string.Format(CultureInfo.CurrentCulture, "{0}/{1}", 0, Player.HP));
+        }
         if (hpProgressImage != null) hpProgressImage.fillAmount = 0;
     }
 
     void UpdateWhenLanguageChanged()
     {
         if (title == null) return;
-        title.text = string.Format(CultureInfo.CurrentCulture, "{0} {1}",
+        title.text = string.Format(GameNumbers.Current, "{0} {1}",
             HudServices.GetText("stage").ToUpperInvariant(), GlobalVars.CurrentStage);
     }
 
@@ -334,7 +340,7 @@ public partial class GameTopBar : Behaviour
         if (gameController == null) return;
         GameController gc = gameController;
         gc.curKC = Math.Min(gc.numKC, (short)(gc.curKC + num));
-        SetText(numGemText, string.Format(CultureInfo.CurrentCulture, "{0} / {1}", gc.curKC, gc.levelData.TargetKC));
+        SetText(numGemText, string.Format(GameNumbers.Current, "{0} / {1}", gc.curKC, gc.levelData.TargetKC));
     }
 
     public void AddKC2(short num)
@@ -342,14 +348,15 @@ public partial class GameTopBar : Behaviour
         if (gameController == null) return;
         GameController gc = gameController;
         gc.curKC2 = Math.Min(gc.numKC2, (short)(gc.curKC2 + num));
-        SetText(numGem2Text, string.Format(CultureInfo.CurrentCulture, "{0} / {1}", gc.curKC2, gc.levelData.TargetKC2));
+        SetText(numGem2Text, string.Format(GameNumbers.Current, "{0} / {1}", gc.curKC2, gc.levelData.TargetKC2));
     }
 
     // ---------------------------------------------------------------- pause
 
+    /// <summary>The pause button: freezes a running battle under the pause screen. Its intro, a pause and a decided battle are left alone.</summary>
     public void PauseGame()
     {
-        if (gameController == null) return;
+        if (gameController == null || !gameController.CanPause) return;
         gameController.IsPauseGame = true;
         gameController.IsStopGame = true;
         gameController.bugManager?.UpdateAntsAnimate(false);
@@ -362,13 +369,8 @@ public partial class GameTopBar : Behaviour
         HudServices.OpenPopup(pause);
     }
 
-    public void ResumeGame()
-    {
-        if (gameController == null) return;
-        gameController.IsPauseGame = false;
-        gameController.IsStopGame = false;
-        gameController.bugManager?.UpdateAntsAnimate(true);
-    }
+    /// <summary>"continue" on the pause screen.</summary>
+    public void ResumeGame() => gameController?.ResumeFromPause();
 
     // ---------------------------------------------------------------- every frame
 
@@ -474,6 +476,17 @@ public partial class GameTopBar : Behaviour
     }
 
     /// <summary>The hit-point number and bar follow the real value over 0.4 s, in whole numbers.</summary>
+    /// <summary>"current/maximum" in the device's format, written into a buffer and kept by its characters.</summary>
+    string HPText(float current, float maximum)
+    {
+        Span<char> buffer = stackalloc char[NumberTexts.MaxLength * 2 + 1];
+        NumberFormatInfo f = GameNumbers.Current;
+        if (!current.TryFormat(buffer, out int a, default, f)) return string.Format(f, "{0}/{1}", current, maximum);
+        buffer[a++] = '/';
+        if (!maximum.TryFormat(buffer[a..], out int b, default, f)) return string.Format(f, "{0}/{1}", current, maximum);
+        return numberTexts.Get(buffer[..(a + b)]);
+    }
+
     void UpdateDisplayedHP(PlayerData p, float dt)
     {
         countUpdateHPTime += dt;
@@ -483,7 +496,7 @@ public partial class GameTopBar : Behaviour
         if (whole != shownHP && hpText != null)
         {
             shownHP = whole;
-            hpText.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", currentHP, p.HP);
+            hpText.text = HPText(currentHP, p.HP);
         }
         if (hpProgressImage != null)
             hpProgressImage.fillAmount = currentHP <= 0 || p.HP <= 0 ? 0 : startHP / p.HP + (endHP / p.HP - startHP / p.HP) * t;

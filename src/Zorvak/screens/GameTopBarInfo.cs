@@ -1,3 +1,4 @@
+using Zorvak.Services.Localization;
 using System.Globalization;
 using Zorvak.Battle;
 using Zorvak.Services.Ui;
@@ -29,7 +30,7 @@ public partial class GameTopBar
             case "hoihp":
                 return new InfoContent("skill", "RecoverHPSkill",
                     HudServices.GetText("RecoverHPSkillDesc1")
-                        .Replace("__f5__%", InfoPopupScript.FormatNumberLocal(p.RecoverHP * p.HP))
+                        .Replace("__f5__%", InfoPopupScript.FormatNumber(p.RecoverHP * p.HP))
                         .Replace("__f3__", InfoPopupScript.FormatNumber(p.RecoverHPSec)),
                     button.ChildSprite("Icon"));
             case "giap":
@@ -37,10 +38,10 @@ public partial class GameTopBar
                 float total = bar?.totalArmorDura ?? p.ArmorDura;
                 string desc = HudServices.GetText("ArmorSkillDesc1")
                     .Replace("__f__", InfoPopupScript.FormatNumber((1 - p.ArmorDame) * 100))
-                    .Replace("__n2__", p.ArmorDura.ToString(CultureInfo.CurrentCulture));
+                    .Replace("__n2__", InfoPopupScript.FormatNumber(p.ArmorDura));
                 if (p.RecoverArmorDura > 0)
                     desc += "\n" + HudServices.GetText("RecoveryArmorSkillDesc1")
-                        .Replace("__f5__%", InfoPopupScript.FormatNumberLocal(total * p.RecoverArmorDura))
+                        .Replace("__f5__%", InfoPopupScript.FormatNumber(total * p.RecoverArmorDura))
                         .Replace("__n2__", InfoPopupScript.FormatNumber(p.RecoverArmorDuraTime));
                 return new InfoContent("skill", "ArmorSkill", desc, button.OwnSprite());
             }

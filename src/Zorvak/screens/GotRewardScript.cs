@@ -75,7 +75,7 @@ public sealed class GotRewardScript : Behaviour
 
     protected override void Start()
     {
-        SetText(Scale?.Find("Title"), T(ikey).ToUpper(CultureInfo.CurrentCulture));
+        SetText(Scale?.Find("Title"), T(ikey).ToUpper(GameNumbers.Casing));
         SetText(Scale?.FindPath("Content/ClaimButton/Text"), T("claim"));
         if (ownerPopup != null)
         {

@@ -38,7 +38,7 @@ public sealed class PauseGameScript : Behaviour, IEscapeHandler
         SceneObject? c = containerTransform;
         if (c == null) return;
         SetText(c.Find("Title"), Txt("pause").ToUpperInvariant());
-        SetText(c.Find("Stage"), string.Format(CultureInfo.CurrentCulture, "{0} {1}", Txt("stage"), GlobalVars.CurrentStage));
+        SetText(c.Find("Stage"), string.Format(GameNumbers.Current, "{0} {1}", Txt("stage"), GlobalVars.CurrentStage));
         SceneObject? controls = c.Find("Controls");
         SetText(controls?.FindPath("Item/Text"), Txt("Setting"));
         SetText(controls?.FindPath("Item (1)/Text"), Txt("continue"));

@@ -109,7 +109,7 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
         SetText(c?.FindPath("Panel/Button_nex_lvl/Text"), Txt("next"));
         SetText(c?.FindPath("Panel/Button_restart/Text"), Txt("replay"));
         SetText(c?.FindPath("Panel/Button_nex_lvl/Image/Text (Legacy)"),
-            string.Format(CultureInfo.CurrentCulture, "{0} {1}", Txt("stage"), GlobalVars.CurrentStage + 1));
+            string.Format(GameNumbers.Current, "{0} {1}", Txt("stage"), GlobalVars.CurrentStage + 1));
         SetText(c?.FindPath("Ribon/Text"), Txt("stageclear").ToUpperInvariant());
         StartCoroutine(ShowControls());
     }
@@ -191,7 +191,7 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
                 enableButton = true;
             }
         }
-        else if (!isLeaving && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && IsTopDialog())
+        else if (!isLeaving && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && IsTopDialog() && !FocusNavigator.TakesSubmit(Engine))
             nextButton?.Click();
     }
 
@@ -206,11 +206,11 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
         if (t >= 1f)
         {
             start = target;
-            if (label != null) label.text = target.ToString(CultureInfo.CurrentCulture);
+            if (label != null) label.text = target.ToString(GameNumbers.Current);
             return false;
         }
         float value = CountUpValue(start, target, t);
-        if (label != null && value != shown) label.text = value.ToString(CultureInfo.CurrentCulture);
+        if (label != null && value != shown) label.text = value.ToString(GameNumbers.Current);
         shown = value;
         return true;
     }

@@ -82,7 +82,7 @@ public sealed class DoKhoPopup : Behaviour
 
     public void UpdateTexts()
     {
-        SetText(containerTransform?.Find("Title"), T("dokho").ToUpper(CultureInfo.CurrentCulture));
+        SetText(containerTransform?.Find("Title"), T("dokho").ToUpper(GameNumbers.Casing));
         SetText(containerTransform?.FindPath("CreateButton/Text"), T("chon"));
         string first = T("de");
         if (PlayerDataManager.Instance.data.diffic == NoModeChosen) first += " (" + T("khuyennghi") + ")";

@@ -9,9 +9,10 @@ namespace Zorvak.Skills;
 /// the skill's two parameters at a level, and the number formats those texts use.
 /// </summary>
 /// <remarks>
-/// Formats: <see cref="General"/> (the culture's shortest form, up to seven significant digits),
-/// <see cref="N0"/> (rounded, with the culture's group separators), <see cref="Decimal3"/> ("0.###" with
-/// "," turned into ".") and <see cref="Fraction3"/> ("#.###", no leading zero, "," turned into ".").
+/// Formats, all written by the game's language and never by the computer's settings (decimals with ".",
+/// see <see cref="GameNumbers"/>): <see cref="General"/> (the shortest form, up to seven significant
+/// digits, no grouping), <see cref="N0"/> (rounded, with the language's thousands mark),
+/// <see cref="Decimal3"/> ("0.###") and <see cref="Fraction3"/> ("#.###", no leading zero).
 /// A value that rounds to zero is written as zero, never as "-0".
 /// </remarks>
 public static class SkillDescription
@@ -19,15 +20,15 @@ public static class SkillDescription
     /// <summary>The record whose defaults are the bases of several placeholders (never the battle's).</summary>
     static readonly PlayerData Defaults = new();
 
-    static CultureInfo Culture => CultureInfo.CurrentCulture;
+    static NumberFormatInfo Culture => GameNumbers.Current;
 
     public static string General(float v) => Clean(v, "G7").ToString("G7", Culture);
 
     public static string N0(float v) => Clean(v, "N0").ToString("N0", Culture);
 
-    public static string Decimal3(float v) => Clean(v, "0.###").ToString("0.###", Culture).Replace(',', '.');
+    public static string Decimal3(float v) => Clean(v, "0.###").ToString("0.###", Culture);
 
-    public static string Fraction3(float v) => Clean(v, "#.###").ToString("#.###", Culture).Replace(',', '.');
+    public static string Fraction3(float v) => Clean(v, "#.###").ToString("#.###", Culture);
 
     /// <summary>Turns a value that this format would show as a signed zero into a plain zero.</summary>
     static float Clean(float v, string format)

@@ -56,6 +56,7 @@ public sealed partial class SkillScene : Behaviour
     protected override void Start()
     {
         Instance = this;
+        EscapeKey.Ensure(Engine.Persistent);
         info = Find("Info");
         playerInfo = info?.Find("PlayerInfo");
         SceneObject? ngoc = info?.Find("Ngoc");
@@ -160,12 +161,12 @@ public sealed partial class SkillScene : Behaviour
     public void UpdateWhenLanguageChanged()
     {
         LocalizationManager loc = LocalizationManager.Instance;
-        SetText(topControls?.FindPath("Level/Text"), loc.GetText("skills").ToUpper(CultureInfo.CurrentCulture));
-        SetText(playObj?.Find("Text"), loc.GetText("vuotai").ToUpper(CultureInfo.CurrentCulture));
-        SetText(playObj?.FindPath("Image/Text (Legacy)"), string.Format(CultureInfo.CurrentCulture, "{0} {1}",
+        SetText(topControls?.FindPath("Level/Text"), loc.GetText("skills").ToUpper(GameNumbers.Casing));
+        SetText(playObj?.Find("Text"), loc.GetText("vuotai").ToUpper(GameNumbers.Casing));
+        SetText(playObj?.FindPath("Image/Text (Legacy)"), string.Format(GameNumbers.Current, "{0} {1}",
             loc.GetText("stage"), PlayerDataManager.Instance.data.currentLevel));
-        SetText(shopButton?.Find("Text"), loc.GetText("buycoins").ToUpper(CultureInfo.CurrentCulture));
-        SetText(phoBanButton?.Find("Text"), loc.GetText("phoban").ToUpper(CultureInfo.CurrentCulture));
+        SetText(shopButton?.Find("Text"), loc.GetText("buycoins").ToUpper(GameNumbers.Casing));
+        SetText(phoBanButton?.Find("Text"), loc.GetText("phoban").ToUpper(GameNumbers.Casing));
     }
 
     /// <summary>The start button's look for the next stage: a boss icon and a dark red plate on every third stage.</summary>
@@ -224,7 +225,7 @@ public sealed partial class SkillScene : Behaviour
     public void PhoBan()
     {
         Vector3 p = phoBanButton?.Transform.position ?? Vector3.Zero;
-        ToastManager.Instance?.PushMessage("Coming soon!", ToastYellow, 30, new Vector2(p.X, p.Y));
+        ToastManager.Instance?.PushMessage(LocalizationManager.Instance.GetText("comingsoon"), ToastYellow, 30, new Vector2(p.X, p.Y));
     }
 
     /// <summary>The shop button: the coin shop, when it exists.</summary>

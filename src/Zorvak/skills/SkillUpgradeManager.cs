@@ -15,7 +15,7 @@ namespace Zorvak.Skills;
 /// their descriptions, the next price, why the next level is blocked, buying a level and resetting the
 /// skill for coins. It also carries the tutorial from the upgrade button to the close button.
 /// </summary>
-public sealed class SkillUpgradeManager : Behaviour
+public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
 {
     public const int ResetCost = 50;
     public const string MsgBoxPath = "Prefabs/MsgBox";
@@ -122,6 +122,12 @@ public sealed class SkillUpgradeManager : Behaviour
 
     static string T(string key) => LocalizationManager.Instance.GetText(key);
 
+    /// <summary>
+    /// Whether the panel marks a skill as active: the ones the player sets off — the tap's own damage and
+    /// the two skills of the battle's buttons. Everything else works by itself and is passive.
+    /// </summary>
+    public static bool IsTriggeredByPlayer(string skillName) => skillName is "DameSkill" or "IceSkill" or "FireRainSkill";
+
     static void SetText(SceneObject? o, string value)
     {
         if (o?.GetComponent<Text>() is { } t) t.text = value;
@@ -130,9 +136,9 @@ public sealed class SkillUpgradeManager : Behaviour
     public void UpdateLang()
     {
         string n = SkillName;
-        SetText(Child("Title"), T("skill").ToUpper(CultureInfo.CurrentCulture));
-        string kind = n == "DameSkill" ? T("ActiveSkill") : T("PassiveSkill");
-        SetText(Child("SkillName"), T(n) + "(" + kind + ")");
+        SetText(Child("Title"), T("skill").ToUpper(GameNumbers.Casing));
+        string kind = IsTriggeredByPlayer(n) ? T("ActiveSkill") : T("PassiveSkill");
+        SetText(Child("SkillName"), T(n) + " (" + kind + ")");
         SetText(Child("SkillDesc"), T(n + "Desc"));
         SetText(upgradeButton?.Find("Text"), T("Upgrade"));
         SetText(resetButton?.Find("Text"), T("Reset"));
@@ -150,10 +156,10 @@ public sealed class SkillUpgradeManager : Behaviour
         BaseSkill? skill = Skill;
         if (skill == null) return;
         int l = skill.Level, total = skill.TotalLevel;
-        SetText(Child("CurrentLevelText"), string.Format(CultureInfo.CurrentCulture, "{0} ({1}/{2})", T("CurrentLevel"), l, total));
+        SetText(Child("CurrentLevelText"), string.Format(GameNumbers.Current, "{0} ({1}/{2})", T("CurrentLevel"), l, total));
         SetText(Child("NextLevelText"), l < total
-            ? string.Format(CultureInfo.CurrentCulture, "{0} ({1}/{2})", T("NextLevel"), l + 1, total)
-            : T("NextLevel") + " (" + T("max").ToUpper(CultureInfo.CurrentCulture) + ")");
+            ? string.Format(GameNumbers.Current, "{0} ({1}/{2})", T("NextLevel"), l + 1, total)
+            : T("NextLevel") + " (" + T("max").ToUpper(GameNumbers.Casing) + ")");
         SetText(ChildAt("CurrentLevel/Desc"), GetSkillDescCurrentLevel());
         SetText(ChildAt("NextLevel/Desc"), GetSkillDescNextLevel());
 
@@ -212,7 +218,7 @@ public sealed class SkillUpgradeManager : Behaviour
         SceneObject? other = gems ? kcPart : kc2Part;
         if (chosen?.Find("Text")?.GetComponent<Text>() is { } text)
         {
-            text.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", amount, balance);
+            text.text = string.Format(GameNumbers.Current, "{0}/{1}", amount, balance);
             text.color = balance < amount ? PriceShort : Color.White;
         }
         chosen?.SetActive(notMax);
@@ -295,9 +301,9 @@ public sealed class SkillUpgradeManager : Behaviour
         {
             short v = skill.KCUpdateLevels[k];
             if (v < BaseSkill.GemPriceBase)
-                ToastManager.Instance?.PushMessage(string.Format(CultureInfo.CurrentCulture, "+{0} {1}", v, T("stoneup")), ToastYellow, 30);
+                ToastManager.Instance?.PushMessage(GameNumbers.Count(v, "gainstone", "gainstones"), ToastYellow, 30);
             else
-                ToastManager.Instance?.PushMessage(string.Format(CultureInfo.CurrentCulture, "+{0} {1}", v - BaseSkill.GemPriceBase, T("genup")), ToastYellow, 30);
+                ToastManager.Instance?.PushMessage(GameNumbers.Count(v - BaseSkill.GemPriceBase, "gaingem", "gaingems"), ToastYellow, 30);
         }
         int before = GeneralDataManager.Instance.data.coin;
         // the refund, the price and the level 1 are one commit
@@ -306,6 +312,15 @@ public sealed class SkillUpgradeManager : Behaviour
         skill.Reset();
         ShowDetail();
         skillScene?.UpdateAfterChangeSkill();
+    }
+
+    /// <summary>
+    /// Esc presses the close button, so the tutorial moves on as it would; while the tutorial has hidden
+    /// the close button to have the player upgrade first, Esc does nothing.
+    /// </summary>
+    void IEscapeHandler.OnEscape()
+    {
+        if (closeButton is { activeInHierarchy: true } && closeButton.GetComponent<AnimatedButton>() is { } button) button.Click();
     }
 
     /// <summary>The close button: the tutorial moves on to the start button of the tree.</summary>

@@ -78,6 +78,9 @@ sealed class BattleScene : IDisposable
     /// <summary>A press and a release at a board point, one frame apart.</summary>
     public void TapBoard(Vector2 board) => Host.Tap(Screen(board));
 
+    /// <summary>A press and a release at a board point delivered before the same frame.</summary>
+    public void TapBoardInOneFrame(Vector2 board) => Host.TapInOneFrame(Screen(board));
+
     public void Dispose()
     {
         BattleBoot.TearDown(Host.Engine);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zorvak.Services.Localization;
 using Zorvak.Skills;
+using Zorvak.Tests.Services;
 using Zorvak.Tests.Skills;
 
 namespace Zorvak.Tests.Hub;
@@ -16,48 +17,56 @@ public sealed class SkillDescriptionTests
         public void Dispose() => CultureInfo.CurrentCulture = previous;
     }
 
-    /// <summary>One placeholder at a time: text, P1, P2, culture, expected.</summary>
+    /// <summary>
+    /// One placeholder at a time: text, P1, P2, the game's language, the computer's culture, expected.
+    /// The computer's settings never change a figure: decimals are always written with ".", and thousands
+    /// carry the mark of the game's language ("," in English, a no-break space in Vietnamese).
+    /// </summary>
     [Theory]
-    // general: the culture's shortest form, its decimal separator kept
-    [InlineData("__n__", 0.3f, 0, "en-US", "0.3")]
-    [InlineData("__n__", 75f, 0, "vi-VN", "75")]
-    [InlineData("__n__", 1.5f, 0, "vi-VN", "1,5")]
-    [InlineData("__n2__", 0, 2.2f, "de-DE", "2,2")]
-    [InlineData("__ar__", 1.5f, 0, "en-US", "7.5")]
-    [InlineData("__ar__", 1.5f, 0, "de-DE", "7,5")]
-    // "N0": rounded, with the culture's group separator
-    [InlineData("__f__", 0.95f, 0, "en-US", "5")]
-    [InlineData("__f__", 1f, 0, "en-US", "0")]
-    [InlineData("__f12__", 0, 0.7f, "vi-VN", "30")]
-    [InlineData("__f2__", 1.5f, 0, "en-US", "50")]
-    [InlineData("__f8__", 12.346f, 0, "en-US", "1,235")]
-    [InlineData("__f8__", 12.346f, 0, "vi-VN", "1.235")]
-    [InlineData("__f15__", 0, 0.25f, "en-US", "25")]
-    [InlineData("__f16__", 0, 1500f, "de-DE", "150")]
-    [InlineData("__sll__", 0.2f, 0, "en-US", "100")]
-    [InlineData("__sll__", 1900f, 0, "de-DE", "2.000")]
-    [InlineData("__ArmorDura__", 1.5f, 0, "en-US", "150")]
+    // general: the shortest form, "." for decimals whatever the computer uses
+    [InlineData("__n__", 0.3f, 0, "en", "en-US", "0.3")]
+    [InlineData("__n__", 75f, 0, "vi", "vi-VN", "75")]
+    [InlineData("__n__", 1.5f, 0, "vi", "vi-VN", "1.5")]
+    [InlineData("__n__", 1.5f, 0, "en", "de-DE", "1.5")]
+    [InlineData("__n2__", 0, 2.2f, "en", "de-DE", "2.2")]
+    [InlineData("__ar__", 1.5f, 0, "en", "en-US", "7.5")]
+    [InlineData("__ar__", 1.5f, 0, "vi", "de-DE", "7.5")]
+    // "N0": rounded, with the thousands mark of the game's language
+    [InlineData("__f__", 0.95f, 0, "en", "en-US", "5")]
+    [InlineData("__f__", 1f, 0, "en", "en-US", "0")]
+    [InlineData("__f12__", 0, 0.7f, "vi", "vi-VN", "30")]
+    [InlineData("__f2__", 1.5f, 0, "en", "en-US", "50")]
+    [InlineData("__f8__", 12.346f, 0, "en", "en-US", "1,235")]
+    [InlineData("__f8__", 12.346f, 0, "en", "de-DE", "1,235")]
+    [InlineData("__f8__", 12.346f, 0, "vi", "vi-VN", "1\u00A0235")]
+    [InlineData("__f8__", 12.346f, 0, "vi", "en-US", "1\u00A0235")]
+    [InlineData("__f15__", 0, 0.25f, "en", "en-US", "25")]
+    [InlineData("__f16__", 0, 1500f, "en", "de-DE", "150")]
+    [InlineData("__sll__", 0.2f, 0, "en", "en-US", "100")]
+    [InlineData("__sll__", 1900f, 0, "en", "de-DE", "2,000")]
+    [InlineData("__sll__", 1900f, 0, "vi", "de-DE", "2\u00A0000")]
+    [InlineData("__ArmorDura__", 1.5f, 0, "en", "en-US", "150")]
     // "0.###": up to three decimals, always with "."
-    [InlineData("__f3__", 0, 0.25f, "vi-VN", "0.25")]
-    [InlineData("__f4__", 2.5f, 0, "de-DE", "2.5")]
-    [InlineData("__f5__", 0.125f, 0, "vi-VN", "12.5")]
-    [InlineData("__f6__", 0, 0.0333f, "de-DE", "3.33")]
-    [InlineData("__hc__", 0.76f, 0, "en-US", "0.228")]
-    [InlineData("__hc__", 0.76f, 0, "vi-VN", "0.228")]
-    [InlineData("__BleedingTime__", 9f, 9f, "en-US", "1")]
-    [InlineData("__BleedingTime2__", 0, 2.5f, "de-DE", "2.5")]
-    [InlineData("__hp__", 0.85f, 0, "vi-VN", "1.7")]
-    [InlineData("__RecoveryArmorTimeSkill__", 0.9f, 0, "de-DE", "2.7")]
-    [InlineData("__ie__", 0.5f, 0, "en-US", "10")]
-    [InlineData("__bt__", 1.25f, 0, "vi-VN", "2.5")]
+    [InlineData("__f3__", 0, 0.25f, "vi", "vi-VN", "0.25")]
+    [InlineData("__f4__", 2.5f, 0, "en", "de-DE", "2.5")]
+    [InlineData("__f5__", 0.125f, 0, "vi", "vi-VN", "12.5")]
+    [InlineData("__f6__", 0, 0.0333f, "vi", "de-DE", "3.33")]
+    [InlineData("__hc__", 0.76f, 0, "en", "en-US", "0.228")]
+    [InlineData("__hc__", 0.76f, 0, "vi", "vi-VN", "0.228")]
+    [InlineData("__BleedingTime__", 9f, 9f, "en", "en-US", "1")]
+    [InlineData("__BleedingTime2__", 0, 2.5f, "en", "de-DE", "2.5")]
+    [InlineData("__hp__", 0.85f, 0, "vi", "vi-VN", "1.7")]
+    [InlineData("__RecoveryArmorTimeSkill__", 0.9f, 0, "en", "de-DE", "2.7")]
+    [InlineData("__ie__", 0.5f, 0, "en", "en-US", "10")]
+    [InlineData("__bt__", 1.25f, 0, "vi", "vi-VN", "2.5")]
     // "#.###": no leading zero, nothing at all for 0
-    [InlineData("__f9__", 0, 0f, "en-US", "")]
-    [InlineData("__f9__", 0, 0.5f, "de-DE", ".5")]
-    [InlineData("__f9__", 0, 1.25f, "vi-VN", "1.25")]
-    public void Each_placeholder_has_its_value_and_format(string placeholder, float p1, float p2, string culture, string expected)
+    [InlineData("__f9__", 0, 0f, "en", "en-US", "")]
+    [InlineData("__f9__", 0, 0.5f, "en", "de-DE", ".5")]
+    [InlineData("__f9__", 0, 1.25f, "vi", "vi-VN", "1.25")]
+    public void Each_placeholder_has_its_value_and_format(string placeholder, float p1, float p2, string language, string culture, string expected)
     {
-        using var c = new Culture(culture);
-        Assert.Equal("[" + expected + "]", SkillDescription.Fill("[" + placeholder + "]", p1, p2));
+        using var l = new GameLanguage(language, culture);
+        Assert.Equal("[" + System.Text.RegularExpressions.Regex.Unescape(expected) + "]", SkillDescription.Fill("[" + placeholder + "]", p1, p2));
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class UpgradePanelTests
         Assert.False(p.Shown("KC"));
         Assert.Equal("4/7", p.Text("KC2/Text"));
         Assert.Equal("SKILL", p.Text("Title"));
-        Assert.Equal("Damage(Active)", p.Text("SkillName"));
+        Assert.Equal("Damage (Active)", p.Text("SkillName"));
         Assert.Equal(LocalizationManager.Instance.GetText("DameSkillDesc"), p.Text("SkillDesc"));
         Assert.Equal("Current level (4/20)", p.Text("CurrentLevelText"));
         Assert.Equal("Next level (5/20)", p.Text("NextLevelText"));
@@ -88,7 +88,26 @@ public sealed class UpgradePanelTests
         Assert.Equal("Each tap deals 450 damage to every ant it strikes.", p.Text("NextLevel/Desc"));
         Assert.Equal("Upgrade", p.Text("UpgradeButton/Text"));
         Assert.Equal("Reset", p.Text("ResetButton/Text"));
-        Assert.Equal("Armour(Passive)", OpenOther(world, p, "ArmorSkill"));
+        Assert.Equal("Armour (Passive)", OpenOther(world, p, "ArmorSkill"));
+    }
+
+    /// <summary>The skills the player sets off — the tap and the battle's two buttons — are active, the rest passive.</summary>
+    [Theory]
+    [InlineData("en", "DameSkill", "Damage (Active)")]
+    [InlineData("en", "IceSkill", "Ice Strike (Active)")]
+    [InlineData("en", "FireRainSkill", "Fire Rain (Active)")]
+    [InlineData("en", "IceFreezeSkill", "Freeze (Passive)")]
+    [InlineData("en", "FireRainJointSkill", "Fire Chain (Passive)")]
+    [InlineData("vi", "IceSkill", "Băng giá (Chủ động)")]
+    [InlineData("vi", "FireRainSkill", "Mưa lửa (Chủ động)")]
+    [InlineData("vi", "HPSkill", "Sinh lực (Bị động)")]
+    public void The_title_marks_the_skills_the_player_triggers_as_active(string language, string skill, string title)
+    {
+        using var world = new HubWorld();
+        world.General.lang = language;
+        world.Player.currentLevel = 40;
+        Panel p = OpenPanel(world, skill);
+        Assert.Equal(title, p.Text("SkillName"));
     }
 
     static string OpenOther(HubWorld world, Panel p, string skill)
@@ -264,5 +283,26 @@ public sealed class UpgradePanelTests
         Assert.Empty(world.Open<SkillUpgradeManager>());
         Assert.Equal(0, p.Screen.numCoinsShow);
         Assert.False(coins.activeSelf);
+    }
+
+    /// <summary>
+    /// The computer's number settings never reach the panel: on a German or Vietnamese computer the
+    /// decimals still read with "." and the thousands carry the game language's own mark.
+    /// </summary>
+    [Theory]
+    [InlineData("en", "de-DE", "SpeedDameSkill", 3, "A strike takes 0.228s (24% faster).")]
+    [InlineData("en", "vi-VN", "SpeedDameSkill", 3, "A strike takes 0.228s (24% faster).")]
+    [InlineData("vi", "vi-VN", "SpeedDameSkill", 3, "Mỗi đòn đánh mất 0.228 giây (nhanh hơn 24%).")]
+    [InlineData("vi", "de-DE", "ScopeDameSkill", 1, "Phạm vi đánh 7.5 (+50%).")]
+    [InlineData("en", "de-DE", "ScopeDameSkill", 1, "Strike range 7.5 (+50%).")]
+    public void Decimals_follow_the_game_not_the_computer(string language, string culture, string skill, byte level, string current)
+    {
+        using var world = new HubWorld();
+        world.General.lang = language;
+        world.Player.currentLevel = 40;
+        world.Levels((skill, level));
+        HubWorld.UseCulture(culture);
+        Panel p = OpenPanel(world, skill);
+        Assert.Equal(current, p.Text("CurrentLevel/Desc"));
     }
 }

@@ -7,21 +7,23 @@ namespace Zorvak.Tests.Hud;
 [Collection("Global")]
 public class FloatingNumberTests
 {
+    /// <summary>Language, the computer's culture, value, text: "." for decimals, the language's thousands mark.</summary>
     [Theory]
-    [InlineData("en-US", 12f, "+12")]
-    [InlineData("en-US", 2.5f, "+2.5")]
-    [InlineData("en-US", -3f, "-3")]
-    [InlineData("en-US", 0f, "0")]
-    [InlineData("en-US", -0.04f, "0")]
-    [InlineData("en-US", 1234.5f, "+1.234.5")]
-    [InlineData("vi-VN", 2.5f, "+2.5")]
-    [InlineData("vi-VN", -12000f, "-12.000")]
-    [InlineData("sv-SE", -3f, "-3")]
-    public void NumbersUseAPointAndASignOnGains(string culture, float value, string expected)
+    [InlineData("en", "en-US", 12f, "+12")]
+    [InlineData("en", "en-US", 2.5f, "+2.5")]
+    [InlineData("en", "en-US", -3f, "-3")]
+    [InlineData("en", "en-US", 0f, "0")]
+    [InlineData("en", "en-US", -0.04f, "0")]
+    [InlineData("en", "en-US", 1234.5f, "+1,234.5")]
+    [InlineData("en", "de-DE", 1234.5f, "+1,234.5")]
+    [InlineData("vi", "vi-VN", 2.5f, "+2.5")]
+    [InlineData("vi", "vi-VN", -12000f, "-12\u00A0000")]
+    [InlineData("vi", "de-DE", 1234.5f, "+1\u00A0234.5")]
+    [InlineData("en", "sv-SE", -3f, "-3")]
+    public void NumbersUseAPointAndASignOnGains(string language, string culture, float value, string expected)
     {
-        string shown = "";
-        Culture.With(culture, () => shown = GameTopBar.FormatHPNumber(value));
-        Assert.Equal(expected, shown);
+        using var l = new Zorvak.Tests.Services.GameLanguage(language, culture);
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(expected), GameTopBar.FormatHPNumber(value));
     }
 
     [Fact]
@@ -91,12 +93,25 @@ public class FloatingNumberTests
 
         b.Frames(9);                                 // past 0.3 s: fading
         Assert.InRange(t.color.a, 0.3f, 0.99f);
-        Assert.False(o.IsDestroyed);
+        Assert.True(o.activeInHierarchy);
 
         b.Frames(4);
-        Assert.True(o.IsDestroyed);
+        Assert.False(o.activeInHierarchy);
+        Assert.Empty(b.Popups());
         Assert.False(b.Top.hasHPNumerItems);
         Assert.Equal(0.3f, b.Top.countHandleHPNumberItemTime);
+
+        // The next number reuses the finished one, started afresh: small, at its own place, with its own text.
+        b.Top.UpHP(3, new Vector3(-1f, 0f, 0f), 36);
+        Text again = Assert.Single(b.Popups());
+        Assert.Same(t, again);
+        Assert.Equal("+3", again.text);
+        Assert.Equal(10f, again.fontSize);
+        Assert.False(o.activeSelf);
+        b.Frames(1);
+        Assert.True(o.activeInHierarchy);
+        Assert.Equal(-1f, o.Transform.position.X, 4);
+        Assert.InRange(o.Transform.position.Y, 0f, 36f * unit);
     }
 
     [Fact]
@@ -108,7 +123,7 @@ public class FloatingNumberTests
         b.Gc.IsStopGame = true;
         Text t = Assert.Single(b.Popups());
         b.Frames(40);
-        Assert.True(t.gameObject.IsDestroyed);
+        Assert.False(t.gameObject.activeInHierarchy);
         Assert.Empty(b.Top.handleHPNumerItems);
     }
 }

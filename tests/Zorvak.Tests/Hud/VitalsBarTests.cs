@@ -115,6 +115,19 @@ public class VitalsBarTests
     }
 
     [Fact]
+    public void AtDeathTheLabelReadsNoHitPointsLeftUnderTheEmptyBar()
+    {
+        var b = new HudBattle(p => p.CurrentHP = 4).Start();
+        Text label = b.TopChild("HP/Container/Text").GetComponent<Text>()!;
+        Assert.Equal("4/100", label.text);
+        b.Top.DownHP(50, System.Numerics.Vector3.Zero, 40);
+        b.Frames(30);
+        Assert.Equal(2, b.Gc.Outcome);
+        Assert.Equal("0/100", label.text);
+        Assert.Equal(0f, b.TopChild("HP/Container/ProcessBar").GetComponent<Image>()!.fillAmount);
+    }
+
+    [Fact]
     public void RegenerationHealsEveryIntervalAndStopsWhilePaused()
     {
         var b = new HudBattle(p => { p.RecoverHP = 0.05f; p.RecoverHPSec = 2; p.CurrentHP = 50; }).Start();

@@ -188,10 +188,10 @@ public sealed class BattleFlowTests : IDisposable
         {
             InfoContent regen = Row("hoihp");
             Assert.Equal(("skill", "RecoverHPSkill"), (regen.TitleKey, regen.NameKey));
-            // The "%" value keeps the platform's separator, the seconds use ".".
-            Assert.Equal("Restores 5,5 HP every 2.5s.", regen.Description);
+            // A German computer changes no figure: every decimal is written with ".".
+            Assert.Equal("Restores 5.5 HP every 2.5s.", regen.Description);
             InfoContent armour = Row("giap");
-            Assert.Equal("Blocks 15% of damage; durability 40.\nRepairs 4,5 of the armour every 1.5s.", armour.Description);
+            Assert.Equal("Blocks 15% of damage; durability 40.\nRepairs 4.5 of the armour every 1.5s.", armour.Description);
             InfoContent drain = Row("suykiet");
             Assert.Equal("SuyKietSkill", drain.NameKey);
             Assert.Equal("Loses " + gc.gameTopBar.hpDownNum + " HP every second.", drain.Description);

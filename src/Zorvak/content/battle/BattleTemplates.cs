@@ -162,7 +162,7 @@ public static class BattleTemplates
 
         // The smallest readable text step: the level stays legible in a 960-pixel-tall window.
         var label = Child(root, "Name", new Vector2(0, -size * 0.5f - 14), new Vector2(barW, 34));
-        AddText(label, "Lv 1", 28, Color.White);
+        AddText(label, "", 28, Color.White);
         return root;
     }
 
@@ -193,7 +193,7 @@ public static class BattleTemplates
     {
         var root = new SceneObject("PhanDame");
         root.Transform.sizeDelta = new Vector2(200, 40);
-        AddText(Child(root, "Label", new Vector2(-30, 0), new Vector2(120, 36)), "Reflect", 28, new Color(1, 0.55f, 0.55f, 1));
+        AddText(Child(root, "Label", new Vector2(-30, 0), new Vector2(120, 36)), "", 28, new Color(1, 0.55f, 0.55f, 1));
         AddText(Child(root, "Value", new Vector2(50, 0), new Vector2(80, 36)), "0", 28, new Color(1, 0.3f, 0.3f, 1));
         root.AddComponent<Animator>().AddState(Rise(30));
         return root;

@@ -91,7 +91,7 @@ public static class ResultTemplates
         stars.SetActive(false);
 
         SceneObject line = UiKit.Panel(body, "RewardLine", new Vector2(WinWidth - 160, 96), PanelStyle.Dark).Anchor(0.5f, 1).At(0, -540);
-        UiKit.Label(line, "Text", "REWARD", Theme.TextLarge, Theme.TextLight, bold: true, outline: true, box: new Vector2(WinWidth - 240, 80));
+        UiKit.Label(line, "Text", "", Theme.TextLarge, Theme.TextLight, bold: true, outline: true, box: new Vector2(WinWidth - 240, 80));
         line.SetActive(false);
 
         SceneObject reward = UiKit.Node(body, "Reward", new Vector2(WinWidth - 100, 230)).Anchor(0.5f, 1).At(0, -720);
@@ -108,7 +108,7 @@ public static class ResultTemplates
         SceneObject next = UiKit.ButtonObj(panel, "Button_nex_lvl", ButtonStyle.Green, "next", new Vector2(440, 190)).At(220 - 20, 0);
         next.Find("Text")!.At(0, 28);
         SceneObject tag = UiKit.Sprite(next, "Image", Theme.Sprites.Round, new Vector2(330, 58), Theme.Ink.WithAlpha(0.35f)).At(0, -42);
-        UiKit.Label(tag, "Text (Legacy)", "Stage 2", Theme.TextSmall, Theme.TextLight, bold: true, box: new Vector2(310, 50));
+        UiKit.Label(tag, "Text (Legacy)", "", Theme.TextSmall, Theme.TextLight, bold: true, box: new Vector2(310, 50));
         SceneObject replay = UiKit.ButtonObj(panel, "Button_restart", ButtonStyle.Blue, "replay", new Vector2(360, 190)).At(-240 - 20, 0);
         replay.Find("Text")!.At(0, 28);
         SceneObject price = UiKit.Sprite(replay, "Price", Theme.Sprites.Round, new Vector2(170, 58), Theme.Ink.WithAlpha(0.35f)).At(0, -42);
@@ -243,10 +243,10 @@ public static class ResultTemplates
         UiKit.Panel(body, "Bg", Vector2.Zero).Fill();
         UiKit.Panel(body, "Border", Vector2.Zero, PanelStyle.Inset, new Color(1, 1, 1, 0.35f)).Fill(26).Get<Image>().raycastTarget = false;
         UiKit.Panel(body, "Header", new Vector2(W - 60, 120), PanelStyle.Dark).Anchor(0.5f, 1).At(0, -84);
-        UiKit.Label(body, "Title", "PAUSE", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(W - 200, 100))
+        UiKit.Label(body, "Title", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(W - 200, 100))
             .Anchor(0.5f, 1).At(0, -84);
         UiKit.Icon(body, "Badge", PauseBadge, 150).Anchor(0.5f, 1).At(0, -250);
-        UiKit.Label(body, "Stage", "Stage 1", Theme.TextLarge, Theme.TextDark, bold: true, box: new Vector2(W - 120, 70))
+        UiKit.Label(body, "Stage", "", Theme.TextLarge, Theme.TextDark, bold: true, box: new Vector2(W - 120, 70))
             .Anchor(0.5f, 1).At(0, -365);
 
         SceneObject controls = UiKit.Node(body, "Controls", new Vector2(W - 120, 520)).Anchor(0.5f, 0).At(0, 320);
@@ -296,7 +296,7 @@ public static class ResultTemplates
         slider.handleRect = ant.Transform;
         slider.SetValueWithoutNotify(0);
 
-        SceneObject label = UiKit.Label(root, "Text", "Loading…", Theme.TextLarge, Theme.TextLight, bold: true, outline: true,
+        SceneObject label = UiKit.Label(root, "Text", "", Theme.TextLarge, Theme.TextLight, bold: true, outline: true,
             box: new Vector2(760, 80)).At(0, -520);
         LocalizedText.Bind(label, "Loading");
         return root;

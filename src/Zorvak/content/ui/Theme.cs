@@ -70,6 +70,8 @@ public static class Theme
         public const string BarTrack = "UI/BarTrack", BarFill = "UI/BarFill", Ribbon = "UI/Ribbon";
         public const string Star = "UI/Star", StarEmpty = "UI/StarEmpty", CheckBox = "UI/CheckBox";
         public const string ButtonDisabled = "UI/Button/Disabled", ButtonLocked = "UI/Button/Locked";
+        /// <summary>Keyboard and gamepad play: the focus ring, the battle's reticle, key and button caps for the legends.</summary>
+        public const string FocusRing = "Input/FocusRing", Reticle = "Input/Reticle", KeyCap = "Input/KeyCap", PadButton = "Input/PadButton";
 
         public static string Icon(string name) => "UI/Icons/" + name;
         public const string IconClose = "UI/Icons/Close", IconCheck = "UI/Icons/Check", IconGear = "UI/Icons/Gear";

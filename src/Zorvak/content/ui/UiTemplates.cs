@@ -20,7 +20,7 @@ public static class UiTemplates
         var box = root.AddComponent<MsgBoxScript>();
         SceneObject body = Ui.Panel(root, "pop_up", new Vector2(Theme.DialogWidth, 640));
         Ui.Panel(body, "Header", new Vector2(Theme.DialogWidth - 60, 110), PanelStyle.Dark).Anchor(0.5f, 1).At(0, -80);
-        Ui.Label(body, "Title", "message", Theme.TextTitle, Theme.TextLight, bold: true, outline: true,
+        Ui.Label(body, "Title", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true,
             box: new Vector2(Theme.DialogWidth - 120, 90)).Anchor(0.5f, 1).At(0, -80);
         Ui.Label(body, "Msg", "", Theme.TextBody, Theme.TextDark, box: new Vector2(Theme.DialogWidth - 120, 250)).At(0, 20)
             .Get<Text>().overflow = TextOverflow.Wrap;

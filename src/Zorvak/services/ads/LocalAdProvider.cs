@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services.Globals;
 
 namespace Zorvak.Services.Ads;
 
@@ -25,6 +26,9 @@ public sealed class LocalAdProvider : IAdProvider
     int tipIndex;
 
     public LocalAdProvider(Engine.Engine engine) { this.engine = engine; }
+
+    /// <summary>The tip card is the game's own: it needs no network.</summary>
+    public bool NeedsNetwork => false;
 
     Runner Run
     {
@@ -53,9 +57,38 @@ public sealed class LocalAdProvider : IAdProvider
         a();
     }
 
-    string NextTip() => Text(TipKeys[tipIndex++ % TipKeys.Length]);
+    string NextTip() => TipKeys[tipIndex++ % TipKeys.Length];
 
     sealed class Runner : Behaviour { }
+
+    /// <summary>Keeps a label showing the text of a key, again whenever the language changes.</summary>
+    public sealed class KeyedLabel : Behaviour
+    {
+        public string key = "";
+        bool subscribed;
+
+        public static void Bind(SceneObject o, string key) => (o.GetComponent<KeyedLabel>() ?? o.AddComponent<KeyedLabel>()).Set(key);
+
+        void Set(string k) { key = k; Refresh(); }
+
+        protected override void Start()
+        {
+            Refresh();
+            GlobalVars.SubscribeLanguageChanged(Refresh);
+            subscribed = true;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (subscribed) GlobalVars.UnsubscribeLanguageChanged(Refresh);
+            subscribed = false;
+        }
+
+        public void Refresh()
+        {
+            if (GetComponent<Text>() is { } t) t.text = LocalAdProvider.Text(key);
+        }
+    }
 
     /// <summary>The full-screen tip card standing in for a rewarded break.</summary>
     sealed class Card(LocalAdProvider owner) : IRewardedAd
@@ -119,7 +152,8 @@ public sealed class LocalAdProvider : IAdProvider
         label.Transform.Stretch();
         label.Transform.offsetMin = new Vector2(24, 0); label.Transform.offsetMax = new Vector2(-24, 0);
         var t = label.AddComponent<Text>();
-        t.text = tip; t.fontSize = 28; t.color = new Color(1f, 0.97f, 0.93f, 0.9f); t.overflow = TextOverflow.Shrink;
+        t.fontSize = 28; t.color = new Color(1f, 0.97f, 0.93f, 0.9f); t.overflow = TextOverflow.Shrink;
+        KeyedLabel.Bind(label, tip);
         return root;
     }
 
@@ -140,7 +174,8 @@ public sealed class LocalAdProvider : IAdProvider
         var title = new SceneObject("Title", card);
         title.Transform.SetAnchorPoint(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(760, 90));
         var tt = title.AddComponent<Text>();
-        tt.text = Text("adtitle"); tt.fontSize = 56; tt.bold = true; tt.color = Color.FromHex("#3B2A1E");
+        tt.fontSize = 56; tt.bold = true; tt.color = Color.FromHex("#3B2A1E");
+        KeyedLabel.Bind(title, "adtitle");
 
         var icon = new SceneObject("Icon", card);
         icon.Transform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(180, 180));
@@ -152,7 +187,8 @@ public sealed class LocalAdProvider : IAdProvider
         var body = new SceneObject("Tip", card);
         body.Transform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(720, 220));
         var bt = body.AddComponent<Text>();
-        bt.text = tip; bt.fontSize = 36; bt.color = Color.FromHex("#3B2A1E"); bt.overflow = TextOverflow.Shrink;
+        bt.fontSize = 36; bt.color = Color.FromHex("#3B2A1E"); bt.overflow = TextOverflow.Shrink;
+        KeyedLabel.Bind(body, tip);
 
         var claimBtn = new SceneObject("Claim", card);
         claimBtn.Transform.SetAnchorPoint(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(480, 130));
@@ -166,8 +202,9 @@ public sealed class LocalAdProvider : IAdProvider
         var cl = new SceneObject("Text", claimBtn);
         cl.Transform.Stretch();
         var clt = cl.AddComponent<Text>();
-        clt.text = Text("adclaim"); clt.fontSize = 44; clt.bold = true; clt.color = Color.White;
+        clt.fontSize = 44; clt.bold = true; clt.color = Color.White;
         clt.SetOutline(Color.FromHex("#3B2A1E"), 3);
+        KeyedLabel.Bind(cl, "adclaim");
 
         var closeBtn = new SceneObject("Close", card);
         closeBtn.Transform.SetAnchorPoint(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(96, 96));

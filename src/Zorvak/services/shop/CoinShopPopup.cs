@@ -123,9 +123,10 @@ public sealed class CoinShopPopup : Behaviour
             if (freeButton != null) freeButton.interactable = false;
             return;
         }
-        bool loaded = RewardedAds.Instance is { IsLoaded: true };
-        if (freeSwap != null) { freeSwap.isEnabled = loaded; freeSwap.UpdateImage(); }
-        if (freeButton != null) freeButton.interactable = loaded && !CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind);
+        // It looks pressable exactly when it is: a loaded break and no hour running.
+        bool ready = RewardedAds.Instance is { IsLoaded: true } && !CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind);
+        if (freeSwap != null) { freeSwap.isEnabled = ready; freeSwap.UpdateImage(); }
+        if (freeButton != null) freeButton.interactable = ready;
     }
 
     public void OnViewAdsLives()
@@ -166,8 +167,7 @@ public sealed class CoinShopPopup : Behaviour
         if (entry.t != CountDownManager.FreeCoinsKind) return;
         if (countfreeTimeText != null)
         {
-            string free = T("free");
-            countfreeTimeText.text = free == "free" ? "Free" : free;
+            countfreeTimeText.text = T("free");
         }
         OnRewardedAdsLoad(true);
     }
@@ -182,8 +182,8 @@ public sealed class CoinShopPopup : Behaviour
         int cost;
         string gain;
         Color colour;
-        if (type == 5) { cost = GemCost; gain = "+1 " + T("genup"); colour = Violet; }
-        else if (type == 6) { cost = StoneCost; gain = "+100 " + T("stoneup"); colour = Green; }
+        if (type == 5) { cost = GemCost; gain = GameNumbers.Count(1, "gaingem", "gaingems"); colour = Violet; }
+        else if (type == 6) { cost = StoneCost; gain = GameNumbers.Count(100, "gainstone", "gainstones"); colour = Green; }
         else return;
         var g = GeneralDataManager.Instance;
         if (g.data.coin - cost < 0)
@@ -192,8 +192,9 @@ public sealed class CoinShopPopup : Behaviour
             return;
         }
         ToastManager.Instance?.PushMessage(gain, colour, 30);
-        ToastManager.Instance?.PushMessage(type == 5 ? "-300 coin" : "-500 coin", Yellow, 30);
+        ToastManager.Instance?.PushMessage(T("spentcoins").Replace("__n__", GameNumbers.Grouped(cost), StringComparison.Ordinal), Yellow, 30);
         int before = g.data.coin;
+        // the goods and the payment are one commit
         Progress.BuyWithCoins(PlayerDataManager.Instance, g, type);
         GlobalVars.OnCoinChanged(before);
         GlobalVars.OnKC2Changed();

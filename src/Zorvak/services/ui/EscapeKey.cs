@@ -22,7 +22,8 @@ public sealed class EscapeKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // Esc and B go back; Start pauses a battle (and closes the pause menu again) the same way.
+        if (!Input.GetNavDown(NavAction.Cancel) && !Input.GetPadDown(PadButtons.Start)) return;
         Popup? top = TopMost(Engine);
         if (top?.GetComponent<IEscapeHandler>() is { } handler) handler.OnEscape();
         else if (top != null) top.Close();
@@ -41,8 +42,10 @@ public sealed class EscapeKey : Behaviour
         return null;
     }
 
+    /// <summary>Esc and the keyboard and gamepad focus, once per engine.</summary>
     public static void Ensure(Scene persistent)
     {
+        FocusNavigator.Ensure(persistent);
         foreach (var r in persistent.RootObjects) if (r.GetComponent<EscapeKey>() != null) return;
         var go = new SceneObject("EscapeKey");
         go.AddComponent<EscapeKey>();

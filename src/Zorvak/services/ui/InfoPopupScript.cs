@@ -1,3 +1,4 @@
+using Zorvak.Services.Localization;
 using System.Globalization;
 using System.Text;
 using Zorvak.Engine;
@@ -100,9 +101,5 @@ public sealed class InfoPopupScript : Behaviour
     }
 
     /// <summary>A number with at most three decimals and no trailing zeros, with "." as the separator.</summary>
-    public static string FormatNumber(float value) =>
-        value.ToString("0.###", CultureInfo.CurrentCulture).Replace(',', '.');
-
-    /// <summary>A number with at most three decimals in the platform's own format (the "%" values).</summary>
-    public static string FormatNumberLocal(float value) => value.ToString("0.###", CultureInfo.CurrentCulture);
+    public static string FormatNumber(float value) => value.ToString("0.###", GameNumbers.Current);
 }

@@ -1,0 +1,54 @@
+using SkiaSharp;
+using static Zorvak.Art.Ui.UiDraw;
+
+namespace Zorvak.Art.Input;
+
+/// <summary>Keyboard and gamepad play: the focus ring, the battle's reticle and the caps the control legends are drawn on.</summary>
+static class InputArt
+{
+    /// <summary>
+    /// The focus ring: a gold band in the house outline with a cream inner line, hollow in the middle,
+    /// sliced so that it follows any button's size with the kit's corner radius.
+    /// </summary>
+    [Sprite("Input/FocusRing", 128, 128, Border = [48, 48, 48, 48])]
+    static void FocusRing(SKCanvas c)
+    {
+        var outer = new SKRect(3, 3, 125, 125);
+        using (var p = Stroke(Palette.Ink, 20)) c.DrawRoundRect(new SKRoundRect(Inset(outer, 10), Palette.Radius + 14), p);
+        using (var p = Stroke(Palette.Gold, 10)) c.DrawRoundRect(new SKRoundRect(Inset(outer, 10), Palette.Radius + 14), p);
+        using (var p = Stroke(Palette.Cream.WithAlpha(220), 3)) c.DrawRoundRect(new SKRoundRect(Inset(outer, 8), Palette.Radius + 16), p);
+    }
+
+    /// <summary>The reticle: a ring with four ticks pointing in and a dot, white in the house outline, gold at its heart.</summary>
+    [Sprite("Input/Reticle", 160, 160)]
+    static void Reticle(SKCanvas c)
+    {
+        const float cx = 80, cy = 80;
+        using (var p = Stroke(Palette.Ink, 18)) c.DrawCircle(cx, cy, 52, p);
+        using (var p = Stroke(SKColors.White, 7)) c.DrawCircle(cx, cy, 52, p);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2;
+            float dx = MathF.Cos(a), dy = MathF.Sin(a);
+            using var path = new SKPath();
+            path.MoveTo(cx + dx * 74, cy + dy * 74);
+            path.LineTo(cx + dx * 36, cy + dy * 36);
+            Line(c, path, SKColors.White, 8);
+        }
+        Shape(c, Circle(cx, cy, 10), Palette.Gold, highlight: false);
+    }
+
+    /// <summary>A key cap for the legends: a cream plate with a deeper bottom edge (the label goes on top).</summary>
+    [Sprite("Input/KeyCap", 96, 96, Border = [32, 36, 32, 32])]
+    static void KeyCap(SKCanvas c) => Plate(c, new SKRect(2, 2, 94, 94), 18, Palette.Cream, 12);
+
+    /// <summary>A round gamepad button for the legends, white for tinting in the button's own colour.</summary>
+    [Sprite("Input/PadButton", 96, 96)]
+    static void PadButton(SKCanvas c)
+    {
+        using (var p = Fill(Palette.Ink)) c.DrawCircle(48, 48, 46, p);
+        using (var p = Fill(new SKColor(200, 200, 200))) c.DrawCircle(48, 48, 40, p);
+        using (var p = Fill(SKColors.White)) c.DrawCircle(48, 44, 36, p);
+        using (var p = Fill(SKColors.White.WithAlpha(90))) c.DrawOval(new SKRect(26, 14, 70, 40), p);
+    }
+}
