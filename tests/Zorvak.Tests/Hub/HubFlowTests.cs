@@ -332,6 +332,12 @@ public sealed class HubFlowTests
         screen.PhoBan();
         world.Seconds(0.4f);
         Assert.Equal(["Coming soon!", "Coming soon!"], world.Toasts());
+        // After a change of language the next press says it in the new one.
+        world.Seconds(3f);
+        LocalizationManager.Instance.ChangeLanguage("vi");
+        screen.PhoBan();
+        world.Seconds(0.4f);
+        Assert.Equal(["Sắp ra mắt!"], world.Toasts());
     }
 
     [Theory]
