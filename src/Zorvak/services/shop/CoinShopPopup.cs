@@ -162,10 +162,10 @@ public sealed class CoinShopPopup : Behaviour
             });
         }
         var g = GeneralDataManager.Instance;
-        g.data.coin += FreeCoins;
-        g.SaveData();
-        GlobalVars.OnCoinChanged(g.data.coin - FreeCoins);
-        CountDownManager.Instance?.StartCountdown(CountDownManager.FreeCoinsKind, FreeCoinsCooldown);
+        int before = g.data.coin;
+        if (CountDownManager.Instance is { } countdowns) countdowns.StartCountdown(CountDownManager.FreeCoinsKind, FreeCoinsCooldown, FreeCoins);
+        else Progress.ClaimFreeCoins(g, CountDownDataManager.Instance, FreeCoins, CountDownManager.FreeCoinsKind, FreeCoinsCooldown, CountDownManager.WallClock());
+        GlobalVars.OnCoinChanged(before);
         OnRewardedAdsLoad(false);
     }
 
@@ -210,13 +210,10 @@ public sealed class CoinShopPopup : Behaviour
         }
         ToastManager.Instance?.PushMessage(gain, colour, 30);
         ToastManager.Instance?.PushMessage(T("spentcoins").Replace("__n__", GameNumbers.Grouped(cost), StringComparison.Ordinal), Yellow, 30);
-        var p = PlayerDataManager.Instance;
-        if (type == 5) { p.data.kc2 += 1; p.data.bkc2 += 1; }
-        else { p.data.kc += 100; p.data.bkc += 100; }
-        p.SaveData();
-        g.data.coin -= cost;
-        g.SaveData();
-        GlobalVars.OnCoinChanged(g.data.coin + cost);
+        int before = g.data.coin;
+        // the goods and the payment are one commit
+        Progress.BuyWithCoins(PlayerDataManager.Instance, g, type);
+        GlobalVars.OnCoinChanged(before);
         GlobalVars.OnKC2Changed();
         SoundManager.Instance?.PlaySound("Buy", 1);
     }
