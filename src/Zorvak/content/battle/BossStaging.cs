@@ -60,7 +60,8 @@ public sealed class BossStaging : Behaviour
         boss = b;
         int look = AntLooks.BossLook(GlobalVars.CurrentStage);
         string name = Txt(AntLooks.BossNameKeys[look]);
-        if (barName != null) barName.text = string.Format(CultureInfo.InvariantCulture, "{0}  ·  Lv {1}", name, b.Level);
+        if (barName != null)
+            barName.text = name + " · " + Txt("antlevel").Replace("__n__", b.Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         bar?.SetActive(true);
         ShowBanner(Txt("boss_warning"), name, new Color(1, 0.84f, 0.3f, 1));
         SoundManager.Instance?.PlaySound("BossWarn", 1);
