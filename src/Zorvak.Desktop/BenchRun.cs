@@ -22,17 +22,28 @@ namespace Zorvak.Desktop;
 /// allocation per frame and the peak working set; then the same start-up time of an empty window of the
 /// same framework, measured in a child process, and the ratio of the two. Saves go to a scratch folder
 /// that is removed afterwards.
+/// The run fails (exit code 1, a "failed" field naming why) when the battle it measures stops: the board
+/// unchanged for <see cref="StallFrames"/> steps, no strike, or no battle played to its end and restarted.
+/// Then the same frames are played by a bare window of the framework drawing as many sprites and labels
+/// (<c>--bench-floor</c>, a child process) and its figures are reported beside the game's.
 /// </summary>
 public sealed class BenchRun
 {
     public const float Step = 1f / 60f;
     const short Stage = 12;
     const byte Mode = 1;
+    /// <summary>Steps of play with nothing on the board changing after which the run counts as stalled.</summary>
+    public const int StallFrames = 300;
 
     readonly int frames;
     readonly long[] frameTicks;
     readonly int[] drawCalls, textureSwitches;
     readonly long[] allocated;
+    readonly int[] sprites, labels, labelGlyphs, glyphs;
+    double spritePixels;
+    int strikes, stillFrames, stalledAt = -1;
+    bool wasHiting;
+    double lastSignature = double.NaN;
     int recorded = -1;
     long lastTick;
     double startupMs = -1;
@@ -54,6 +65,10 @@ public sealed class BenchRun
         drawCalls = new int[frames];
         textureSwitches = new int[frames];
         allocated = new long[frames];
+        sprites = new int[frames];
+        labels = new int[frames];
+        glyphs = new int[frames];
+        labelGlyphs = new int[frames];
     }
 
     /// <summary>Points the stores at a scratch folder and gives the player a mid-game build.</summary>
@@ -90,6 +105,7 @@ public sealed class BenchRun
     public void BeforeStep()
     {
         if (engine == null || GameController.Instance is not { } gc) return;
+        Watch(gc);
         Input input = engine.Input;
         if (releasePending)
         {
@@ -122,6 +138,15 @@ public sealed class BenchRun
             return;
         }
         if (gc.IsPhongAn) return;
+        // An armed ice waits for a tap on the board: it drops on the most crowded ant wherever it stands.
+        if (gc.IsIceArmed)
+        {
+            if (framesSinceTap < 15) return;
+            framesSinceTap = 0;
+            Vector2 at = Crowded(gc, gc.playerData.hitingSize.X * 0.4f, out Vector2 anywhere, insideOnly: false) ? anywhere : Vector2.Zero;
+            Press(engine.Screen.CanvasToScreen(gc.gameRect.LocalToCanvas(at)));
+            return;
+        }
         // The skill buttons ignore presses while recharging or in use: try them once a second.
         var bar = gc.gameBottomBar;
         if (framesSinceTap == 7 && engine.Clock.frameCount % 60 < 15)
@@ -152,7 +177,39 @@ public sealed class BenchRun
         keyPending = k;
     }
 
-    static bool Crowded(GameController gc, float radius, out Vector2 best)
+    /// <summary>
+    /// Counts the strikes and watches the board: the ants' places and hit points, their number and the
+    /// player's hit points. A battle whose board stays the same for <see cref="StallFrames"/> steps has
+    /// stopped, and so has a run that waits that long for a new battle.
+    /// </summary>
+    void Watch(GameController gc)
+    {
+        if (gc.IsStriking && !wasHiting) strikes++;
+        wasHiting = gc.IsStriking;
+        if (gc.bugManager?.bugItems is not { } list) return;
+        double sig = gc.playerData.CurrentHP + gc.Outcome * 1e7 + (gc.IsPauseGame ? 0.5 : 0);
+        for (int i = 0; i < list.Count; i++)
+        {
+            Vector2 p = list[i].rect.anchoredPosition;
+            sig += (i + 1) * (p.X * 3.1 + p.Y * 1.7 + list[i].curHP * 0.01);
+        }
+        sig += list.Count * 1e5;
+        if (sig == lastSignature) stillFrames++;
+        else stillFrames = 0;
+        lastSignature = sig;
+        if (stillFrames >= StallFrames && stalledAt < 0) stalledAt = Math.Max(recorded, 0);
+    }
+
+    /// <summary>Why the run does not measure a live battle, or null when it does.</summary>
+    public string? Failure()
+    {
+        if (stalledAt >= 0) return $"the board stopped changing for {StallFrames} steps at frame {stalledAt}";
+        if (strikes == 0) return "no strike was made";
+        if (battles == 0) return "no battle ended and restarted";
+        return null;
+    }
+
+    static bool Crowded(GameController gc, float radius, out Vector2 best, bool insideOnly = true)
     {
         best = default;
         int bestCount = 0;
@@ -162,7 +219,7 @@ public sealed class BenchRun
         {
             if (list[i].isDie) continue;
             Vector2 p = list[i].rect.anchoredPosition;
-            if (MathF.Abs(p.X) > half.X - 4 || MathF.Abs(p.Y) > half.Y - 4) continue;
+            if (insideOnly && (MathF.Abs(p.X) > half.X - 4 || MathF.Abs(p.Y) > half.Y - 4)) continue;
             int n = 0;
             for (int j = 0; j < list.Count; j++) if (list[j].IsRectInsideCircle(p, radius)) n++;
             if (n > bestCount) { bestCount = n; best = p; }
@@ -186,66 +243,112 @@ public sealed class BenchRun
         frameTicks[recorded] = now - lastTick;
         drawCalls[recorded] = renderer.DrawCalls;
         textureSwitches[recorded] = renderer.TextureSwitches;
+        sprites[recorded] = renderer.Sprites;
+        labels[recorded] = renderer.Labels;
+        glyphs[recorded] = renderer.Glyphs;
+        labelGlyphs[recorded] = renderer.LabelGlyphs;
+        spritePixels += renderer.SpritePixels;
         allocated[recorded] = GC.GetAllocatedBytesForCurrentThread();
         lastTick = now;
         return ++recorded >= frames;
     }
 
-    /// <summary>The report of the run, with the empty window's start-up measured in a child process.</summary>
+    /// <summary>
+    /// The report of the run, with the empty window's start-up and the bare window's frames (the same
+    /// number of frames, sprites and labels) measured in child processes right after it.
+    /// </summary>
     public string Report()
     {
         int n = Math.Max(recorded, 0);
-        double[] ms = new double[n];
-        for (int i = 0; i < n; i++) ms[i] = frameTicks[i] * 1000.0 / Stopwatch.Frequency;
-        double[] sorted = (double[])ms.Clone();
-        Array.Sort(sorted);
-        double Pct(double q) => n == 0 ? 0 : sorted[Math.Min(n - 1, (int)Math.Ceiling(q * n) - 1)];
+        FrameStats game = FrameStats.Of(frameTicks, n);
         long allocThread = n == 0 ? 0 : allocated[n - 1] - allocAtStart;
         long allocAll = GC.GetTotalAllocatedBytes(false) - allocTotalAtStart;
-        double empty = EmptyWindowStartupMs();
         using var proc = Process.GetCurrentProcess();
         proc.Refresh();
-        var sb = new StringBuilder();
+        double peak = proc.PeakWorkingSet64 / (1024.0 * 1024.0);
+        double meanSprites = Mean(sprites, n), meanLabels = Mean(labels, n), meanLabelGlyphs = Mean(labelGlyphs, n);
+        string? failure = Failure();
+
+        string emptyOut = RunSelf(["--bench-empty"]);
+        double empty = Field(emptyOut, "startupToFirstFrameMs");
         var ci = CultureInfo.InvariantCulture;
+        string floorOut = RunSelf(["--bench-floor", n.ToString(ci), ((int)Math.Round(meanSprites)).ToString(ci),
+            ((int)Math.Round(meanLabels)).ToString(ci), (meanLabels > 0 ? (int)Math.Round(meanLabelGlyphs / meanLabels) : 0).ToString(ci),
+            (n == 0 ? 0 : (int)Math.Round(spritePixels / n)).ToString(ci)]);
+        double floorP99 = Field(floorOut, "frameMsP99");
+
+        var sb = new StringBuilder();
         sb.Append('{');
         sb.Append(ci, $"\"frames\":{n},\"battlesRestarted\":{battles},\"stage\":{Stage},\"mode\":{Mode},");
         sb.Append(ci, $"\"startupToFirstFrameMs\":{startupMs:0.0},\"emptyWindowStartupMs\":{empty:0.0},");
         sb.Append(ci, $"\"startupRatio\":{(empty > 0 ? startupMs / empty : 0):0.00},");
-        sb.Append(ci, $"\"frameMsMedian\":{Pct(0.5):0.000},\"frameMsP99\":{Pct(0.99):0.000},\"frameMsMax\":{(n == 0 ? 0 : sorted[^1]):0.000},");
-        sb.Append(ci, $"\"frameMsMean\":{(n == 0 ? 0 : ms.Average()):0.000},");
-        sb.Append(ci, $"\"drawCallsPerFrame\":{(n == 0 ? 0 : drawCalls.Take(n).Average()):0.0},\"drawCallsMax\":{(n == 0 ? 0 : drawCalls.Take(n).Max())},");
-        sb.Append(ci, $"\"textureSwitchesPerFrame\":{(n == 0 ? 0 : textureSwitches.Take(n).Average()):0.0},\"textureSwitchesMax\":{(n == 0 ? 0 : textureSwitches.Take(n).Max())},");
+        sb.Append(ci, $"\"frameMsMedian\":{game.Median:0.000},\"frameMsP99\":{game.P99:0.000},\"frameMsMax\":{game.Max:0.000},");
+        sb.Append(ci, $"\"frameMsMean\":{game.Mean:0.000},");
+        sb.Append(ci, $"\"drawCallsPerFrame\":{Mean(drawCalls, n):0.0},\"drawCallsMax\":{Max(drawCalls, n)},");
+        sb.Append(ci, $"\"textureSwitchesPerFrame\":{Mean(textureSwitches, n):0.0},\"textureSwitchesMax\":{Max(textureSwitches, n)},");
         sb.Append(ci, $"\"allocatedBytesPerFrameMainThread\":{(n == 0 ? 0 : allocThread / n)},\"allocatedBytesPerFrameAllThreads\":{(n == 0 ? 0 : allocAll / n)},");
-        sb.Append(ci, $"\"gen0Collections\":{GC.CollectionCount(0)},\"peakWorkingSetMiB\":{proc.PeakWorkingSet64 / (1024.0 * 1024.0):0.0},");
-        sb.Append(ci, $"\"graphicsAdapter\":\"{Escape(GraphicsAdapter.DefaultAdapter.Description)}\"");
+        sb.Append(ci, $"\"gen0Collections\":{GC.CollectionCount(0)},\"peakWorkingSetMiB\":{peak:0.0},");
+        sb.Append(ci, $"\"graphicsAdapter\":\"{Escape(GraphicsAdapter.DefaultAdapter.Description)}\",");
+        sb.Append(ci, $"\"strikes\":{strikes},\"failed\":{(failure == null ? "null" : "\"" + Escape(failure) + "\"")},");
+        sb.Append(ci, $"\"frameMsP99After10s\":{FrameStats.Of(frameTicks[Math.Min(n, 600)..n], Math.Max(0, n - 600)).P99:0.000},");
+        sb.Append(ci, $"\"spritePixelsPerFrame\":{(n == 0 ? 0 : spritePixels / n):0},\"spritesPerFrame\":{meanSprites:0.0},\"labelsPerFrame\":{meanLabels:0.0},");
+        sb.Append(ci, $"\"labelGlyphsPerFrame\":{meanLabelGlyphs:0.0},\"glyphQuadsPerFrame\":{Mean(glyphs, n):0.0},");
+        sb.Append(ci, $"\"emptyWindowPeakWorkingSetMiB\":{Field(emptyOut, "peakWorkingSetMiB"):0.0},");
+        sb.Append(ci, $"\"floor\":{(floorOut.Length > 0 ? floorOut : "null")},");
+        sb.Append(ci, $"\"frameP99ToFloor\":{(floorP99 > 0 ? game.P99 / floorP99 : 0):0.00},");
+        double floorStart = Field(floorOut, "startupToFirstFrameMs"), floorPeak = Field(floorOut, "peakWorkingSetMiB");
+        sb.Append(ci, $"\"startupToFloor\":{(floorStart > 0 ? startupMs / floorStart : 0):0.00},\"peakWorkingSetToFloor\":{(floorPeak > 0 ? peak / floorPeak : 0):0.00}");
         sb.Append('}');
         return sb.ToString();
     }
 
+    static double Mean(int[] a, int n)
+    {
+        if (n == 0) return 0;
+        long sum = 0;
+        for (int i = 0; i < n; i++) sum += a[i];
+        return sum / (double)n;
+    }
+
+    static int Max(int[] a, int n)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++) m = Math.Max(m, a[i]);
+        return m;
+    }
+
     static string Escape(string? s) => (s ?? "").Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal);
 
-    /// <summary>Runs this executable with <c>--bench-empty</c> and reads the number it prints; -1 when that fails.</summary>
-    static double EmptyWindowStartupMs()
+    /// <summary>Runs this executable with the given arguments and returns the last line it prints ("" when that fails).</summary>
+    static string RunSelf(string[] args)
     {
         string? self = Environment.ProcessPath;
-        if (self == null) return -1;
+        if (self == null) return "";
         var psi = new ProcessStartInfo { FileName = self, RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(BenchRun).Assembly.Location);
-        psi.ArgumentList.Add("--bench-empty");
+        foreach (string a in args) psi.ArgumentList.Add(a);
         try
         {
             using Process? p = Process.Start(psi);
-            if (p == null) return -1;
+            if (p == null) return "";
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            const string key = "\"startupToFirstFrameMs\":";
-            int at = output.IndexOf(key, StringComparison.Ordinal);
-            if (p.ExitCode != 0 || at < 0) return -1;
-            string rest = output[(at + key.Length)..];
-            int end = rest.IndexOfAny([',', '}']);
-            return double.TryParse(end < 0 ? rest : rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : -1;
+            if (p.ExitCode != 0) return "";
+            string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            return lines.Length == 0 || !lines[^1].StartsWith('{') ? "" : lines[^1];
         }
-        catch (System.ComponentModel.Win32Exception) { return -1; }
+        catch (System.ComponentModel.Win32Exception) { return ""; }
+    }
+
+    /// <summary>A number field of a one-line JSON object; -1 when it is missing.</summary>
+    internal static double Field(string json, string name)
+    {
+        string key = "\"" + name + "\":";
+        int at = json.IndexOf(key, StringComparison.Ordinal);
+        if (at < 0) return -1;
+        string rest = json[(at + key.Length)..];
+        int end = rest.IndexOfAny([',', '}']);
+        return double.TryParse(end < 0 ? rest : rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : -1;
     }
 
     public void Cleanup()
@@ -287,8 +390,26 @@ public sealed class EmptyBenchGame : Game
         base.EndDraw();
         if (reported) return;
         reported = true;
-        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"startupToFirstFrameMs\":{ms:0.0}}}"));
+        using var proc = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - proc.StartTime).TotalMilliseconds;
+        proc.Refresh();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"startupToFirstFrameMs\":{ms:0.0},\"peakWorkingSetMiB\":{proc.PeakWorkingSet64 / (1024.0 * 1024.0):0.0}}}"));
         Exit();
+    }
+}
+
+/// <summary>Median, 99th percentile, maximum and mean of frame times given in stopwatch ticks.</summary>
+public readonly record struct FrameStats(double Median, double P99, double Max, double Mean)
+{
+    public static FrameStats Of(long[] ticks, int n)
+    {
+        if (n <= 0) return default;
+        double[] ms = new double[n];
+        double sum = 0;
+        for (int i = 0; i < n; i++) { ms[i] = ticks[i] * 1000.0 / Stopwatch.Frequency; sum += ms[i]; }
+        Array.Sort(ms);
+        double Pct(double q) => ms[Math.Min(n - 1, Math.Max(0, (int)Math.Ceiling(q * n) - 1))];
+        return new FrameStats(Pct(0.5), Pct(0.99), ms[^1], sum / n);
     }
 }

@@ -46,7 +46,15 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     public int Primitives { get; private set; }
     /// <summary>Times the last frame's batch changed texture.</summary>
     public int TextureSwitches { get; private set; }
-    int drawCalls, primitives, textureSwitches;
+    /// <summary>Last frame's sprite quads and triangles, labels, letters of those labels, and glyph quads (outlines included).</summary>
+    public int Sprites { get; private set; }
+    public int Labels { get; private set; }
+    public int LabelGlyphs { get; private set; }
+    public int Glyphs { get; private set; }
+    /// <summary>Last frame's pixels covered by sprite quads and triangles (overdraw counted).</summary>
+    public double SpritePixels { get; private set; }
+    int drawCalls, primitives, textureSwitches, sprites, labels, labelGlyphs, glyphs;
+    double spritePixels;
 
     public GraphicsDevice GraphicsDevice => device;
     public Texture2D WhiteTexture => white;
@@ -63,8 +71,12 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     }
 
     /// <summary>Starts the frame's statistics.</summary>
-    public void BeginFrame() { drawCalls = primitives = textureSwitches = 0; }
-    public void EndFrame() { DrawCalls = drawCalls; Primitives = primitives; TextureSwitches = textureSwitches; }
+    public void BeginFrame() { drawCalls = primitives = textureSwitches = sprites = labels = labelGlyphs = glyphs = 0; spritePixels = 0; }
+    public void EndFrame()
+    {
+        DrawCalls = drawCalls; Primitives = primitives; TextureSwitches = textureSwitches;
+        Sprites = sprites; Labels = labels; LabelGlyphs = labelGlyphs; Glyphs = glyphs; SpritePixels = spritePixels;
+    }
 
     /// <summary>
     /// Starts drawing into a rectangle of the back buffer. Canvas units map so that
@@ -139,8 +151,10 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         bool wrap = OutsideUnit(bl.uv) || OutsideUnit(br.uv) || OutsideUnit(tr.uv) || OutsideUnit(tl.uv);
         AtlasSlot? slot = Source(sprite, wrap, out Texture2D tex);
         Use(tex, wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp, 4, 6);
+        sprites++;
         int v = vertexCount;
         Put(v, bl, slot); Put(v + 1, br, slot); Put(v + 2, tr, slot); Put(v + 3, tl, slot);
+        spritePixels += TriangleArea(v, v + 1, v + 2) + TriangleArea(v, v + 2, v + 3);
         vertexCount += 4;
         AddQuadIndices(v);
     }
@@ -150,8 +164,10 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         bool wrap = OutsideUnit(a.uv) || OutsideUnit(b.uv) || OutsideUnit(c.uv);
         AtlasSlot? slot = Source(sprite, wrap, out Texture2D tex);
         Use(tex, wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp, 3, 3);
+        sprites++;
         int v = vertexCount;
         Put(v, a, slot); Put(v + 1, b, slot); Put(v + 2, c, slot);
+        spritePixels += TriangleArea(v, v + 1, v + 2);
         vertexCount += 3;
         indices[indexCount++] = (short)v;
         indices[indexCount++] = (short)(v + 1);
@@ -172,6 +188,12 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         vertices[v + 3] = new VertexPositionColorTexture(new XVec3(x0, y0, 0), color, new XVec2(r.X / tile, r.Y / tile));
         vertexCount += 4;
         AddQuadIndices(v);
+    }
+
+    double TriangleArea(int a, int b, int c)
+    {
+        XVec3 p = vertices[a].Position, q = vertices[b].Position, r = vertices[c].Position;
+        return Math.Abs((q.X - p.X) * (r.Y - p.Y) - (r.X - p.X) * (q.Y - p.Y)) * 0.5;
     }
 
     void AddQuadIndices(int v)
@@ -203,6 +225,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
 
         TextLayout lay = fonts.Layout(text, localRect.width, localRect.height);
         if (lay.Lines.Count == 0) return;
+        labels++;
 
         // Label space → pass pixels; the scale along y decides the pixel size to rasterise at.
         Affine2 labelToPass = CanvasToPass.Then(canvasMatrix);
@@ -255,7 +278,9 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
                 }
             }
             glyphToPass = m;
+            int glyphsBefore = glyphs;
             font.DrawText(this, line, XVec2.Zero, fill);
+            labelGlyphs += glyphs - glyphsBefore;
         }
     }
 
@@ -271,6 +296,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
         Use(texture, SamplerState.LinearClamp, 4, 6);
+        glyphs++;
         int v = vertexCount;
         PutGlyph(v, bottomLeft); PutGlyph(v + 1, bottomRight); PutGlyph(v + 2, topRight); PutGlyph(v + 3, topLeft);
         vertexCount += 4;

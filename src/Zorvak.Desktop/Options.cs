@@ -11,6 +11,8 @@ public sealed class Options
     public string? TourLanguage;
     public int? BenchFrames;
     public bool BenchEmpty;
+    /// <summary><c>--bench-floor</c>: frames, sprites, labels, letters per label and sprite pixels of the bare window.</summary>
+    public int[]? BenchFloor;
     public bool Help;
 
     public const string Usage =
@@ -22,7 +24,9 @@ public sealed class Options
         "  --tour DIR          play through every screen, a screenshot of each into DIR\n" +
         "  --lang en|vi        language of the tour (default en)\n" +
         "  --bench N           play N frames of a scripted battle (vsync off) and print timings as JSON\n" +
-        "  --bench-empty       open an empty window, print its start-up time as JSON, exit";
+        "  --bench-empty       open an empty window, print its start-up time as JSON, exit\n" +
+        "  --bench-floor F S L G P  a bare window drawing S sprites covering P pixels and L labels of G letters\n" +
+        "                      for F frames; timings as JSON";
 
     /// <summary>Parses the arguments; a message describes the first mistake.</summary>
     public static Options Parse(string[] args, out string? error)
@@ -55,6 +59,15 @@ public sealed class Options
                     o.BenchFrames = n;
                     break;
                 case "--bench-empty": o.BenchEmpty = true; break;
+                case "--bench-floor":
+                {
+                    var v = new int[5];
+                    for (int k = 0; k < 5; k++)
+                        if (!int.TryParse(Value(), out v[k]) || v[k] < 0) { error = "--bench-floor needs five numbers: frames, sprites, labels, letters per label, sprite pixels"; return o; }
+                    if (v[0] < 1) { error = "--bench-floor needs at least one frame"; return o; }
+                    o.BenchFloor = v;
+                    break;
+                }
                 case "-h" or "--help": o.Help = true; break;
                 default: error = $"unknown option {a}"; return o;
             }

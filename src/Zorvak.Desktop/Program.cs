@@ -21,6 +21,12 @@ public static class Program
             empty.Run();
             return 0;
         }
+        if (options.BenchFloor is { } f)
+        {
+            using var floor = new FloorBenchGame(f[0], f[1], f[2], f[3], f[4]);
+            floor.Run();
+            return 0;
+        }
 
         // The tour plays a newcomer: a data folder of its own unless one is given.
         string? tourData = null;
@@ -31,6 +37,15 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Zorvak: cannot use the data folder {GamePaths.DataDir}: {e.Message}");
+            return 1;
+        }
+        // One game per data folder: a second one would spend the same coins. It says so and touches nothing.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(GamePaths.DataDir, out string? lockError, out bool running);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(running
+                ? $"Zorvak: the game is already running with the data folder {GamePaths.DataDir}."
+                : $"Zorvak: cannot lock the data folder {GamePaths.DataDir}: {lockError}");
             return 1;
         }
 

@@ -136,7 +136,7 @@ public sealed class BugItem
         nameObject = obj.Find("Name");
         if (nameObject?.GetComponent<Text>() is { } nameText)
         {
-            nameText.text = Txt("antlevel").Replace("__n__", Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            ShowLevel();
             if (IsThuLinh) nameText.color = new Color(0, 0.7176471f, 0.8f, 1);
         }
         halfSize = new Vector2(size * 0.5f + 10, size * 0.5f + 10);
@@ -438,20 +438,19 @@ public sealed class BugItem
         proj.Transform.position = start;
         Vector3 end = gc.gameTopBar != null ? gc.gameTopBar.hpEndPos : Vector3.Zero;
         end.Z = 0;
-        var pv = new PosVecItem
-        {
-            startPos = start,
-            endPos = end,
-            duration = Vector3.Distance(start, end) / 5f,
-            dame = tanCong,
-            phaGiap = phaGiap,
-            HasBaoKich = tiLeBaoKich > 0,
-            HasPhongAn = tiLePhongAn > 0,
-            HasXuyenGiap = tiLeXuyenGiap > 0,
-            HasHutMau = tiLeHutMau > 0,
-        };
+        GameObjectTime flight = gc.bugManager.RentFlight(proj, 1);
+        PosVecItem pv = flight.posVecItem!;
+        pv.startPos = start;
+        pv.endPos = end;
+        pv.duration = Vector3.Distance(start, end) / 5f;
+        pv.dame = tanCong;
+        pv.phaGiap = phaGiap;
+        pv.HasBaoKich = tiLeBaoKich > 0;
+        pv.HasPhongAn = tiLePhongAn > 0;
+        pv.HasXuyenGiap = tiLeXuyenGiap > 0;
+        pv.HasHutMau = tiLeHutMau > 0;
         if (pv.HasBaoKich || pv.HasPhongAn || pv.HasXuyenGiap || pv.HasHutMau) pv.bugItem = this;
-        gc.bugManager.AddEffect(new GameObjectTime(proj, pv, 1));
+        gc.bugManager.AddEffect(flight);
     }
 
     /// <summary>Damages the ant; returns the damage it reflects back at the player.</summary>
@@ -644,6 +643,13 @@ public sealed class BugItem
     }
 
     public bool IsDie() => isDie;
+
+    /// <summary>Writes the level under the ant in the language shown (again after a change of language).</summary>
+    public void ShowLevel()
+    {
+        if (nameObject?.GetComponent<Text>() is { } nameText)
+            nameText.text = Txt("antlevel").Replace("__n__", Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
 }
 
 /// <summary>A scene object with a timer: a floating text on an ant, a projectile or a flying currency icon.</summary>
@@ -655,6 +661,8 @@ public sealed class GameObjectTime
     public PosVecItem? posVecItem;
     /// <summary>0 floating text on an ant, 1 ant attack projectile, 2 KC icon, 3 KC2 icon.</summary>
     public byte type;
+    /// <summary>Made by <see cref="BugManager.RentFlight"/>: goes back to its spares when done.</summary>
+    internal bool pooled;
 
     public GameObjectTime(SceneObject gameObject, float y)
     {
@@ -685,4 +693,18 @@ public sealed class PosVecItem
     public bool HasXuyenGiap, CheckXuyenGiap, IsXuyenGiap;
     public bool HasHutMau, CheckHutMau, IsHutMau;
     public BugItem? bugItem;
+
+    /// <summary>Back to the state of a new plan.</summary>
+    public void Reset()
+    {
+        startPos = endPos = Vector3.Zero;
+        duration = dame = phaGiap = 0;
+        step1 = true;
+        playSound = false;
+        HasBaoKich = CheckBaoKich = IsBaoKich = false;
+        HasPhongAn = CheckPhongAn = IsPhongAn = false;
+        HasXuyenGiap = CheckXuyenGiap = IsXuyenGiap = false;
+        HasHutMau = CheckHutMau = IsHutMau = false;
+        bugItem = null;
+    }
 }

@@ -27,6 +27,9 @@ public sealed class BugManager : Behaviour
     [NonSerializedState] public GameController? gameController;
     [NonSerializedState] public List<BugItem> bugItems = new();
     List<GameObjectTime> effectAnimators = new();
+    /// <summary>Finished flights and projectiles kept for the next attacks (the projectiles hidden in the effect layer).</summary>
+    readonly Stack<GameObjectTime> spareFlights = new();
+    readonly Stack<SceneObject> spareProjectiles = new();
     bool hasEffectAnimator;
     float maxX, maxY;
     float countTime;
@@ -44,10 +47,29 @@ public sealed class BugManager : Behaviour
 
     /// <summary>Spawns made so far (100 in a whole stage).</summary>
     public short NumBugCreated => numBugCreated;
+    /// <summary>Ant attacks sent flying in this battle.</summary>
+    public int AttacksLaunched { get; private set; }
     /// <summary>Bosses whose death has been counted.</summary>
     public int BossesKilled { get; internal set; }
 
-    protected override void Awake() => enabled = false;
+    protected override void Awake()
+    {
+        enabled = false;
+        GlobalVars.SubscribeLanguageChanged(relabel ??= RelabelAnts);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (relabel != null) GlobalVars.UnsubscribeLanguageChanged(relabel);
+    }
+
+    EmptyEventArgs? relabel;
+
+    /// <summary>A change of language (from the pause menu's settings) relabels the ants on the board at once.</summary>
+    void RelabelAnts()
+    {
+        for (int i = 0; i < bugItems.Count; i++) bugItems[i].ShowLevel();
+    }
 
     public void StartGame(GameController controller)
     {
@@ -56,7 +78,20 @@ public sealed class BugManager : Behaviour
         maxX = size.X * 0.5f;
         maxY = size.Y * 0.5f;
         enabled = true;
+        // Attacks in flight at once stay under two per ant: made now, they need no copying in play.
+        for (int i = spareProjectiles.Count; i < SpareProjectilesAtStart; i++)
+        {
+            if (CreateTanCongCopy(controller.effectTranform) is not { } p) break;
+            p.SetActive(false);
+            spareProjectiles.Push(p);
+        }
+        for (int i = spareFlights.Count; i < SpareProjectilesAtStart; i++)
+            spareFlights.Push(new GameObjectTime(null!, new PosVecItem(), 1) { pooled = true });
     }
+
+    const int SpareProjectilesAtStart = 16;
+
+    SceneObject? CreateTanCongCopy(RectTransform? tr) => Make(tanCongPrefab, tr?.gameObject);
 
     protected override void Update()
     {
@@ -178,6 +213,7 @@ public sealed class BugManager : Behaviour
         }
         effectAnimators.Add(item);
         hasEffectAnimator = true;
+        if (item.type == 1) AttacksLaunched++;
     }
 
     void UpdateEffects(float dt)
@@ -192,18 +228,17 @@ public sealed class BugManager : Behaviour
             else { g.IsDone = true; DestroyGameObjectTime(g); }
             if (!g.IsDone) allDone = false;
         }
-        if (allDone)
-        {
-            effectAnimators.Clear();
-            hasEffectAnimator = false;
-            return;
-        }
         // Under a steady hail of attacks the list would never be all done at once; drop the finished
         // entries in place so it stays as short as what is actually in flight.
         int kept = 0;
         for (int i = 0; i < effectAnimators.Count; i++)
-            if (!effectAnimators[i].IsDone) effectAnimators[kept++] = effectAnimators[i];
+        {
+            GameObjectTime g = effectAnimators[i];
+            if (!g.IsDone) effectAnimators[kept++] = g;
+            else if (g.pooled) spareFlights.Push(g);
+        }
         effectAnimators.RemoveRange(kept, effectAnimators.Count - kept);
+        if (allDone) hasEffectAnimator = false;
     }
 
     /// <summary>Projectiles and icons still in flight.</summary>
@@ -350,7 +385,30 @@ public sealed class BugManager : Behaviour
         return Instantiate(template, gameController?.effectTranform.gameObject ?? gameObject);
     }
 
-    public SceneObject? CreateTanCong(RectTransform? tr) => Make(tanCongPrefab, tr?.gameObject);
+    public SceneObject? CreateTanCong(RectTransform? tr)
+    {
+        while (spareProjectiles.Count > 0 && spareProjectiles.Peek().IsDestroyed) spareProjectiles.Pop();
+        if (spareProjectiles.Count == 0 || tr == null) return CreateTanCongCopy(tr);
+        SceneObject proj = spareProjectiles.Pop();
+        if (proj.Parent != tr.gameObject) proj.SetParent(tr.gameObject, false);
+        proj.Transform.SetAsLastSibling();
+        proj.SetActive(true);
+        return proj;
+    }
+
+    /// <summary>A flight plan for an attack, reused once it has landed; its fields are as a new one's.</summary>
+    public GameObjectTime RentFlight(SceneObject obj, byte type)
+    {
+        if (spareFlights.Count == 0) return new GameObjectTime(obj, new PosVecItem(), type) { pooled = true };
+        GameObjectTime g = spareFlights.Pop();
+        g.gameObject = obj;
+        g.countTime = 0;
+        g.IsDone = false;
+        g.type = type;
+        g.posVecItem ??= new PosVecItem();
+        g.posVecItem.Reset();
+        return g;
+    }
     public SceneObject? CreateDongBangEffect(SceneObject? tr) => Make(dongBangPrefab, tr);
     public SceneObject? CreateThieuDotEffect(SceneObject? parent) => Make(thieuDotPrefab, parent);
     public SceneObject? CreateTeLietEffect(SceneObject? parent) => Make(teLietPrefab, parent);
@@ -358,8 +416,19 @@ public sealed class BugManager : Behaviour
 
     public void DestroyGameObjectTime(GameObjectTime item)
     {
-        if (item.gameObject != null) Destroy(item.gameObject);
+        SceneObject? obj = item.gameObject;
         item.gameObject = null;
+        if (obj == null) return;
+        // A projectile goes back to the spares as the template made it: glow and shadow hidden.
+        if (item.type == 1 && item.pooled && !obj.IsDestroyed)
+        {
+            obj.SetActive(false);
+            obj.Find("glow")?.SetActive(false);
+            obj.Find("shadow")?.SetActive(false);
+            spareProjectiles.Push(obj);
+            return;
+        }
+        Destroy(obj);
     }
 
     public void DestroyGameObject(SceneObject? gObj) => Destroy(gObj);

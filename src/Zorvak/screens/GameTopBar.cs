@@ -161,7 +161,7 @@ public partial class GameTopBar : Behaviour
         if (gameController != null)
         {
             Player.CurrentHP = 0;
-            SetText(hpText, string.Format(CultureInfo.CurrentCulture, "{0}/{1}", 0, Player.HP));
+            SetText(hpText, string.Format(GameNumbers.Current, "{0}/{1}", 0, Player.HP));
         }
         if (hpProgressImage != null) hpProgressImage.fillAmount = 0;
     }
@@ -476,6 +476,17 @@ public partial class GameTopBar : Behaviour
     }
 
     /// <summary>The hit-point number and bar follow the real value over 0.4 s, in whole numbers.</summary>
+    /// <summary>"current/maximum" in the device's format, written into a buffer and kept by its characters.</summary>
+    string HPText(float current, float maximum)
+    {
+        Span<char> buffer = stackalloc char[NumberTexts.MaxLength * 2 + 1];
+        NumberFormatInfo f = GameNumbers.Current;
+        if (!current.TryFormat(buffer, out int a, default, f)) return string.Format(f, "{0}/{1}", current, maximum);
+        buffer[a++] = '/';
+        if (!maximum.TryFormat(buffer[a..], out int b, default, f)) return string.Format(f, "{0}/{1}", current, maximum);
+        return numberTexts.Get(buffer[..(a + b)]);
+    }
+
     void UpdateDisplayedHP(PlayerData p, float dt)
     {
         countUpdateHPTime += dt;
@@ -485,7 +496,7 @@ public partial class GameTopBar : Behaviour
         if (whole != shownHP && hpText != null)
         {
             shownHP = whole;
-            hpText.text = string.Format(GameNumbers.Current, "{0}/{1}", currentHP, p.HP);
+            hpText.text = HPText(currentHP, p.HP);
         }
         if (hpProgressImage != null)
             hpProgressImage.fillAmount = currentHP <= 0 || p.HP <= 0 ? 0 : startHP / p.HP + (endHP / p.HP - startHP / p.HP) * t;

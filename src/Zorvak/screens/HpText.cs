@@ -61,46 +61,76 @@ public partial class GameTopBar
     /// </summary>
     public static string FormatHPNumber(float hp)
     {
-        string s = hp.ToString("N1", GameNumbers.Current);
-        if (s.EndsWith(".0", StringComparison.Ordinal)) s = s[..^2];
-        if (s == "-0") s = "0";
-        return hp > 0 ? "+" + s : s;
+        Span<char> buffer = stackalloc char[NumberTexts.MaxLength];
+        return new string(FormatHPNumber(hp, buffer));
+    }
+
+    /// <summary>The same text written into <paramref name="buffer"/>, without allocating.</summary>
+    public static ReadOnlySpan<char> FormatHPNumber(float hp, Span<char> buffer)
+    {
+        Span<char> body = buffer[1..];
+        if (!hp.TryFormat(body, out int n, "N1", GameNumbers.Current)) return "?";
+        if (n >= 2 && body[n - 2] == '.' && body[n - 1] == '0') n -= 2;
+        if (n == 2 && body[0] == '-' && body[1] == '0') { body[0] = '0'; n = 1; }
+        if (!(hp > 0)) return body[..n];
+        buffer[0] = '+';
+        return buffer[..(n + 1)];
     }
 
     /// <summary>A numeric popup; red for a loss and green otherwise unless a colour is given.</summary>
     void AddNewHPNumerItem(float hp, Vector3 pos, int size, Color? textColor = null)
     {
         Color c = textColor ?? (hp < 0 ? NumberRed : NumberGreen);
-        AddNewHPNumerItem(FormatHPNumber(hp), pos, size, c);
+        Span<char> buffer = stackalloc char[NumberTexts.MaxLength];
+        AddNewHPNumerItem(numberTexts.Get(FormatHPNumber(hp, buffer)), pos, size, c);
     }
+
+    /// <summary>Floating numbers and texts queued in this battle.</summary>
+    public int NumbersShown { get; private set; }
+
+    /// <summary>The texts of the numbers shown in this battle: a number seen before costs no new string.</summary>
+    readonly NumberTexts numberTexts = new();
+    /// <summary>Popups that have finished, kept for the next ones (their objects stay under the bar, hidden).</summary>
+    readonly Stack<HPNumerItem> spareNumbers = new();
 
     /// <summary>A text popup in the given colour (also used by the ants for absorbed damage).</summary>
     public void AddNewHPNumerItem(string fText, Vector3 pos, int size, Color textColor)
     {
-        var item = new HPNumerItem { endSize = size };
-        var obj = new SceneObject("HPText");
+        HPNumerItem item = spareNumbers.Count > 0 ? spareNumbers.Pop() : NewNumber();
+        item.endSize = size;
+        item.countTime = 0;
+        item.step1 = true;
+        item.isVisible = false;
+        SceneObject obj = item.gameObject;
         obj.SetActive(false);
-        Text label = obj.AddComponent<Text>();
+        Text label = item.text;
         label.fontSize = 10;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.bold = true;
-        label.overflow = TextOverflow.Overflow;
         label.text = fText;
         label.color = textColor;
-        label.SetOutline(new Color(0, 0, 0, 0.8f), 2);
         obj.Transform.localScale = Vector3.One;
         obj.Transform.sizeDelta = new Vector2(5, 5);
-        obj.SetParent(gameObject, false);
         // The rise is 35 and 65 canvas units at the battle's own scale.
         float s = (gameController?.lsScale.Y ?? 1f) / RectTransform.CanvasUnitsPerWorldUnit;
         item.startPos = new Vector3(pos.X, pos.Y, 0);
         item.midPos = new Vector3(pos.X, pos.Y + s * 35, 0);
         item.endPos = new Vector3(pos.X, pos.Y + s * 65, 0);
         obj.Transform.position = item.startPos;
-        item.gameObject = obj;
-        item.text = label;
         hpNumerItems.Enqueue(item);
         hasHPNumerItems = true;
+        NumbersShown++;
+    }
+
+    HPNumerItem NewNumber()
+    {
+        var obj = new SceneObject("HPText");
+        obj.SetActive(false);
+        Text label = obj.AddComponent<Text>();
+        label.alignment = TextAnchor.MiddleCenter;
+        label.bold = true;
+        label.overflow = TextOverflow.Overflow;
+        label.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        obj.SetParent(gameObject, false);
+        return new HPNumerItem { gameObject = obj, text = label };
     }
 
     /// <summary>Releases at most one queued popup per tick and animates the ones in flight.</summary>
@@ -116,7 +146,11 @@ public partial class GameTopBar
         {
             HPNumerItem item = handleHPNumerItems[i];
             if (item.Animation(dt)) { i++; continue; }
-            if (!item.gameObject.IsDestroyed) Destroy(item.gameObject);
+            if (!item.gameObject.IsDestroyed)
+            {
+                item.gameObject.SetActive(false);
+                spareNumbers.Push(item);
+            }
             handleHPNumerItems.RemoveAt(i);
         }
         if (hpNumerItems.Count > 0) return;

@@ -15,7 +15,7 @@ namespace Zorvak.Skills;
 /// their descriptions, the next price, why the next level is blocked, buying a level and resetting the
 /// skill for coins. It also carries the tutorial from the upgrade button to the close button.
 /// </summary>
-public sealed class SkillUpgradeManager : Behaviour
+public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
 {
     public const int ResetCost = 50;
     public const string MsgBoxPath = "Prefabs/MsgBox";
@@ -297,32 +297,30 @@ public sealed class SkillUpgradeManager : Behaviour
         BaseSkill? skill = Skill;
         if (!isYes || skill == null) return;
         SoundManager.Instance?.PlaySound("Buy", 1);
-        PlayerDataStore store = PlayerDataManager.Instance.data;
         for (int k = 2; k <= skill.Level && k < skill.KCUpdateLevels.Length; k++)
         {
             short v = skill.KCUpdateLevels[k];
             if (v < BaseSkill.GemPriceBase)
-            {
                 ToastManager.Instance?.PushMessage(GameNumbers.Count(v, "gainstone", "gainstones"), ToastYellow, 30);
-                store.kc += v;
-            }
             else
-            {
-                int gems = v - BaseSkill.GemPriceBase;
-                ToastManager.Instance?.PushMessage(GameNumbers.Count(gems, "gaingem", "gaingems"), ToastYellow, 30);
-                store.kc2 += gems;
-            }
+                ToastManager.Instance?.PushMessage(GameNumbers.Count(v - BaseSkill.GemPriceBase, "gaingem", "gaingems"), ToastYellow, 30);
         }
-        PlayerDataManager.Instance.SaveData();
-        GeneralData general = GeneralDataManager.Instance.data;
-        int before = general.coin;
-        general.coin -= ResetCost;
-        GeneralDataManager.Instance.SaveData();
+        int before = GeneralDataManager.Instance.data.coin;
+        // the refund, the price and the level 1 are one commit
+        Progress.ResetSkill(PlayerDataManager.Instance, GeneralDataManager.Instance, SkillName, skill.Level, skill.KCUpdateLevels, ResetCost);
         GlobalVars.OnCoinChanged(before);
         skill.Reset();
-        PlayerDataManager.Instance.UpgradeSkill(SkillName, 1, 0);
         ShowDetail();
         skillScene?.UpdateAfterChangeSkill();
+    }
+
+    /// <summary>
+    /// Esc presses the close button, so the tutorial moves on as it would; while the tutorial has hidden
+    /// the close button to have the player upgrade first, Esc does nothing.
+    /// </summary>
+    void IEscapeHandler.OnEscape()
+    {
+        if (closeButton is { activeInHierarchy: true } && closeButton.GetComponent<AnimatedButton>() is { } button) button.Click();
     }
 
     /// <summary>The close button: the tutorial moves on to the start button of the tree.</summary>

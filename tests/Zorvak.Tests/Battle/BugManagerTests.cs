@@ -172,6 +172,42 @@ public class BugManagerTests
     }
 
     [Fact]
+    public void ALandedProjectileIsReusedForTheNextAttackAsTheTemplateMadeIt()
+    {
+        using var b = new BattleScene(stage: 1).Begin().Freeze();
+        b.P.HP = 30000;
+        b.P.CurrentHP = 30000;
+        SceneObject first = b.Bugs.CreateTanCong(b.Gc.effectTranform)!;
+        GameObjectTime flight = b.Bugs.RentFlight(first, 1);
+        flight.posVecItem!.endPos = new Vector3(0, 4, 0);
+        flight.posVecItem.duration = 0.2f;
+        flight.posVecItem.dame = 5;
+        flight.posVecItem.IsBaoKich = true;
+        b.Bugs.AddEffect(flight);
+        b.Host.RunSeconds(0.3f);
+        Assert.True(first.Find("glow")!.activeSelf);        // landed: its glow shows for 0.3 s
+        b.Host.RunSeconds(0.4f);
+        Assert.Equal(0, b.Bugs.EffectsInFlight);
+        Assert.False(first.activeSelf);
+        Assert.False(first.IsDestroyed);
+
+        // The spares are taken last in, first out: the landed one comes back, fresh.
+        SceneObject again = b.Bugs.CreateTanCong(b.Gc.effectTranform)!;
+        Assert.Same(first, again);
+        Assert.True(again.activeSelf);
+        Assert.False(again.Find("glow")!.activeSelf);
+        Assert.False(again.Find("shadow")!.activeSelf);
+        Assert.Same(again, b.Gc.effectTranform.gameObject.Children[^1]);   // drawn over the older ones
+        GameObjectTime next = b.Bugs.RentFlight(again, 1);
+        Assert.Same(flight, next);
+        Assert.False(next.IsDone);
+        Assert.Equal(0f, next.countTime);
+        Assert.True(next.posVecItem!.step1);
+        Assert.False(next.posVecItem.IsBaoKich);
+        Assert.Equal(0f, next.posVecItem.dame);
+    }
+
+    [Fact]
     public void WhilePausedOnlyCurrencyIconsAreAccepted()
     {
         using var b = new BattleScene(stage: 1).Begin().Freeze();

@@ -93,12 +93,25 @@ public class FloatingNumberTests
 
         b.Frames(9);                                 // past 0.3 s: fading
         Assert.InRange(t.color.a, 0.3f, 0.99f);
-        Assert.False(o.IsDestroyed);
+        Assert.True(o.activeInHierarchy);
 
         b.Frames(4);
-        Assert.True(o.IsDestroyed);
+        Assert.False(o.activeInHierarchy);
+        Assert.Empty(b.Popups());
         Assert.False(b.Top.hasHPNumerItems);
         Assert.Equal(0.3f, b.Top.countHandleHPNumberItemTime);
+
+        // The next number reuses the finished one, started afresh: small, at its own place, with its own text.
+        b.Top.UpHP(3, new Vector3(-1f, 0f, 0f), 36);
+        Text again = Assert.Single(b.Popups());
+        Assert.Same(t, again);
+        Assert.Equal("+3", again.text);
+        Assert.Equal(10f, again.fontSize);
+        Assert.False(o.activeSelf);
+        b.Frames(1);
+        Assert.True(o.activeInHierarchy);
+        Assert.Equal(-1f, o.Transform.position.X, 4);
+        Assert.InRange(o.Transform.position.Y, 0f, 36f * unit);
     }
 
     [Fact]
@@ -110,7 +123,7 @@ public class FloatingNumberTests
         b.Gc.IsStopGame = true;
         Text t = Assert.Single(b.Popups());
         b.Frames(40);
-        Assert.True(t.gameObject.IsDestroyed);
+        Assert.False(t.gameObject.activeInHierarchy);
         Assert.Empty(b.Top.handleHPNumerItems);
     }
 }

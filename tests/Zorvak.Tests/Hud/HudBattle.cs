@@ -109,9 +109,10 @@ sealed class HudBattle
     /// <summary>The floating numbers currently under the bar, oldest first.</summary>
     public List<Text> Popups()
     {
+        // In flight first, then the queue: the order they were made in. Finished ones are kept hidden for reuse.
         var list = new List<Text>();
-        foreach (var c in Top.gameObject.Children)
-            if (c.name == "HPText" && !c.IsDestroyed) list.Add(c.GetComponent<Text>()!);
+        foreach (var item in Top.handleHPNumerItems) list.Add(item.text);
+        foreach (var item in Top.hpNumerItems) list.Add(item.text);
         return list;
     }
 }

@@ -11,9 +11,12 @@ using Zorvak.Skills;
 namespace Zorvak.Sim.Bench;
 
 /// <summary>
-/// A live battle of "GameScene" with ten ants on the board, headless at 1/60 s frames. The ants are made
-/// tireless (no attacks, a million hit points) and the player unkillable, so that the board stays the
-/// same however many frames a benchmark plays. Shared by the battle benchmarks and the allocation probe.
+/// A live battle of "GameScene" with ten ants on the board, headless at 1/60 s frames: the ants walk and
+/// attack (stage 5, where every ant throws), their projectiles land on the player as floating numbers,
+/// and the player regenerates, shown as numbers too. The ants get a million hit points so that strikes do
+/// not clear the board, and the player is topped up when below half (<see cref="KeepAlive"/>), so the
+/// board stays alive however many frames a benchmark plays. <see cref="AssertLive"/> throws when it has
+/// stopped. Shared by the battle benchmarks and the allocation probe.
 /// </summary>
 public sealed class BenchBattle : IDisposable
 {
@@ -23,7 +26,17 @@ public sealed class BenchBattle : IDisposable
     readonly string previousDir;
 
     /// <param name="levels">Stored skill levels the battle starts with.</param>
-    public BenchBattle(IReadOnlyDictionary<string, byte> levels, short stage = 1, byte mode = 0)
+    public const short DefaultStage = 5;
+
+    /// <summary>Skills of the benchmark player: some damage, more hit points and their regeneration.</summary>
+    public static Dictionary<string, byte> LiveBuild(params (string name, byte level)[] more)
+    {
+        var d = new Dictionary<string, byte> { ["DameSkill"] = 1, ["HPSkill"] = 3, ["RecoverHPSkill"] = 3, ["RecoverSpeedHPSkill"] = 2 };
+        foreach (var (name, level) in more) d[name] = level;
+        return d;
+    }
+
+    public BenchBattle(IReadOnlyDictionary<string, byte> levels, short stage = DefaultStage, byte mode = 0)
     {
         previousDir = GamePaths.DataDir;
         scratch = Path.Combine(Path.GetTempPath(), "zorvak-bench-" + Guid.NewGuid().ToString("N"));
@@ -44,6 +57,8 @@ public sealed class BenchBattle : IDisposable
         SkillManager.SeedRolls(777);
 
         Host = new HeadlessHost(1f / 60f);
+        // The sounds go through the game's sound manager as in play; only nothing records them.
+        Host.Engine.Audio = new SilentAudio();
         BattleBoot.Register(Host.Engine);
         Host.Engine.Scenes.LoadSceneImmediate("GameScene");
         Game = GameController.Instance ?? throw new InvalidOperationException("GameScene has no GameController");
@@ -52,26 +67,71 @@ public sealed class BenchBattle : IDisposable
         if (!Host.RunUntil(() => Game.isUseTapToStart, 600)) throw new InvalidOperationException("no tap-to-start");
         Tap(Vector2.Zero, canvas: true);
         if (!Host.RunUntil(() => !Game.IsPauseGame, 600)) throw new InvalidOperationException("battle did not start");
-        Game.playerData.CurrentHP = 1e9f;
-        if (!Host.RunUntil(() => { Tame(); return Game.bugManager.bugItems.Count == 10 && AllInside(); }, 6000))
+        if (!Host.RunUntil(() => { Sturdy(); KeepAlive(); return Game.bugManager.bugItems.Count == 10 && AllInside(); }, 6000))
             throw new InvalidOperationException("ten ants never settled on the board");
-        Host.Run(120);
+        for (int i = 0; i < 120; i++) { Host.Step(); KeepAlive(); }
+        bool attacks = false;
+        foreach (BugItem b in Game.bugManager.bugItems) attacks |= b.tanCong >= 1;
+        if (!attacks) throw new InvalidOperationException($"no ant attacks on stage {stage}");
+        if (Game.playerData.RecoverHP <= 0) throw new InvalidOperationException("the player does not regenerate");
+        AssertLive();
+    }
+
+    /// <summary>Floating numbers the top bar has shown, and ant attacks launched, so far.</summary>
+    public int NumbersShown => Game.gameTopBar?.NumbersShown ?? 0;
+    public int AttacksLaunched => Game.bugManager.AttacksLaunched;
+
+    /// <summary>One frame of play, the player kept alive.</summary>
+    public void Step()
+    {
+        Host.Step();
+        KeepAlive();
+    }
+
+    /// <summary>Frames of play.</summary>
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>The player back to full health when below half: the ants' attacks would end the battle.</summary>
+    public void KeepAlive()
+    {
+        PlayerData p = Game.playerData;
+        if (p.CurrentHP < p.HP * 0.5f) p.CurrentHP = p.HP;
+    }
+
+    double lastBoard = double.NaN;
+    int lastEvents = -1;
+
+    /// <summary>
+    /// Throws when the battle has stopped since the last call: the ants have not moved, or no attack was
+    /// launched and no number shown, or the battle has ended.
+    /// </summary>
+    public void AssertLive()
+    {
+        if (Game.Outcome != 0) throw new InvalidOperationException("the benchmark battle has ended");
+        double board = 0;
+        List<BugItem> list = Game.bugManager.bugItems;
+        for (int i = 0; i < list.Count; i++) board += (i + 1) * (list[i].rect.anchoredPosition.X * 3.1 + list[i].rect.anchoredPosition.Y * 1.7);
+        int events = AttacksLaunched + NumbersShown;
+        bool still = board == lastBoard || events == lastEvents;
+        lastBoard = board;
+        lastEvents = events;
+        if (still) throw new InvalidOperationException("the benchmark battle stopped: the ants stand still or the player's hit points do not change");
     }
 
     /// <summary>Back to full health, ants and player: thousands of strikes would otherwise clear the stage.</summary>
     public void Heal()
     {
         foreach (BugItem b in Game.bugManager.bugItems) b.curHP = b.totalHP;
-        Game.playerData.CurrentHP = 1e9f;
+        Game.playerData.CurrentHP = Game.playerData.HP;
     }
 
-    void Tame()
+    void Sturdy()
     {
         foreach (BugItem b in Game.bugManager.bugItems)
-        {
-            b.tanCong = 0;
             if (b.totalHP < 1_000_000) b.totalHP = b.curHP = 1_000_000;
-        }
     }
 
     bool AllInside()
@@ -85,9 +145,9 @@ public sealed class BenchBattle : IDisposable
     {
         Vector2 screen = canvas ? Host.CanvasToScreen(p) : p;
         Host.PointerDown(screen);
-        Host.Step();
+        Step();
         Host.PointerUp(screen);
-        Host.Step();
+        Step();
     }
 
     /// <summary>The screen point of the ant that has the most others close by.</summary>
@@ -119,9 +179,10 @@ public sealed class BenchBattle : IDisposable
 }
 
 /// <summary>
-/// Battle frames: a steady one (ten ants wandering, nothing new happening; the goal is 0 bytes and
-/// under 20 µs), the same frame with the render walk into a counting sink, a whole fire rain over the ten
-/// ants, and a whole tap strike on the most crowded ant.
+/// Battle frames: a steady one (ten ants walking and attacking, their hits and the player's regeneration
+/// shown as numbers, no tap; the goal is 0 bytes and under 20 µs), the same frame with the render walk
+/// into a counting sink, a whole fire rain over the ten ants, and a whole tap strike on the most crowded
+/// ant. Every iteration ends by checking that the battle still goes on.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleBench
@@ -133,7 +194,7 @@ public class BattleBench
     [GlobalSetup]
     public void Setup()
     {
-        battle = new BenchBattle(new Dictionary<string, byte> { ["DameSkill"] = 1, ["FireRainSkill"] = 1 });
+        battle = new BenchBattle(BenchBattle.LiveBuild(("FireRainSkill", 1)));
         // A cooldown shorter than the rain itself, so that every iteration can fire a new one.
         battle.Game.playerData.FireRainTime = 0.01f;
         walker = new RenderWalker();
@@ -143,15 +204,19 @@ public class BattleBench
     [GlobalCleanup]
     public void Cleanup() => battle.Dispose();
 
+    /// <summary>A benchmark of a stopped battle measures nothing: it fails instead.</summary>
+    [IterationCleanup]
+    public void CheckLive() => battle.AssertLive();
+
     /// <summary>One frame with ten ants on the board and no tap, attack, spawn or skill.</summary>
     [Benchmark]
-    public void SteadyFrame() => battle.Host.Step();
+    public void SteadyFrame() => battle.Step();
 
     /// <summary>The steady frame plus the walk that hands every quad and text to a renderer.</summary>
     [Benchmark]
     public int SteadyFrameAndRenderWalk()
     {
-        battle.Host.Step();
+        battle.Step();
         sink.Reset();
         walker.Walk(battle.Host.Engine, sink);
         return sink.Quads + sink.Texts;
@@ -169,7 +234,7 @@ public class BattleBench
         gc.useSkill3();
         if (!gc.bugManager.isStopMove) throw new InvalidOperationException("the fire rain did not start");
         int frames = 0;
-        do { battle.Host.Step(); frames++; }
+        do { battle.Step(); frames++; }
         while (gc.bugManager.isStopMove && frames < 600);
         return frames;
     }
@@ -182,7 +247,7 @@ public class BattleBench
         battle.Tap(battle.CrowdedAnt(), canvas: false);
         if (!battle.Game.isHiting) throw new InvalidOperationException("the tap did not start a strike");
         int frames = 2;
-        while (battle.Game.isHiting && frames < 600) { battle.Host.Step(); frames++; }
+        while (battle.Game.isHiting && frames < 600) { battle.Step(); frames++; }
         return frames;
     }
 }
