@@ -401,7 +401,8 @@ public sealed class ZorvakGame : Game, ITourHost
         long t0 = Stopwatch.GetTimestamp();
         renderer.BeginFrame();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
-        GraphicsDevice.Clear(BarColor);
+        // Black is the game view's ground; the bars beside it are covered by their pattern.
+        GraphicsDevice.Clear(XColor.Black);
 
         renderer.BeginPass(new XRect(0, 0, box.WindowWidth, box.WindowHeight));
         var (ax, ay, aw, ah) = box.BarA;
@@ -411,11 +412,6 @@ public sealed class ZorvakGame : Game, ITourHost
         renderer.EndPass();
 
         renderer.BeginPass(new XRect(box.X, box.Y, box.Width, box.Height));
-        Rect canvas = engine.Screen.CanvasRect;
-        var black = Engine.Color.Black;
-        renderer.DrawQuad(null,
-            new RenderVertex(canvas.min, default, black), new RenderVertex(new(canvas.xMax, canvas.yMin), default, black),
-            new RenderVertex(canvas.max, default, black), new RenderVertex(new(canvas.xMin, canvas.yMax), default, black));
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
