@@ -39,13 +39,14 @@ public sealed class WindowSettings
 
     /// <summary>
     /// A window size that fits the display: the saved one when given, else a 9:16 window 85 % of the
-    /// display's height; never larger than the display less room for its panels, never tiny.
+    /// display's height; never larger than the display less room for its panels, never tiny. A saved
+    /// size outside that range takes the nearest size inside it.
     /// </summary>
     public static (int w, int h) Restore(WindowSettings? saved, int displayWidth, int displayHeight)
     {
         int maxW = Math.Max(320, displayWidth - 40), maxH = Math.Max(360, displayHeight - 80);
         int w, h;
-        if (saved is { width: > 0, height: > 0 }) { w = saved.width; h = saved.height; }
+        if (saved != null && (saved.width != 0 || saved.height != 0)) { w = saved.width; h = saved.height; }
         else { h = (int)(displayHeight * 0.85f); w = h * 9 / 16; }
         w = Math.Clamp(w, 270, maxW);
         h = Math.Clamp(h, 360, maxH);

@@ -17,7 +17,7 @@ namespace Zorvak.Desktop;
 /// on the bars and while the window is in the background are ignored. F11 and Alt+Enter switch
 /// fullscreen; Escape goes to the game (it never closes the window).
 /// </summary>
-public sealed class ZorvakGame : Game, ITourHost
+public sealed class ZorvakGame : Game, ITourHost, IDisplay
 {
     static readonly XColor BarColor = new(17, 15, 22);
 
@@ -141,6 +141,7 @@ public sealed class ZorvakGame : Game, ITourHost
 
         engine = booting.GetAwaiter().GetResult();
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
+        Device.Display = this;
         if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };
     }
 
@@ -218,6 +219,14 @@ public sealed class ZorvakGame : Game, ITourHost
         graphics.ApplyChanges();
         applyingSize = false;
         sizeChangedAt = realClock.Elapsed.TotalSeconds;
+    }
+
+    // The settings' fullscreen row switches the window as F11 does.
+    bool IDisplay.CanSwitchFullscreen => true;
+    bool IDisplay.IsFullscreen => graphics.IsFullScreen;
+    void IDisplay.SetFullscreen(bool on)
+    {
+        if (on != graphics.IsFullScreen) ToggleFullscreen();
     }
 
     void SaveWindow()

@@ -7,6 +7,8 @@ namespace Zorvak.Platform;
 public interface IAdProvider
 {
     void SetCallbacksOnMainThread(bool value);
+    /// <summary>Whether the service can only start with a network connection (a provider of the game's own needs none).</summary>
+    bool NeedsNetwork => true;
     /// <summary>Starts the service; <paramref name="onComplete"/> fires once it is ready (never, when switched off).</summary>
     void Initialize(Action onComplete);
     /// <summary>Loads a rewarded break; the callback gets the ad, or null and an error text.</summary>

@@ -15,7 +15,7 @@ namespace Zorvak.Skills;
 /// their descriptions, the next price, why the next level is blocked, buying a level and resetting the
 /// skill for coins. It also carries the tutorial from the upgrade button to the close button.
 /// </summary>
-public sealed class SkillUpgradeManager : Behaviour
+public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
 {
     public const int ResetCost = 50;
     public const string MsgBoxPath = "Prefabs/MsgBox";
@@ -323,6 +323,15 @@ public sealed class SkillUpgradeManager : Behaviour
         PlayerDataManager.Instance.UpgradeSkill(SkillName, 1, 0);
         ShowDetail();
         skillScene?.UpdateAfterChangeSkill();
+    }
+
+    /// <summary>
+    /// Esc presses the close button, so the tutorial moves on as it would; while the tutorial has hidden
+    /// the close button to have the player upgrade first, Esc does nothing.
+    /// </summary>
+    void IEscapeHandler.OnEscape()
+    {
+        if (closeButton is { activeInHierarchy: true } && closeButton.GetComponent<AnimatedButton>() is { } button) button.Click();
     }
 
     /// <summary>The close button: the tutorial moves on to the start button of the tree.</summary>

@@ -91,6 +91,17 @@ public sealed class AdsTests : IDisposable
         Assert.NotNull(ads.PendingInit);
     }
 
+    [Fact]
+    public void TheGamesOwnTipCardStartsWithoutANetwork()
+    {
+        Platform.Ads.Provider = new LocalAdProvider(fx.Host.Engine) { loadDelay = 0 };
+        device.IsNetworkReachable = false;
+        AdsInitializer.Instance!.InitializeAds();
+        fx.Host.RunSeconds(1);
+        Assert.True(AdsInitializer.Instance.isInitialized);
+        Assert.False(AdsInitializer.Instance.isRetrying);
+    }
+
     List<bool> ShowReady()
     {
         Initialise();

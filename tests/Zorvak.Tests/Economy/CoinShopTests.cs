@@ -100,6 +100,38 @@ public sealed class CoinShopTests : IDisposable
     }
 
     [Fact]
+    public void TheFreeCoinsButtonLooksAsPressableAsItIsInEachState()
+    {
+        var shop = OpenShop();
+        SceneObject button = FreeButton(shop).gameObject;
+        SwapButton swap = button.GetComponent<SwapButton>()!;
+        Image image = button.GetComponent<Image>()!;
+        Assert.NotSame(swap.enableImage, swap.disableImage);
+        void Looks(bool pressable, string label)
+        {
+            Assert.Equal(pressable, FreeButton(shop).interactable);
+            Assert.Same(pressable ? swap.enableImage : swap.disableImage, image.sprite);
+            Assert.Equal(label, shop.countfreeTimeText!.text);
+        }
+
+        Looks(false, "Free");                                    // no break loaded yet
+        LoadAnAd();
+        Looks(true, "Free");
+        shop.OnViewAdsLives();
+        ads.Last!.Reward!();
+        ads.Last.Close();
+        game.Host.RunSeconds(1.5f);
+        Looks(false, "01:00:00");                                // the hour runs
+        game.Host.Run(3);
+        ads.AnswerLoad();                                        // the next break has loaded meanwhile
+        game.Host.RunSeconds(1.2f);
+        Looks(false, "01:00:00");
+        now += 3600_000;
+        game.Host.RunSeconds(1.2f);
+        Looks(true, "Free");                                     // the hour is over
+    }
+
+    [Fact]
     public void AClaimedBreakPaysFiftyCoinsOnceAndStartsTheHour()
     {
         var shop = OpenShop();

@@ -207,6 +207,34 @@ public sealed class HubFlowTests
     }
 
     [Fact]
+    public void Esc_on_the_tutorials_upgrade_panel_waits_for_the_upgrade_then_closes_as_the_close_button_does()
+    {
+        using var world = new HubWorld();
+        world.General.showHelp1 = false;
+        world.General.firstShowHelp = true;
+        world.Player.currentLevel = 1;
+        SkillScene screen = world.Open();
+        world.Seconds(0.15f);
+        screen.FindSkillUIByName("DameSkill")!.gameObject.GetComponent<AnimatedButton>()!.Click();
+        world.Seconds(0.5f);
+        SkillUpgradeManager panel = world.Open<SkillUpgradeManager>().Single();
+        SceneObject scale = panel.gameObject.Find("Scale")!;
+        world.Host.Key(Key.Escape);                       // the close button is hidden: Esc does nothing either
+        world.Seconds(0.5f);
+        Assert.False(panel.gameObject.IsDestroyed);
+        Assert.False(panel.GetComponent<Popup>()!.IsClosing);
+
+        scale.Find("UpgradeButton")!.GetComponent<AnimatedButton>()!.Click();
+        world.Seconds(0.5f);
+        world.Host.Key(Key.Escape);
+        world.Seconds(0.5f);
+        Assert.True(panel.gameObject.IsDestroyed);
+        Assert.True(world.General.showHelp1);
+        Assert.False(world.General.firstShowHelp);
+        Assert.NotNull(world.Find("Play Button")!.Find(HubHand.HandName));
+    }
+
+    [Fact]
     public void A_skill_with_nothing_to_buy_gives_the_tutorial_up()
     {
         using var world = new HubWorld();
@@ -302,6 +330,12 @@ public sealed class HubFlowTests
         screen.PhoBan();
         world.Seconds(0.4f);
         Assert.Equal(["Coming soon!", "Coming soon!"], world.Toasts());
+        // After a change of language the next press says it in the new one.
+        world.Seconds(3f);
+        LocalizationManager.Instance.ChangeLanguage("vi");
+        screen.PhoBan();
+        world.Seconds(0.4f);
+        Assert.Equal(["Sắp ra mắt!"], world.Toasts());
     }
 
     [Theory]

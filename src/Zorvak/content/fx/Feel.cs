@@ -14,7 +14,14 @@ public static class Feel
     /// <summary>Set by tests; otherwise the player's settings decide.</summary>
     public static bool? ReduceMotionOverride;
 
-    public static bool ReduceMotion => ReduceMotionOverride ?? GameSettings.Current.reduceMotion;
+    /// <summary>The preference the settings popup writes (1 = on, 0 = off); absent, the settings file's "reduceMotion" holds.</summary>
+    public const string ReduceMotionKey = "reduce_motion";
+
+    public static bool ReduceMotion => ReduceMotionOverride ?? ReduceMotionIn(Engine.Engine.Current?.Prefs);
+
+    /// <summary>Reduce motion as <paramref name="prefs"/> say (any value above 0 is on), else as the settings file says.</summary>
+    public static bool ReduceMotionIn(Prefs? prefs) =>
+        prefs != null && prefs.HasKey(ReduceMotionKey) ? prefs.GetInt(ReduceMotionKey) > 0 : GameSettings.Current.reduceMotion;
 
     // How strong each kind of moment is: canvas units of travel and seconds.
     public const float RageShake = 14, RageShakeTime = 0.22f;

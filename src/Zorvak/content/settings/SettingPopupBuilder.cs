@@ -8,7 +8,7 @@ namespace Zorvak.Content.Settings;
 /// <summary>The settings dialog template (both layouts; the dialog picks one when it is created).</summary>
 static class SettingPopupBuilder
 {
-    const float Width = 880, Height = 950, RowHeight = 124;
+    const float Width = 880, Height = 1120, RowHeight = 124;
 
     [TemplateBuilder(SettingPopup.TemplatePath)]
     static SceneObject Build()
@@ -33,7 +33,7 @@ static class SettingPopupBuilder
         Ui.Ui.Sprite(body, "SkillLine", Theme.Sprites.Round, new Vector2(Width - 140, 8), Theme.Ink.WithAlpha(0.35f)).Anchor(0.5f, 1).At(0, -318);
 
         // Links at the bottom: mail, privacy page, store page.
-        SceneObject controls = Ui.Ui.Node(body, "Controls", new Vector2(Width - 100, 130)).Anchor(0.5f, 0).At(0, 165);
+        SceneObject controls = Ui.Ui.Node(body, "Controls", new Vector2(Width - 100, 130)).Anchor(0.5f, 0).At(0, 350);
         Link(controls, "Mail", Theme.Sprites.IconMail, -230, settings.SendMail);
         Link(controls, "Privacy", Theme.Sprites.IconPrivacy, 0, settings.OpenPrivacyProcie);
         Link(controls, "Rate", Theme.Sprites.IconRate, 230, settings.OpenRate);
@@ -48,6 +48,9 @@ static class SettingPopupBuilder
         Toggle(info, "Sound", Theme.Sprites.IconSound, 1, settings.ChangeSound);
         Toggle(info, "Vibrate", Theme.Sprites.IconVibrate, 2, settings.ChangeVibrate);
         LanguageRow(info, settings);
+
+        // The second page (screen and sound, the controls) and the tabs between the two.
+        DesktopSettingsPage.Build(body, settings, Width);
 
         Ui.Ui.CloseButton(body, popup);
         return root;
@@ -78,6 +81,7 @@ static class SettingPopupBuilder
 
         // A catcher over the whole screen that closes the open list (behind the list itself).
         SceneObject catcher = Ui.Ui.Node(row, "closedropdown", new Vector2(4000, 5000));
+        catcher.AddComponent<NotFocusable>();
         var ci = catcher.AddComponent<Image>();
         ci.color = new Color(0, 0, 0, 0.001f);
         catcher.AddComponent<AnimatedButton>().AddListener(settings.CloseLanguage);

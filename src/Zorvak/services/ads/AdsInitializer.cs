@@ -14,7 +14,10 @@ public static class AdUnits
     public const string TestBanner = "test-banner";
 }
 
-/// <summary>Starts the advertising service once the network is reachable, retrying every five seconds.</summary>
+/// <summary>
+/// Starts the advertising service: at once when it needs no network (the game's own tip card), else once
+/// the network is reachable, retrying every five seconds.
+/// </summary>
 public sealed class AdsInitializer : Behaviour
 {
     static AdsInitializer? instance;
@@ -35,7 +38,7 @@ public sealed class AdsInitializer : Behaviour
     public void InitializeAds()
     {
         if (isInitialized) return;
-        if (Device.Current.IsNetworkReachable)
+        if (!Platform.Ads.Provider.NeedsNetwork || Device.Current.IsNetworkReachable)
         {
             Platform.Ads.Provider.Initialize(() =>
             {

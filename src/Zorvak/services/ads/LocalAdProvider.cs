@@ -27,6 +27,9 @@ public sealed class LocalAdProvider : IAdProvider
 
     public LocalAdProvider(Engine.Engine engine) { this.engine = engine; }
 
+    /// <summary>The tip card is the game's own: it needs no network.</summary>
+    public bool NeedsNetwork => false;
+
     Runner Run
     {
         get

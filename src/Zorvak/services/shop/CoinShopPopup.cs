@@ -123,9 +123,10 @@ public sealed class CoinShopPopup : Behaviour
             if (freeButton != null) freeButton.interactable = false;
             return;
         }
-        bool loaded = RewardedAds.Instance is { IsLoaded: true };
-        if (freeSwap != null) { freeSwap.isEnabled = loaded; freeSwap.UpdateImage(); }
-        if (freeButton != null) freeButton.interactable = loaded && !CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind);
+        // It looks pressable exactly when it is: a loaded break and no hour running.
+        bool ready = RewardedAds.Instance is { IsLoaded: true } && !CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind);
+        if (freeSwap != null) { freeSwap.isEnabled = ready; freeSwap.UpdateImage(); }
+        if (freeButton != null) freeButton.interactable = ready;
     }
 
     public void OnViewAdsLives()
