@@ -60,7 +60,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     public GraphicsDevice GraphicsDevice => device;
     public Texture2D WhiteTexture => white;
 
-    public GpuRenderer(GraphicsDevice device)
+    public GpuRenderer(GraphicsDevice device, SpritePrefetch? prefetch = null)
     {
         this.device = device;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
@@ -68,7 +68,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         white.SetData(new[] { XColor.White });
         transparent = new Texture2D(device, 1, 1);
         transparent.SetData(new[] { XColor.Transparent });
-        atlas = new SpriteAtlas(device, transparent);
+        atlas = new SpriteAtlas(device, transparent, prefetch);
     }
 
     /// <summary>Starts the frame's statistics.</summary>
