@@ -509,6 +509,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
             return;
         }
         SaveWindow();
+        // a win on screen is kept as its "next" would keep it, and whatever waits for a write is written
+        if (engine != null) Zorvak.Screens.Quitting.KeepProgress(engine);
         base.OnExiting(sender, args);
     }
 
