@@ -301,30 +301,19 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         BaseSkill? skill = Skill;
         if (!isYes || skill == null) return;
         SoundManager.Instance?.PlaySound("Buy", 1);
-        PlayerDataStore store = PlayerDataManager.Instance.data;
         for (int k = 2; k <= skill.Level && k < skill.KCUpdateLevels.Length; k++)
         {
             short v = skill.KCUpdateLevels[k];
             if (v < BaseSkill.GemPriceBase)
-            {
                 ToastManager.Instance?.PushMessage(GameNumbers.Count(v, "gainstone", "gainstones"), ToastYellow, 30);
-                store.kc += v;
-            }
             else
-            {
-                int gems = v - BaseSkill.GemPriceBase;
-                ToastManager.Instance?.PushMessage(GameNumbers.Count(gems, "gaingem", "gaingems"), ToastYellow, 30);
-                store.kc2 += gems;
-            }
+                ToastManager.Instance?.PushMessage(GameNumbers.Count(v - BaseSkill.GemPriceBase, "gaingem", "gaingems"), ToastYellow, 30);
         }
-        PlayerDataManager.Instance.SaveData();
-        GeneralData general = GeneralDataManager.Instance.data;
-        int before = general.coin;
-        general.coin -= ResetCost;
-        GeneralDataManager.Instance.SaveData();
+        int before = GeneralDataManager.Instance.data.coin;
+        // the refund, the price and the level 1 are one commit
+        Progress.ResetSkill(PlayerDataManager.Instance, GeneralDataManager.Instance, SkillName, skill.Level, skill.KCUpdateLevels, ResetCost);
         GlobalVars.OnCoinChanged(before);
         skill.Reset();
-        PlayerDataManager.Instance.UpgradeSkill(SkillName, 1, 0);
         ShowDetail();
         skillScene?.UpdateAfterChangeSkill();
     }
