@@ -1,5 +1,6 @@
 using Zorvak.Platform;
 using Zorvak.Services;
+using Zorvak.Services.Store;
 
 namespace Zorvak.Desktop;
 
@@ -37,6 +38,15 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Zorvak: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        // One game per data folder: a second one would spend the same coins. It says so and touches nothing.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out string? lockError, out bool running);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(running
+                ? $"Zorvak: the game is already running with the data folder {dataDir}."
+                : $"Zorvak: cannot lock the data folder {dataDir}: {lockError}");
             return 1;
         }
 

@@ -37,9 +37,28 @@ public sealed class FakeDevice : IDevice
     public void OpenUrl(string url) => Opened.Add(url);
 }
 
+/// <summary>The window the game is shown in, where the platform has one to change.</summary>
+public interface IDisplay
+{
+    /// <summary>False where the game always fills the screen (a phone) or has no window (tests, the tool).</summary>
+    bool CanSwitchFullscreen { get; }
+    bool IsFullscreen { get; }
+    /// <summary>Switches at once and remembers the choice with the window's size.</summary>
+    void SetFullscreen(bool on);
+}
+
+/// <summary>No window to change: fullscreen stays as it is.</summary>
+public sealed class FixedDisplay : IDisplay
+{
+    public bool CanSwitchFullscreen => false;
+    public bool IsFullscreen { get; set; }
+    public void SetFullscreen(bool on) { }
+}
+
 /// <summary>The running game's device facilities (<see cref="Zorvak.Services.GameContext.Device"/>); the host sets them at start-up.</summary>
 public static class Device
 {
     public static IDevice Current => Zorvak.Services.GameContext.Current.Device;
     public static IHaptics Haptics => Zorvak.Services.GameContext.Current.Haptics;
+    public static IDisplay Display => Zorvak.Services.GameContext.Current.Display;
 }

@@ -146,6 +146,8 @@ public sealed class GameContext
 
     public IDevice Device { get; set; } = new FakeDevice();
     public IHaptics Haptics { get; set; } = new NoHaptics();
+    /// <summary>The window the game is shown in (none to change in tests and the tool).</summary>
+    public IDisplay Display { get; set; } = new FixedDisplay();
     public IAdProvider Ads { get; set; } = new DisabledAdProvider();
     /// <summary>The test ad units instead of the real ones.</summary>
     public bool AdsTestMode { get; set; }
@@ -182,7 +184,6 @@ public sealed class GameContext
     public Func<InfoPopupScript, string, InfoContent?>? BattleInfoRows { get; set; }
     /// <summary>Overrides the settings' reduce-motion switch (tests and the tour).</summary>
     public bool? ReduceMotionOverride { get; set; }
-    public bool ReduceMotion => ReduceMotionOverride ?? Settings.reduceMotion;
     /// <summary>The page the interface gallery shows.</summary>
     public int GalleryPage { get; set; }
 }

@@ -15,7 +15,14 @@ public static class Feel
     /// <summary>Set by tests; otherwise the player's settings decide.</summary>
     public static bool? ReduceMotionOverride { get => GameContext.Current.ReduceMotionOverride; set => GameContext.Current.ReduceMotionOverride = value; }
 
-    public static bool ReduceMotion => GameContext.Current.ReduceMotion;
+    /// <summary>The preference the settings popup writes (1 = on, 0 = off); absent, the settings file's "reduceMotion" holds.</summary>
+    public const string ReduceMotionKey = "reduce_motion";
+
+    public static bool ReduceMotion => GameContext.Current.ReduceMotionOverride ?? ReduceMotionIn(Engine.Engine.Current?.Prefs);
+
+    /// <summary>Reduce motion as <paramref name="prefs"/> say (any value above 0 is on), else as the settings file says.</summary>
+    public static bool ReduceMotionIn(Prefs? prefs) =>
+        prefs != null && prefs.HasKey(ReduceMotionKey) ? prefs.GetInt(ReduceMotionKey) > 0 : GameSettings.Current.reduceMotion;
 
     // How strong each kind of moment is: canvas units of travel and seconds.
     public const float RageShake = 14, RageShakeTime = 0.22f;
@@ -36,6 +43,24 @@ public static class Feel
         if (body == null || body.IsDestroyed || ReduceMotion) return;
         HitFlash f = body.GetComponent<HitFlash>() ?? body.AddComponent<HitFlash>();
         f.Play(FlashTime);
+    }
+
+    /// <summary>
+    /// A puff of dust where an ant died: a few slow, soft clouds that spread, rise a little and fade
+    /// (<paramref name="size"/> is the ant's size on the board). Kept with reduce motion: it does not move the screen.
+    /// </summary>
+    public static SceneObject? Puff(SceneObject? parent, Vector2 anchoredPosition, Color a, Color b, float size, int count = 9)
+    {
+        SceneObject? o = Burst(parent, anchoredPosition, a, b, count, "Battle/Puff", size * 0.35f, size * 0.6f);
+        if (o?.GetComponent<ParticleBurst>() is { } p)
+        {
+            p.speedMin = size * 0.5f;
+            p.speedMax = size * 1.4f;
+            p.lifeMin = 0.35f;
+            p.lifeMax = 0.6f;
+            p.gravity = new Vector2(0, size * 0.6f);
+        }
+        return o;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvak.Content.Ui;
 using Zorvak.Engine;
+using Zorvak.Services.Localization;
 using Zorvak.Services.Ui;
 
 namespace Zorvak.Content.Settings;
@@ -8,7 +9,7 @@ namespace Zorvak.Content.Settings;
 /// <summary>The settings dialog template (both layouts; the dialog picks one when it is created).</summary>
 static class SettingPopupBuilder
 {
-    const float Width = 880, Height = 950, RowHeight = 124;
+    const float Width = 880, Height = 1120, RowHeight = 124;
 
     [TemplateBuilder(SettingPopup.TemplatePath)]
     static SceneObject Build()
@@ -33,10 +34,10 @@ static class SettingPopupBuilder
         Ui.Ui.Sprite(body, "SkillLine", Theme.Sprites.Round, new Vector2(Width - 140, 8), Theme.Ink.WithAlpha(0.35f)).Anchor(0.5f, 1).At(0, -318);
 
         // Links at the bottom: mail, privacy page, store page.
-        SceneObject controls = Ui.Ui.Node(body, "Controls", new Vector2(Width - 100, 130)).Anchor(0.5f, 0).At(0, 165);
-        Link(controls, "Mail", Theme.Sprites.IconMail, -230, settings.SendMail);
-        Link(controls, "Privacy", Theme.Sprites.IconPrivacy, 0, settings.OpenPrivacyProcie);
-        Link(controls, "Rate", Theme.Sprites.IconRate, 230, settings.OpenRate);
+        SceneObject controls = Ui.Ui.Node(body, "Controls", new Vector2(Width - 100, 130)).Anchor(0.5f, 0).At(0, 350);
+        Link(controls, "Mail", Theme.Sprites.IconMail, -230, settings.SendMail, "link_mail");
+        Link(controls, "Privacy", Theme.Sprites.IconPrivacy, 0, settings.OpenPrivacyProcie, "link_privacy");
+        Link(controls, "Rate", Theme.Sprites.IconRate, 230, settings.OpenRate, "link_rate");
         // The game's version, small, along the bottom edge.
         Ui.Ui.Label(body, "Version", "", Theme.TextSmall, Theme.TextDark.WithAlpha(0.6f), bold: true, box: new Vector2(Width - 160, 36))
             .Anchor(0.5f, 0).At(0, 60);
@@ -48,6 +49,9 @@ static class SettingPopupBuilder
         Toggle(info, "Sound", Theme.Sprites.IconSound, 1, settings.ChangeSound);
         Toggle(info, "Vibrate", Theme.Sprites.IconVibrate, 2, settings.ChangeVibrate);
         LanguageRow(info, settings);
+
+        // The second page (screen and sound, the controls) and the tabs between the two.
+        DesktopSettingsPage.Build(body, settings, Width);
 
         Ui.Ui.CloseButton(body, popup);
         return root;
@@ -78,6 +82,7 @@ static class SettingPopupBuilder
 
         // A catcher over the whole screen that closes the open list (behind the list itself).
         SceneObject catcher = Ui.Ui.Node(row, "closedropdown", new Vector2(4000, 5000));
+        catcher.AddComponent<NotFocusable>();
         var ci = catcher.AddComponent<Image>();
         ci.color = new Color(0, 0, 0, 0.001f);
         catcher.AddComponent<AnimatedButton>().AddListener(settings.CloseLanguage);
@@ -118,9 +123,13 @@ static class SettingPopupBuilder
             .Anchor(0, 0.5f).At(86 + 95, 0);
     }
 
-    static void Link(SceneObject controls, string name, string icon, float x, Action onClick)
+    /// <summary>An icon button with its name written under it, so each link says where it leads.</summary>
+    static void Link(SceneObject controls, string name, string icon, float x, Action onClick, string labelKey)
     {
-        Ui.Ui.IconButton(controls, name, ButtonStyle.Amber, icon, 120).At(x, 0).Get<AnimatedButton>().AddListener(onClick);
+        Ui.Ui.IconButton(controls, name, ButtonStyle.Amber, icon, 120).At(x, 16).Get<AnimatedButton>().AddListener(onClick);
+        SceneObject label = Ui.Ui.Label(controls, name + "Label", "", Theme.TextSmall, Theme.TextDark, TextAnchor.MiddleCenter, bold: true,
+            box: new Vector2(220, 44)).At(x, -70);
+        LocalizedText.Bind(label, labelKey);
     }
 }
 

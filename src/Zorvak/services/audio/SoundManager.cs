@@ -11,6 +11,22 @@ public static class AudioListener
 }
 
 /// <summary>
+/// The music and effects volume levels (preferences "music_volume" and "sound_volume", 0 … 100, absent =
+/// 100) beside their on/off switches: what is heard is the switch times the level. A stored level outside
+/// 0 … 100 counts as the nearest end.
+/// </summary>
+public static class AudioLevels
+{
+    public const string MusicKey = "music_volume", SoundKey = "sound_volume";
+    public const int Max = 100;
+
+    public static int Level(Prefs prefs, string key) => Math.Clamp(prefs.GetInt(key, Max), 0, Max);
+
+    public static float Music(Prefs prefs) => (prefs.GetInt("music_on", 1) == 1 ? 1f : 0f) * Level(prefs, MusicKey) / Max;
+    public static float Effects(Prefs prefs) => (prefs.GetInt("sound_on", 1) == 1 ? 1f : 0f) * Level(prefs, SoundKey) / Max;
+}
+
+/// <summary>
 /// Plays the game's short effects by name on two sources: interface effects overlap freely, battle
 /// effects are held to a minimum interval per clip so a burst of requests in one frame plays once.
 /// Survives scene loads; a later duplicate removes itself.
@@ -156,8 +172,9 @@ public sealed class BackgroundGameMusic : Behaviour
     {
         m_audioSource ??= GetComponent<AudioSource>();
         if (m_audioSource == null) return;
-        m_audioSource.volume = Engine.Prefs.GetInt("music_on", 1);
-        GameContext.Of(Engine).EffectsVolume = Engine.Prefs.GetInt("sound_on", 1);
+        Prefs prefs = Engine.Prefs;
+        m_audioSource.volume = prefs.GetInt("music_on", 1) * AudioLevels.Level(prefs, AudioLevels.MusicKey) / (float)AudioLevels.Max;
+        GameContext.Of(Engine).EffectsVolume = prefs.GetInt("sound_on", 1) * AudioLevels.Level(prefs, AudioLevels.SoundKey) / (float)AudioLevels.Max;
         m_audioSource.loop = true;
         pendingMusic = m_audioSource.clip == null ? SoundBank.Music : null;
         if (pendingMusic == null && !m_audioSource.isPlaying) m_audioSource.Play();
@@ -173,10 +190,10 @@ public sealed class BackgroundGameMusic : Behaviour
         if (task.IsCompletedSuccessfully) { m_audioSource.clip = task.Result; m_audioSource.Play(); }
     }
 
-    /// <summary>After "music_on" changed: full volume when it is 1, silent otherwise.</summary>
+    /// <summary>After "music_on" (or the music level) changed: the level when it is 1, silent otherwise.</summary>
     public void ToggleMusic()
     {
-        if (m_audioSource != null) m_audioSource.volume = Engine.Prefs.GetInt("music_on", 1) == 1 ? 1 : 0;
+        if (m_audioSource != null) m_audioSource.volume = AudioLevels.Music(Engine.Prefs);
     }
 
     public static BackgroundGameMusic Ensure(Scene scene)

@@ -1,16 +1,21 @@
 using Zorvak.Engine;
+using Zorvak.Services.Store;
 
 namespace Zorvak.Services.Ui;
 
 /// <summary>
-/// Tells the player, once per session, that progress could not be saved (a full or read-only data
-/// folder): a toast "save_failed" on the next screen that has a toast layer. The game keeps running and
-/// every later save tries again in full. One notice lives for the whole run and survives scene loads.
+/// Tells the player, once per session each, what happened to the saves: that progress could not be
+/// saved (a full or read-only data folder, "save_failed"), that a damaged save file was set aside
+/// ("save_damaged"), or that a save file could not be read right now ("save_unreadable"): a toast on
+/// the first screen that has a toast layer. On leaving a screen it writes every store still waiting for
+/// a write and tries again to read the files that could not be read. One notice lives for the whole run
+/// and survives scene loads.
 /// </summary>
 public sealed class SaveFailureNotice : Behaviour
 {
     GameContext? game;
     bool failedSinceLastLook;
+    Scene? lastScene;
 
     public static SaveFailureNotice? Instance => GameContext.Current.saveNotice;
 
@@ -40,11 +45,22 @@ public sealed class SaveFailureNotice : Behaviour
 
     protected override void Update()
     {
-        if (!failedSinceLastLook || game?.saveNotice != this) return;
+        if (game?.saveNotice != this) return;
+        SaveSession saves = game.Saves;
+        Scene? active = gameObject.Scene?.Engine?.ActiveScene;
+        if (active != lastScene)
+        {
+            // a screen was left: whatever is still waiting for a write is written now
+            if (lastScene != null && saves.SaveFailed) SaveCommit.FlushPending(saves);
+            lastScene = active;
+        }
         ToastManager? toasts = game.toasts;
         if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
+        if (saves.TakeDamagedNotice()) toasts.PushMessage(game.Texts.GetText("save_damaged"));
+        if (saves.TakeUnreadableNotice()) toasts.PushMessage(game.Texts.GetText("save_unreadable"));
+        if (!failedSinceLastLook) return;
         failedSinceLastLook = false;
-        if (game.Saves.TakeFailureNotice())
+        if (saves.TakeFailureNotice())
             toasts.PushMessage(game.Texts.GetText("save_failed"));
     }
 

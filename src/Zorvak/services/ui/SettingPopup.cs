@@ -25,7 +25,9 @@ public sealed class SettingPopup : Behaviour
     public SceneObject? containerTransform;
     public Image? oldSelectedLangImage;
 
-    SceneObject? info, skillInfo, dropdown, closeDropdown, combobox;
+    SceneObject? info, skillInfo, dropdown, closeDropdown, combobox, desktopInfo, pageTabs;
+    /// <summary>The page shown: 0 the game's settings, 1 screen and sound with the controls.</summary>
+    public int Page { get; private set; }
     Animator? dropdownAnimator;
     bool skillLayout;
 
@@ -43,6 +45,8 @@ public sealed class SettingPopup : Behaviour
         dropdown = lang?.Find("dropdown");
         closeDropdown = lang?.Find("closedropdown");
         dropdownAnimator = dropdown?.GetComponent<Animator>();
+        desktopInfo = containerTransform.Find("DesktopInfo");
+        pageTabs = containerTransform.Find("PageTabs");
 
         skillLayout = GlobalVars.InSkillScene && PlayerDataManager.Instance.data.diffic != 66;
         if (!skillLayout)
@@ -59,6 +63,8 @@ public sealed class SettingPopup : Behaviour
         if (info != null) info.Transform.anchoredPosition = new Vector2(0, info.Transform.anchoredPosition.Y - 170);
         if (containerTransform.Find("Controls") is { } controls)
             controls.Transform.anchoredPosition -= new Vector2(0, 180);
+        if (desktopInfo != null) desktopInfo.Transform.anchoredPosition -= new Vector2(0, 170);
+        if (pageTabs != null) pageTabs.Transform.anchoredPosition -= new Vector2(0, 165);
     }
 
     protected override void Start()
@@ -68,6 +74,7 @@ public sealed class SettingPopup : Behaviour
         UpdateCheckBoxStatus();
         GlobalVars.SubscribeLanguageChanged(UpdateWhenLanguageChanged);
         UpdateComboboxLang();
+        ShowPage(0);
     }
 
     protected override void OnDestroy() => GlobalVars.UnsubscribeLanguageChanged(UpdateWhenLanguageChanged);
@@ -89,7 +96,8 @@ public sealed class SettingPopup : Behaviour
         string level = T("currentlv").Replace("__lv__", store.data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .Replace("__dk__", T(store.GetDoKhoIKey()));
         SetText(skillInfo?.Find("Level"), level);
-        SetText(skillInfo?.Find("Reset")?.Find("Text"), T("Reset"));
+        // The button opens the difficulty choice; "reset" sounded as if it would wipe the progress.
+        SetText(skillInfo?.Find("Reset")?.Find("Text"), T("change_difficulty"));
     }
 
     public void UpdateCheckBoxStatus()
@@ -105,6 +113,85 @@ public sealed class SettingPopup : Behaviour
         return v;
     }
 
+    // ---- the second page: screen and sound ---------------------------------------------------------
+
+    /// <summary>Shows page 0 (music, sound, vibration, language and the links) or page 1 (screen and sound, the controls).</summary>
+    public void ShowPage(int page)
+    {
+        if (containerTransform == null) return;
+        if (page != Page) SoundManager.Instance?.PlaySound("Pop", 1);
+        Page = page == 1 && desktopInfo != null ? 1 : 0;
+        if (Page == 1) CloseLanguageProc();
+        info?.SetActive(Page == 0);
+        containerTransform.Find("Controls")?.SetActive(Page == 0);
+        desktopInfo?.SetActive(Page == 1);
+        TabLook(pageTabs?.Find("TabGame"), Page == 0);
+        TabLook(pageTabs?.Find("TabDesktop"), Page == 1);
+        UpdateDesktopRows();
+    }
+
+    void TabLook(SceneObject? tab, bool current)
+    {
+        if (tab?.GetComponent<Content.Ui.ButtonSkin>() is not { } skin) return;
+        string style = current ? "Blue" : "Grey";
+        skin.normal = Engine.Resources.LoadSprite("UI/Button/" + style) ?? skin.normal;
+        skin.pressed = Engine.Resources.LoadSprite("UI/Button/" + style + "Pressed") ?? skin.pressed;
+    }
+
+    /// <summary>The second page's rows show the stored choices: fullscreen, the two levels, reduce motion.</summary>
+    public void UpdateDesktopRows()
+    {
+        if (desktopInfo == null) return;
+        IDisplay display = Device.Display;
+        SceneObject? full = desktopInfo.Find("Fullscreen")?.Find("CheckBox");
+        full?.Find("Image")?.SetActive(display.IsFullscreen);
+        if (full?.GetComponent<AnimatedButton>() is { } fb) fb.interactable = display.CanSwitchFullscreen;
+        if (full?.GetComponent<Image>() is { } fi) fi.color = display.CanSwitchFullscreen ? Color.White : new Color(1, 1, 1, 0.45f);
+        desktopInfo.Find("ReduceMotion")?.Find("CheckBox")?.Find("Image")?.SetActive(Content.Fx.Feel.ReduceMotionIn(Prefs));
+        ShowLevel("MusicVolume", AudioLevels.Level(Prefs, AudioLevels.MusicKey));
+        ShowLevel("SoundVolume", AudioLevels.Level(Prefs, AudioLevels.SoundKey));
+    }
+
+    void ShowLevel(string row, int level)
+    {
+        SceneObject? r = desktopInfo?.Find(row);
+        r?.Find("Slider")?.GetComponent<Slider>()?.SetValueWithoutNotify(level);
+        SetText(r?.Find("Value"), level.ToString(GameNumbers.Current) + "%");
+    }
+
+    public void ChangeFullscreen()
+    {
+        IDisplay display = Device.Display;
+        if (!display.CanSwitchFullscreen) return;
+        SoundManager.Instance?.PlaySound("Button", 1);
+        display.SetFullscreen(!display.IsFullscreen);
+        UpdateDesktopRows();
+    }
+
+    public void ChangeReduceMotion()
+    {
+        SoundManager.Instance?.PlaySound("Button", 1);
+        Prefs.SetInt(Content.Fx.Feel.ReduceMotionKey, Content.Fx.Feel.ReduceMotionIn(Prefs) ? 0 : 1);
+        UpdateDesktopRows();
+    }
+
+    /// <summary>The music level, 0 … 100, heard at once (while the music is switched on).</summary>
+    public void SetMusicLevel(float level)
+    {
+        Prefs.SetInt(AudioLevels.MusicKey, Math.Clamp((int)MathF.Round(level), 0, AudioLevels.Max));
+        BackgroundGameMusic.Instance?.ToggleMusic();
+        UpdateDesktopRows();
+    }
+
+    /// <summary>The effects level, 0 … 100, heard at once (while the sound is switched on).</summary>
+    public void SetSoundLevel(float level)
+    {
+        Prefs.SetInt(AudioLevels.SoundKey, Math.Clamp((int)MathF.Round(level), 0, AudioLevels.Max));
+        AudioListener.volume = AudioLevels.Effects(Prefs);
+        UpdateDesktopRows();
+        SoundManager.Instance?.PlaySound("Pop", 1);
+    }
+
     public void ChangeMusic()
     {
         Toggle("music_on");
@@ -114,7 +201,8 @@ public sealed class SettingPopup : Behaviour
 
     public void ChangeSound()
     {
-        AudioListener.volume = Toggle("sound_on");
+        Toggle("sound_on");
+        AudioListener.volume = AudioLevels.Effects(Prefs);
         UpdateCheckBoxStatus();
     }
 

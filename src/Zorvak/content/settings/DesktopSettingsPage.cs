@@ -1,0 +1,186 @@
+using System.Numerics;
+using Zorvak.Content.Ui;
+using Zorvak.Engine;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Ui;
+
+namespace Zorvak.Content.Settings;
+
+/// <summary>
+/// The settings dialog's second page, "Screen &amp; sound": fullscreen, the music and effects volumes,
+/// reduce motion and the controls legend, with the two page tabs at the bottom of the dialog.
+/// </summary>
+static class DesktopSettingsPage
+{
+    public const float TabsY = 136, TabHeight = 96;
+    const float RowHeight = 108;
+
+    public static void Build(SceneObject body, SettingPopup settings, float width)
+    {
+        SceneObject page = Ui.Ui.Node(body, "DesktopInfo", new Vector2(width - 100, RowHeight * 4)).Anchor(0.5f, 1).At(0, -170);
+        page.Transform.pivot = new Vector2(0.5f, 1);
+        Toggle(page, "Fullscreen", "Fullscreen", Theme.Sprites.IconHome, 0, width, settings.ChangeFullscreen);
+        Volume(page, "MusicVolume", "MusicVolume", Theme.Sprites.IconMusic, 1, width, settings.SetMusicLevel);
+        Volume(page, "SoundVolume", "SoundVolume", Theme.Sprites.IconSound, 2, width, settings.SetSoundLevel);
+        Toggle(page, "ReduceMotion", "ReduceMotion", Theme.Sprites.IconVibrate, 3, width, settings.ChangeReduceMotion);
+
+        SceneObject legend = Ui.Ui.Panel(page, "Legend", new Vector2(width - 120, ControlsLegend.Height(ControlsLegend.Lines.Length)), PanelStyle.Dark)
+            .Anchor(0.5f, 1).At(0, -RowHeight * 4 - 6 - ControlsLegend.Height(ControlsLegend.Lines.Length) / 2);
+        ControlsLegend.Build(legend, width - 120);
+        page.SetActive(false);
+
+        SceneObject tabs = Ui.Ui.Node(body, "PageTabs", new Vector2(width - 100, TabHeight)).Anchor(0.5f, 0).At(0, TabsY);
+        Tab(tabs, "TabGame", "SettingsGame", -((width - 100) / 4 + 6), width, () => settings.ShowPage(0));
+        Tab(tabs, "TabDesktop", "SettingsDesktop", (width - 100) / 4 + 6, width, () => settings.ShowPage(1));
+    }
+
+    static SceneObject Row(SceneObject page, string name, string key, string icon, int index, float width)
+    {
+        SceneObject row = Ui.Ui.Panel(page, name, new Vector2(width - 120, RowHeight - 14), PanelStyle.Inset)
+            .Anchor(0.5f, 1).At(0, -RowHeight * index - RowHeight / 2);
+        Ui.Ui.Icon(row, "RowIcon", icon, 66).Anchor(0, 0.5f).At(66, 0);
+        SceneObject label = Ui.Ui.Label(row, "Text", "", Theme.TextBody, Theme.TextDark, TextAnchor.MiddleLeft, bold: true, box: new Vector2(330, 84))
+            .Anchor(0, 0.5f).At(126 + 165, 0);
+        LocalizedText.Bind(label, key);
+        return row;
+    }
+
+    static void Toggle(SceneObject page, string name, string key, string icon, int index, float width, Action onClick)
+    {
+        SceneObject row = Row(page, name, key, icon, index, width);
+        SceneObject box = Ui.Ui.Sprite(row, "CheckBox", Theme.Sprites.CheckBox, new Vector2(88, 88), raycast: true).Anchor(1, 0.5f).At(-70, 0);
+        box.AddComponent<AnimatedButton>().AddListener(onClick);
+        Ui.Ui.AddPressAnimation(box);
+        Ui.Ui.Icon(box, "Image", Theme.Sprites.IconCheck, 72).At(4, 6);
+    }
+
+    /// <summary>A volume row: a slider from 0 to 100 (the fill in amber, a cream knob) and the level in per cent.</summary>
+    static void Volume(SceneObject page, string name, string key, string icon, int index, float width, Action<float> onChange)
+    {
+        SceneObject row = Row(page, name, key, icon, index, width);
+        SceneObject track = Ui.Ui.Sprite(row, "Slider", Theme.Sprites.BarTrack, new Vector2(250, 44), raycast: true).Anchor(1, 0.5f).At(-215, 0);
+        track.Get<Image>().type = ImageType.Sliced;
+        SceneObject area = Ui.Ui.Node(track, "FillArea", Vector2.Zero);
+        area.Transform.Stretch();
+        area.Transform.offsetMin = new Vector2(10, 8);
+        area.Transform.offsetMax = new Vector2(-10, -8);
+        SceneObject fill = Ui.Ui.Sprite(area, "Fill", Theme.Sprites.BarFill, Vector2.Zero, Theme.Amber);
+        SceneObject handle = Ui.Ui.Sprite(area, "Handle", Theme.Sprites.CircleOutlined, new Vector2(60, 60), Theme.Cream);
+        var slider = track.AddComponent<Slider>();
+        slider.minValue = 0;
+        slider.maxValue = 100;
+        slider.wholeNumbers = true;
+        slider.fillRect = fill.Transform;
+        slider.handleRect = handle.Transform;
+        slider.SetValueWithoutNotify(100);
+        slider.onValueChanged += onChange;
+        Ui.Ui.Label(row, "Value", "100%", Theme.TextSmall, Theme.TextDark, TextAnchor.MiddleRight, bold: true, box: new Vector2(90, 60))
+            .Anchor(1, 0.5f).At(-60, 0);
+    }
+
+    static void Tab(SceneObject tabs, string name, string key, float x, float width, Action onClick)
+    {
+        SceneObject tab = Ui.Ui.ButtonObj(tabs, name, ButtonStyle.Blue, "", new Vector2((width - 100) / 2 - 12, TabHeight), fontSize: Theme.TextBody).At(x, 0);
+        tab.Get<AnimatedButton>().AddListener(onClick);
+        LocalizedText.Bind(tab.Find("Text")!, key);
+    }
+}
+
+/// <summary>
+/// The controls legend: one line per action with its keys and its gamepad buttons, drawn on key caps
+/// and round pad buttons, labelled in the game's language.
+/// </summary>
+public sealed class ControlsLegend : Behaviour
+{
+    /// <summary>A cap's label: a text key (for words that change with the language) or the cap's own print.</summary>
+    public readonly record struct Cap(string Print, bool Localised = false, bool Pad = false, char PadColour = ' ');
+
+    public readonly record struct Line(string ActionKey, Cap[] Keys, Cap[] PadButtons);
+
+    public const float LineHeight = 40, TitleHeight = 56, Padding = 20;
+
+    static Cap K(string print) => new(print);
+    static Cap KL(string key) => new(key, Localised: true);
+    static Cap P(string print, char colour = ' ') => new(print, Pad: true, PadColour: colour);
+    static Cap PL(string key) => new(key, Localised: true, Pad: true);
+
+    public static readonly Line[] Lines =
+    [
+        new("ctlAim", [KL("keyArrows")], [PL("padStick"), PL("padDpad")]),
+        new("ctlStrike", [K("Space")], [P("A", 'a')]),
+        new("IceSkill", [K("2")], [P("X", 'x'), P("LB")]),
+        new("FireRainSkill", [K("3")], [P("Y", 'y'), P("RB")]),
+        new("ctlPause", [K("Esc")], [P("Start"), P("B", 'b')]),
+        new("ctlChoose", [K("Tab"), K("Enter")], [PL("padDpad"), P("A", 'a')]),
+    ];
+
+    public static float Height(int lines) => TitleHeight + lines * LineHeight + Padding;
+
+    /// <summary>Fills <paramref name="panel"/> (a dark plate <paramref name="width"/> wide) with the title and the lines.</summary>
+    public static void Build(SceneObject panel, float width, bool title = true)
+    {
+        panel.AddComponent<ControlsLegend>();
+        float top = -Padding / 2;
+        if (title)
+        {
+            SceneObject t = Ui.Ui.Label(panel, "Title", "", Theme.TextBody, Theme.Gold, TextAnchor.MiddleCenter, bold: true, outline: true,
+                box: new Vector2(width - 60, TitleHeight - 8)).Anchor(0.5f, 1).At(0, top - TitleHeight / 2 + 6);
+            LocalizedText.Bind(t, "Controls");
+            top -= TitleHeight - 6;
+        }
+        float actionW = width * 0.34f, keysX = 30 + actionW + 10, padsX = width * 0.66f;
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            Line line = Lines[i];
+            float y = top - LineHeight * i - LineHeight / 2;
+            SceneObject row = Ui.Ui.Node(panel, "Line " + line.ActionKey, new Vector2(width - 40, LineHeight)).Anchor(0.5f, 1).At(0, y);
+            SceneObject action = Ui.Ui.Label(row, "Action", "", Theme.TextSmall, Theme.TextLight, TextAnchor.MiddleLeft, bold: true,
+                box: new Vector2(actionW, LineHeight)).Anchor(0, 0.5f).At(10 + actionW / 2, 0);
+            LocalizedText.Bind(action, line.ActionKey);
+            Caps(row, "Keys", line.Keys, keysX - 20);
+            Caps(row, "Pad", line.PadButtons, padsX - 20);
+        }
+    }
+
+    static void Caps(SceneObject row, string name, Cap[] caps, float x)
+    {
+        SceneObject group = Ui.Ui.Node(row, name, new Vector2(10, LineHeight)).Anchor(0, 0.5f).At(x, 0);
+        var layout = group.AddComponent<LayoutGroup>();
+        layout.axis = LayoutAxis.Horizontal;
+        layout.spacing = 8;
+        layout.fitContent = true;
+        layout.rebuildEveryFrame = false;
+        group.Transform.pivot = new Vector2(0, 0.5f);
+        for (int i = 0; i < caps.Length; i++) CapObject(group, caps[i], i);
+    }
+
+    static void CapObject(SceneObject group, Cap cap, int index)
+    {
+        bool round = cap.Pad && cap.PadColour != ' ';
+        float w = round ? 38 : Math.Max(42, 20 + cap.Print.Length * 16);
+        if (cap.Localised) w = 140;
+        Color tint = cap.PadColour switch
+        {
+            'a' => Theme.Leaf,
+            'b' => Theme.Damage,
+            'x' => Theme.Sky,
+            'y' => Theme.Amber,
+            _ => cap.Pad ? Theme.NightLight : Theme.Cream,
+        };
+        string sprite = round ? Theme.Sprites.PadButton : Theme.Sprites.KeyCap;
+        SceneObject o = Ui.Ui.Sprite(group, "Cap " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), sprite, new Vector2(w, 38), tint);
+        if (!round) o.Get<Image>().type = ImageType.Sliced;
+        Color ink = cap.Pad ? Theme.TextLight : Theme.TextDark;
+        SceneObject label = Ui.Ui.Label(o, "Text", cap.Localised ? "" : cap.Print, Theme.TextSmall, ink, TextAnchor.MiddleCenter, bold: true,
+            outline: cap.Pad, box: new Vector2(w - 6, 36)).At(0, 2);
+        if (cap.Localised) LocalizedText.Bind(label, cap.Print);
+    }
+
+    protected override void Start()
+    {
+        // The caps' widths are known now: line them up.
+        var groups = new List<LayoutGroup>();
+        gameObject.GetComponentsInChildren(groups);
+        foreach (LayoutGroup g in groups) g.Rebuild();
+    }
+}
