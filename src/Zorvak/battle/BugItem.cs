@@ -136,7 +136,7 @@ public sealed class BugItem
         nameObject = obj.Find("Name");
         if (nameObject?.GetComponent<Text>() is { } nameText)
         {
-            nameText.text = Txt("antlevel").Replace("__n__", Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            ShowLevel();
             if (IsThuLinh) nameText.color = new Color(0, 0.7176471f, 0.8f, 1);
         }
         halfSize = new Vector2(size * 0.5f + 10, size * 0.5f + 10);
@@ -643,6 +643,13 @@ public sealed class BugItem
     }
 
     public bool IsDie() => isDie;
+
+    /// <summary>Writes the level under the ant in the language shown (again after a change of language).</summary>
+    public void ShowLevel()
+    {
+        if (nameObject?.GetComponent<Text>() is { } nameText)
+            nameText.text = Txt("antlevel").Replace("__n__", Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
 }
 
 /// <summary>A scene object with a timer: a floating text on an ant, a projectile or a flying currency icon.</summary>

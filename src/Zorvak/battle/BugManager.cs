@@ -52,7 +52,24 @@ public sealed class BugManager : Behaviour
     /// <summary>Bosses whose death has been counted.</summary>
     public int BossesKilled { get; internal set; }
 
-    protected override void Awake() => enabled = false;
+    protected override void Awake()
+    {
+        enabled = false;
+        GlobalVars.SubscribeLanguageChanged(relabel ??= RelabelAnts);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (relabel != null) GlobalVars.UnsubscribeLanguageChanged(relabel);
+    }
+
+    EmptyEventArgs? relabel;
+
+    /// <summary>A change of language (from the pause menu's settings) relabels the ants on the board at once.</summary>
+    void RelabelAnts()
+    {
+        for (int i = 0; i < bugItems.Count; i++) bugItems[i].ShowLevel();
+    }
 
     public void StartGame(GameController controller)
     {

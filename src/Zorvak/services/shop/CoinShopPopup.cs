@@ -51,11 +51,9 @@ public sealed class CoinShopPopup : Behaviour
             cd.OnCountdownFinished.Add(OnCountdownFinished);
         }
 
-        SetText(scale?.Find("Title"), T("buycoins").ToUpperInvariant());
-        SetText(scale?.Find("Item (3)")?.Find("Text"), T("buyonegem"));
-        SetText(scale?.Find("Item (4)")?.Find("Text"), T("buyonestone"));
-        SetText(scale?.Find("FreeLives")?.Find("Text"), T("viewcoinads"));
-        if (countfreeTimeText != null) countfreeTimeText.text = T("free");
+        freeShown = true;
+        UpdateLang();
+        GlobalVars.SubscribeLanguageChanged(UpdateLang);
 
         if (RewardedAds.Instance is { IsLoaded: true }) OnRewardedAdsLoad(true);
         else
@@ -65,8 +63,23 @@ public sealed class CoinShopPopup : Behaviour
         }
     }
 
+    /// <summary>Whether the free-coins button shows its "free" text (not the countdown).</summary>
+    bool freeShown;
+
+    /// <summary>The shop's texts in the language shown; called at start and on every change of language.</summary>
+    void UpdateLang()
+    {
+        var scale = gameObject.Find("Scale");
+        SetText(scale?.Find("Title"), T("buycoins").ToUpperInvariant());
+        SetText(scale?.Find("Item (3)")?.Find("Text"), T("buyonegem"));
+        SetText(scale?.Find("Item (4)")?.Find("Text"), T("buyonestone"));
+        SetText(scale?.Find("FreeLives")?.Find("Text"), T("viewcoinads"));
+        if (freeShown && countfreeTimeText != null) countfreeTimeText.text = T("free");
+    }
+
     protected override void OnDestroy()
     {
+        GlobalVars.UnsubscribeLanguageChanged(UpdateLang);
         GlobalVars.UnsubscribeRewardedAdsLoad(OnRewardedAdsLoad);
         if (CountDownManager.Instance is { } cd)
         {
@@ -159,7 +172,10 @@ public sealed class CoinShopPopup : Behaviour
     void OnCountdownUpdating((byte kind, int remaining) update)
     {
         if (update.kind == CountDownManager.FreeCoinsKind && countfreeTimeText != null)
+        {
+            freeShown = false;
             countfreeTimeText.text = GlobalVars.ConvertSecondsToHHMMSS(update.remaining);
+        }
     }
 
     void OnCountdownFinished(CountDownTime entry)
@@ -167,6 +183,7 @@ public sealed class CoinShopPopup : Behaviour
         if (entry.t != CountDownManager.FreeCoinsKind) return;
         if (countfreeTimeText != null)
         {
+            freeShown = true;
             countfreeTimeText.text = T("free");
         }
         OnRewardedAdsLoad(true);
