@@ -1,3 +1,4 @@
+using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Zorvak.Engine;
@@ -59,7 +60,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     public GraphicsDevice GraphicsDevice => device;
     public Texture2D WhiteTexture => white;
 
-    public GpuRenderer(GraphicsDevice device)
+    public GpuRenderer(GraphicsDevice device, SpritePrefetch? prefetch = null)
     {
         this.device = device;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
@@ -67,7 +68,7 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         white.SetData(new[] { XColor.White });
         transparent = new Texture2D(device, 1, 1);
         transparent.SetData(new[] { XColor.Transparent });
-        atlas = new SpriteAtlas(device, transparent);
+        atlas = new SpriteAtlas(device, transparent, prefetch);
     }
 
     /// <summary>Starts the frame's statistics.</summary>
@@ -247,13 +248,17 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         XColor fill = Premultiply(col);
         bool outlined = text.outlineDistance > 0 && text.outlineColor.a > 0;
         XColor outline = default;
-        float outlinePx = 0;
+        int stroke = 0;
         if (outlined)
         {
             Engine.Color oc = text.outlineColor;
+            // The outline used to be the letters drawn eight times around, their alphas piling up where
+            // they overlap; drawn once, the same colour covers as the pile did.
+            oc.a = 1 - MathF.Pow(1 - Math.Clamp(oc.a, 0f, 1f), OutlineLayers);
             oc.a *= alpha;
             outline = Premultiply(oc);
-            outlinePx = MathF.Max(1f, text.outlineDistance * scale);
+            // The outline's width in pixels of the rasterised glyphs, a whole number of them.
+            stroke = Math.Clamp((int)MathF.Round(MathF.Max(1f, text.outlineDistance * scale) / (unitsPerGlyphPixel * scale)), 1, MaxStroke);
         }
 
         for (int i = 0; i < lay.Lines.Count; i++)
@@ -268,14 +273,9 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
             m = SnapToPixels(m);
             if (outlined)
             {
-                int dirs = outlinePx > 2.5f ? 16 : 8;
-                for (int d = 0; d < dirs; d++)
-                {
-                    float ang = d * (MathF.PI * 2f / dirs);
-                    glyphToPass = new Affine2(m.m11, m.m12, m.m21, m.m22,
-                        m.tx + MathF.Cos(ang) * outlinePx, m.ty + MathF.Sin(ang) * outlinePx);
-                    font.DrawText(this, line, XVec2.Zero, outline);
-                }
+                // The widened glyphs sit `stroke` pixels up and left of the letters they surround.
+                glyphToPass = m.Then(new Affine2(1, 0, 0, 1, -stroke, -stroke));
+                font.DrawText(this, line, XVec2.Zero, outline, effect: FontSystemEffect.Stroked, effectAmount: stroke);
             }
             glyphToPass = m;
             int glyphsBefore = glyphs;
@@ -283,6 +283,10 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
             labelGlyphs += glyphs - glyphsBefore;
         }
     }
+
+    /// <summary>How many overlapping layers of the outline colour one outline pass stands for.</summary>
+    const float OutlineLayers = 4;
+    const int MaxStroke = 12;
 
     /// <summary>An unrotated text drawn at its rasterised size lands on whole pixels, so its glyphs stay crisp.</summary>
     static Affine2 SnapToPixels(in Affine2 m)

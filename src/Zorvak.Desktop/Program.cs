@@ -39,6 +39,15 @@ public static class Program
             Console.Error.WriteLine($"Zorvak: cannot use the data folder {GamePaths.DataDir}: {e.Message}");
             return 1;
         }
+        // One game per data folder: a second one would spend the same coins. It says so and touches nothing.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(GamePaths.DataDir, out string? lockError, out bool running);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(running
+                ? $"Zorvak: the game is already running with the data folder {GamePaths.DataDir}."
+                : $"Zorvak: cannot lock the data folder {GamePaths.DataDir}: {lockError}");
+            return 1;
+        }
 
         string fontDir = Path.Combine(GamePaths.AssetsDir, "fonts");
         TextEngine fonts;

@@ -7,12 +7,17 @@ namespace Zorvak.Desktop;
 /// <summary>
 /// Leaving the game from its home screens asks first: Esc with no dialog open on the skill tree (or the
 /// home screen), or the window's close button anywhere, opens the yes/no message box with the
-/// "quitgame" text; only its yes closes the window.
+/// "quitgame" text ("quitgame_unsaved" while some progress could not be saved); only its yes closes the window.
 /// </summary>
 public static class QuitPrompt
 {
     public const string MsgBoxPath = "Prefabs/MsgBox";
     public const string TextKey = "quitgame";
+    /// <summary>The question when some progress is not on disk (a full or read-only data folder).</summary>
+    public const string UnsavedTextKey = "quitgame_unsaved";
+
+    /// <summary>The text the box shows now: whether everything is saved decides it.</summary>
+    public static string CurrentTextKey => Zorvak.Services.Store.SaveStatus.SaveFailed ? UnsavedTextKey : TextKey;
 
     /// <summary>The screens where Esc, with nothing else open, offers to leave.</summary>
     public static bool IsHomeScreen(string? scene) => scene is "SkillScene" or "HomeScene";
@@ -42,6 +47,8 @@ public static class QuitPrompt
         SceneObject? template = engine.Resources.Load(MsgBoxPath);
         Scene? scene = engine.ActiveScene;
         if (template == null || scene == null) return false;
+        // one more try first, so that the question tells the truth about the saves
+        if (Zorvak.Services.Store.SaveStatus.SaveFailed) Zorvak.Services.Store.SaveCommit.FlushPending();
         SceneObject? canvas = null;
         foreach (SceneObject r in scene.RootObjects)
             if (r.activeSelf && r.GetComponent<Canvas>() != null) { canvas = r; break; }
@@ -49,7 +56,7 @@ public static class QuitPrompt
         {
             b.name = BoxName;
             if (b.GetComponent<MsgBoxScript>() is not { } msg) return;
-            msg.msgText = LocalizationManager.Instance.GetText(TextKey);
+            msg.msgText = LocalizationManager.Instance.GetText(CurrentTextKey);
             msg.onMsgBoxClick = yes => { if (yes) quit(); };
         });
         return box != null;

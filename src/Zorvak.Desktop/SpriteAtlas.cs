@@ -122,29 +122,43 @@ public sealed class PaddedPixels
 }
 
 /// <summary>
-/// Decodes the shipped sprites on worker threads while the window opens and the first scene is built,
-/// so the first frames only upload them. The main thread takes each file once; one not started (or not
-/// shipped under the folder) is decoded on the spot.
+/// Decodes sprites on worker threads from the moment a scene asks for them (the builders load their
+/// sprites while the scene is made, long before it is drawn), so the first frames only upload them.
+/// Only the sprites asked for are decoded, and their texels are let go once uploaded. A file the main
+/// thread needs that was never asked for is decoded on the spot.
 /// </summary>
-public static class SpritePrefetch
+public sealed class SpritePrefetch
 {
-    static readonly Dictionary<string, Task<(PaddedPixels? pixels, string? error)>> pending = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<(PaddedPixels? pixels, string? error)>> pending = new(StringComparer.Ordinal);
+    int requested;
 
-    /// <summary>Starts decoding every PNG under <paramref name="root"/>. Call on the main thread, before the first draw.</summary>
-    public static void Start(string root)
+    /// <summary>Files asked for so far.</summary>
+    public int Requested { get { lock (pending) return requested; } }
+
+    /// <summary>Starts decoding a file, once; safe from any thread.</summary>
+    public void Request(string file)
     {
-        if (!Directory.Exists(root)) return;
-        foreach (string file in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDirectories))
+        lock (pending)
         {
-            if (pending.ContainsKey(file)) continue;
+            if (pending.ContainsKey(file)) return;
+            requested++;
             pending[file] = Task.Run(() => (PaddedPixels.Load(file, SpriteAtlas.Pad, out string? error), error));
         }
     }
 
-    /// <summary>The decoded texels of a file (waiting for its worker if need be).</summary>
-    public static PaddedPixels? Take(string file, out string? error)
+    /// <summary>Starts decoding every PNG under <paramref name="root"/>.</summary>
+    public void RequestAll(string root)
     {
-        if (pending.Remove(file, out var task))
+        if (!Directory.Exists(root)) return;
+        foreach (string file in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDirectories)) Request(file);
+    }
+
+    /// <summary>The decoded texels of a file (waiting for its worker if need be); the prefetch keeps no copy.</summary>
+    public PaddedPixels? Take(string file, out string? error)
+    {
+        Task<(PaddedPixels? pixels, string? error)>? task;
+        lock (pending) pending.Remove(file, out task);
+        if (task != null)
         {
             var (pixels, e) = task.GetAwaiter().GetResult();
             error = e;
@@ -170,14 +184,16 @@ public sealed class SpriteAtlas : IDisposable
     readonly List<(Texture2D page, ShelfPacker packer)> pages = new();
     readonly List<Texture2D> owned = new();
     readonly Texture2D transparent;
+    readonly SpritePrefetch? prefetch;
 
     public AtlasSlot White { get; }
     public int PageCount => pages.Count;
 
-    public SpriteAtlas(GraphicsDevice device, Texture2D transparent)
+    public SpriteAtlas(GraphicsDevice device, Texture2D transparent, SpritePrefetch? prefetch = null)
     {
         this.device = device;
         this.transparent = transparent;
+        this.prefetch = prefetch;
         var white = new XColor[4 * 4];
         Array.Fill(white, XColor.White);
         AtlasSlot w = Add(PaddedPixels.Extrude(white, 4, 4, Pad));
@@ -201,7 +217,8 @@ public sealed class SpriteAtlas : IDisposable
         }
         else if (sprite.HostPath != null)
         {
-            px = SpritePrefetch.Take(sprite.HostPath, out string? error);
+            string? error;
+            px = prefetch != null ? prefetch.Take(sprite.HostPath, out error) : PaddedPixels.Load(sprite.HostPath, Pad, out error);
             if (px == null) Console.Error.WriteLine($"Zorvak: could not load sprite {sprite.name} from {sprite.HostPath}: {error}");
         }
         AtlasSlot slot = px != null ? Add(px) : new AtlasSlot(transparent, 0, 0, 1, 1) { Own = transparent };

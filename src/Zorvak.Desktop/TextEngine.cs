@@ -36,10 +36,53 @@ public sealed class TextEngine : ITextMeasurer
     public static TextEngine Load(string regularPath, string boldPath)
     {
         byte[] reg = ReadFont(regularPath), bld = ReadFont(boldPath);
-        var settings = new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true };
+        var settings = new FontSystemSettings
+        {
+            TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true, GlyphRenderer = RenderGlyph,
+        };
         var r = new FontSystem(settings); r.AddFont(reg);
         var b = new FontSystem(settings.Clone()); b.AddFont(bld);
         return new TextEngine(r, EmToPixelHeight(reg), b, EmToPixelHeight(bld));
+    }
+
+    /// <summary>
+    /// Rasterises a glyph into the atlas: as it is, or, for an outline (the stroked effect, amount k), as
+    /// the glyph's silhouette widened by k pixels in every direction — a white mask the renderer tints with
+    /// the outline colour and draws once under the letters, where an outline used to be the letters drawn
+    /// eight or sixteen times around.
+    /// </summary>
+    internal static void RenderGlyph(byte[] input, byte[] output, GlyphRenderOptions options)
+    {
+        int w = options.Size.X, h = options.Size.Y, k = options.EffectAmount;
+        if (options.Effect != FontSystemEffect.Stroked || k <= 0)
+        {
+            GlyphRenderers.Default(input, output, options);
+            return;
+        }
+        int r2 = k * k + k;   // the disc of radius k, its rim included as the eight offsets reached it
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int best = 0;
+                for (int dy = -k; dy <= k && best < 255; dy++)
+                {
+                    int sy = y + dy;
+                    if (sy < 0 || sy >= h) continue;
+                    int row = sy * w;
+                    for (int dx = -k; dx <= k; dx++)
+                    {
+                        int sx = x + dx;
+                        if (sx < 0 || sx >= w || dx * dx + dy * dy > r2) continue;
+                        int c = input[row + sx];
+                        if (c > best) best = c;
+                    }
+                }
+                int o = (y * w + x) * 4;
+                byte v = (byte)best;
+                // White, premultiplied or not alike: every channel is the coverage.
+                output[o] = output[o + 1] = output[o + 2] = options.PremultiplyAlpha ? v : (byte)255;
+                output[o + 3] = v;
+            }
     }
 
     static byte[] ReadFont(string path)

@@ -17,24 +17,17 @@ public sealed class WindowSettings
         {
             string p = PathIn(dataDir);
             if (!File.Exists(p)) return null;
-            return JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(p));
+            // a file far larger than a window size, or not a regular file (a FIFO would block), is ignored
+            string? text = Zorvak.Engine.CappedFile.ReadText(p, 64 * 1024);
+            return text == null ? null : JsonSerializer.Deserialize<WindowSettings>(text);
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { return null; }
     }
 
     public void Save(string dataDir)
     {
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            string p = PathIn(dataDir), tmp = p + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this));
-            File.Move(tmp, p, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+        if (Zorvak.Engine.AtomicFile.Write(PathIn(dataDir), JsonSerializer.SerializeToUtf8Bytes(this)) is { } e)
             Console.Error.WriteLine($"Zorvak: could not save the window size: {e.Message}");
-        }
     }
 
     /// <summary>

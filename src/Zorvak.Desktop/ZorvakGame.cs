@@ -57,8 +57,6 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     {
         this.options = options;
         this.fonts = fonts;
-        // The sprites decode on worker threads while the window opens and the first scene is built.
-        SpritePrefetch.Start(Path.Combine(GamePaths.AssetsDir, "sprites"));
         if (options.BenchFrames is { } benchFrames) bench = new BenchRun(benchFrames);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -100,12 +98,15 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     }
 
     readonly Task<Engine.Engine> booting;
+    readonly SpritePrefetch prefetch = new();
 
     Engine.Engine BootEngine(int width, int height)
     {
         audio = MonoGameAudio.TryInitialize() ? new MonoGameAudio() : new SilentAudio();
         bench?.PrepareData();
         var e = new Engine.Engine();
+        // The sprites the first scene asks for decode on worker threads while it is built and the window opens.
+        e.Resources.SpriteRequested = s => { if (s.HostPath != null) prefetch.Request(s.HostPath); };
         e.Clock.RealClock = () => realClock.Elapsed.TotalSeconds;
         e.Screen.SetSize(width, height);
         e.Audio = audio;
@@ -133,7 +134,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
 
     protected override void LoadContent()
     {
-        renderer = new GpuRenderer(GraphicsDevice) { Text = fonts };
+        renderer = new GpuRenderer(GraphicsDevice, prefetch) { Text = fonts };
         barPattern = MakeBarPattern(GraphicsDevice);
         if (!WindowIcon.Apply(GraphicsDevice, Window.Handle, Path.Combine(GamePaths.AssetsDir, "sprites", "Icon", "Zorvak_64.png")))
             Console.Error.WriteLine("Zorvak: the window keeps its default icon (SDL could not be reached)");
@@ -417,7 +418,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         long t0 = Stopwatch.GetTimestamp();
         renderer.BeginFrame();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
-        GraphicsDevice.Clear(BarColor);
+        // Black is the game view's ground; the bars beside it are covered by their pattern.
+        GraphicsDevice.Clear(XColor.Black);
 
         renderer.BeginPass(new XRect(0, 0, box.WindowWidth, box.WindowHeight));
         var (ax, ay, aw, ah) = box.BarA;
@@ -427,11 +429,6 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         renderer.EndPass();
 
         renderer.BeginPass(new XRect(box.X, box.Y, box.Width, box.Height));
-        Rect canvas = engine.Screen.CanvasRect;
-        var black = Engine.Color.Black;
-        renderer.DrawQuad(null,
-            new RenderVertex(canvas.min, default, black), new RenderVertex(new(canvas.xMax, canvas.yMin), default, black),
-            new RenderVertex(canvas.max, default, black), new RenderVertex(new(canvas.xMin, canvas.yMax), default, black));
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
@@ -450,16 +447,15 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         }
         if (options.Screenshot != null)
         {
-            // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
-            int half = Math.Max(1, options.Frames / 2);
-            if (framesDrawn == half) { allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread(); drawTicks = updateTicks = 0; }
+            // Past the start-up the figures show the steady state: what a frame allocates once everything is loaded.
+            int from = ScreenshotFigures.Window(options.Frames).from;
+            if (framesDrawn == from) { allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread(); drawTicks = updateTicks = 0; }
             if (framesDrawn >= options.Frames)
             {
-                int measured = framesDrawn - half;
+                int measured = framesDrawn - from;
                 if (measured > 0)
-                    Console.WriteLine($"Zorvak: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / measured} bytes allocated a frame " +
-                                      $"over the last {measured} frames, {Ms(updateTicks, measured):0.00} ms updating and {Ms(drawTicks, measured):0.00} ms " +
-                                      $"drawing each; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
+                    Console.WriteLine(ScreenshotFigures.Line(framesDrawn, GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf,
+                        Ms(updateTicks, measured), Ms(drawTicks, measured), renderer.DrawCalls, renderer.Primitives));
                 ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
                 Exit();
             }
@@ -519,6 +515,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
             return;
         }
         SaveWindow();
+        // a win on screen is kept as its "next" would keep it, and whatever waits for a write is written
+        if (engine != null) Zorvak.Screens.Quitting.KeepProgress(engine);
         base.OnExiting(sender, args);
     }
 

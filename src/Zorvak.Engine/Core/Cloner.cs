@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Zorvak.Engine;
@@ -16,10 +17,70 @@ public sealed class NonSerializedStateAttribute : Attribute { }
 /// the template's public and [SerializeField] fields; references to objects and components inside the
 /// template are redirected to their copies, lists and arrays are copied, delegates whose target lies
 /// inside the template are rebound to the copy.
+/// A component type copied more than once gets a compiled copier: its constructor and its fields read and
+/// written directly, value types without boxing; only reference fields go through the remapping. The first
+/// copy of a type uses reflection, so the copies made once at start-up do not pay for compiling.
 /// </summary>
 static class Cloner
 {
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, TypeCopier> copiers = new();
+
+    /// <summary>How a component type is made and copied: by reflection at first, compiled from its second copy.</summary>
+    sealed class TypeCopier
+    {
+        public int copies;
+        public Func<Component>? create;
+        public Action<Component, Component, Dictionary<object, object>>? copy;
+    }
+
+    /// <summary>Copies made before a type's copier is compiled.</summary>
+    internal const int CompileAfter = 1;
+
+    static TypeCopier CopierOf(Type t)
+    {
+        lock (copiers)
+        {
+            if (!copiers.TryGetValue(t, out TypeCopier? c)) copiers[t] = c = new TypeCopier();
+            if (c.copy == null && ++c.copies > CompileAfter)
+            {
+                c.create = CompileCreate(t);
+                c.copy = CompileCopy(t);
+            }
+            return c;
+        }
+    }
+
+    static Func<Component> CompileCreate(Type t)
+    {
+        ConstructorInfo? ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (ctor == null) return () => (Component)Activator.CreateInstance(t, nonPublic: true)!;
+        return Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+    }
+
+    static readonly MethodInfo remapMethod = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>dst.f = src.f for every copied field; a reference field through <see cref="Remap"/>.</summary>
+    static Action<Component, Component, Dictionary<object, object>> CompileCopy(Type t)
+    {
+        ParameterExpression src = Expression.Parameter(typeof(Component), "src");
+        ParameterExpression dst = Expression.Parameter(typeof(Component), "dst");
+        ParameterExpression map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        ParameterExpression s = Expression.Variable(t, "s"), d = Expression.Variable(t, "d");
+        var body = new List<Expression> { Expression.Assign(s, Expression.Convert(src, t)), Expression.Assign(d, Expression.Convert(dst, t)) };
+        foreach (FieldInfo f in Fields(t))
+        {
+            Expression value = Expression.Field(s, f);
+            if (!f.FieldType.IsValueType && !IsShared(f.FieldType))
+                value = Expression.Convert(Expression.Call(remapMethod, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(d, f), value));
+        }
+        return Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
+            Expression.Block([s, d], body), src, dst, map).Compile();
+    }
+
+    /// <summary>Types whose values a copy shares with its template (Remap returns them as they are).</summary>
+    static bool IsShared(Type t) => t == typeof(string) || t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(Type);
 
     public static SceneObject Clone(SceneObject template)
     {
@@ -43,7 +104,8 @@ static class Cloner
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            TypeCopier tc = CopierOf(c.GetType());
+            var nc = tc.create != null ? tc.create() : (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             map[c] = nc;
             pairs.Add((c, nc));
         }
@@ -56,8 +118,12 @@ static class Cloner
 
     static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {
-        foreach (var f in Fields(src.GetType()))
-            f.SetValue(dst, Remap(f.GetValue(src), map));
+        TypeCopier tc;
+        lock (copiers) tc = copiers[src.GetType()];
+        if (tc.copy != null) tc.copy(src, dst, map);
+        else
+            foreach (var f in Fields(src.GetType()))
+                f.SetValue(dst, Remap(f.GetValue(src), map));
         if (src is Behaviour bs && dst is Behaviour bd) bd.enabled = bs.enabled;
         SceneObject owner = (SceneObject)map[src.gameObject];
         owner.AddComponent(dst);

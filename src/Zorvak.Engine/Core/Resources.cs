@@ -20,6 +20,8 @@ public sealed class Sprite
     public Color[]? Pixels;
     /// <summary>The file the host loads the texture from (sprites shipped as PNG).</summary>
     public string? HostPath;
+    /// <summary>Handed out by <see cref="Resources.LoadSprite"/> at least once.</summary>
+    internal bool requested;
 
     public Sprite(string name, int width, int height) { this.name = name; this.width = width; this.height = height; }
 
@@ -57,8 +59,24 @@ public sealed class Resources
         return t;
     }
 
+    /// <summary>
+    /// Told the first time each sprite is handed out: the host can start decoding its file while the
+    /// scene that asked for it is still being built. Sprites nobody asks for are never decoded.
+    /// </summary>
+    public Action<Sprite>? SpriteRequested;
+
     public void RegisterSprite(string path, Sprite sprite) => sprites[path] = sprite;
-    public Sprite? LoadSprite(string path) => sprites.TryGetValue(path, out var s) ? s : null;
+
+    public Sprite? LoadSprite(string path)
+    {
+        if (!sprites.TryGetValue(path, out var s)) return null;
+        if (!s.requested)
+        {
+            s.requested = true;
+            SpriteRequested?.Invoke(s);
+        }
+        return s;
+    }
     public IEnumerable<string> SpritePaths => sprites.Keys;
     public IEnumerable<Sprite> AllSprites => sprites.Values;
 

@@ -369,15 +369,19 @@ public sealed partial class GameController : Behaviour
         for (int attempt = 0; attempt < 5; attempt++)
         {
             if (TutorialDone(waitShowHelp2, waitUseTool2)) break;
-            found = FirstSettledAnt();
+            found = TutorialAnt();
             if (found != null) break;
             yield return Wait.Seconds(1);
             if (attempt == 4) break;
         }
         if (found != null && !TutorialDone(waitShowHelp2, waitUseTool2))
         {
+            KeepWellInside(found);
             found.gameObject.Transform.SetAsLastSibling();
             found.gameObject.name = "lant";
+            // One line of words on the dark board, on the half away from the marked ant.
+            float lineY = found.rect.anchoredPosition.Y > 0 ? -agentTranform.rect.height * 0.3f : agentTranform.rect.height * 0.3f;
+            TutorialLine.Add(panel, Txt(waitUseTool2 ? "help_iceaim" : "help_markedant"), lineY);
             if (Engine.Resources.Load("Prefabs/HandTap") is { } handTemplate)
             {
                 SceneObject hand = Instantiate(handTemplate, found.gameObject);
@@ -398,12 +402,32 @@ public sealed partial class GameController : Behaviour
         return (waitShowHelp2 && g.showHelp2) || (waitUseTool2 && g.showHelpUseSkill2);
     }
 
-    BugItem? FirstSettledAnt()
+    /// <summary>Canvas units the marked ant keeps from every edge of the board, so it and its hand are seen whole.</summary>
+    public const float TutorialMargin = 120;
+
+    /// <summary>The ant a tutorial marks: of the living ants that have walked in, the one nearest the board's centre.</summary>
+    BugItem? TutorialAnt()
     {
         List<BugItem> list = bugManager.bugItems;
+        BugItem? best = null;
+        float bestDistance = float.MaxValue;
         for (int i = 0; i < list.Count; i++)
-            if (!list[i].isDie && !list[i].isMovingInside) return list[i];
-        return null;
+        {
+            BugItem ant = list[i];
+            if (ant.isDie || ant.isMovingInside) continue;
+            float d = ant.rect.anchoredPosition.LengthSquared();
+            if (d < bestDistance) { best = ant; bestDistance = d; }
+        }
+        return best;
+    }
+
+    /// <summary>Moves the marked ant (the board stands still and dark) until its rectangle lies the margin inside the board.</summary>
+    void KeepWellInside(BugItem ant)
+    {
+        Vector2 room = agentTranform.rect.size * 0.5f - ant.rect.sizeDelta * 0.5f - new Vector2(TutorialMargin, TutorialMargin);
+        room = Vector2.Max(room, Vector2.Zero);
+        Vector2 p = ant.rect.anchoredPosition;
+        ant.rect.anchoredPosition = Vector2.Clamp(p, -room, room);
     }
 
     /// <summary>Takes the tutorial down: the dark panel and the hand go.</summary>

@@ -6,7 +6,7 @@ namespace Zorvak.Platform;
 /// <summary>
 /// The game's settings: contact and store addresses, ad units, a few switches and the save-file keys.
 /// Read once from <c>settings.json</c> in the data folder over the defaults shipped in
-/// <c>assets/settings.json</c>. Each field is taken on its own: a missing file, a damaged file, a missing
+/// <c>assets/settings.json</c>; the save keys come from the shipped file only. Each field is taken on its own: a missing file, a damaged file, a missing
 /// field or a field with an unusable value leaves that field at its default.
 /// </summary>
 public sealed partial class GameSettings
@@ -35,8 +35,9 @@ public sealed partial class GameSettings
     public bool adsEnabled { get; private set; } = true;
     public bool reduceMotion { get; private set; }
 
-    // The save keys have no value in code: they come from the shipped defaults (or the player's own
-    // settings file). Empty means no usable key, and the stores then neither read nor write their files.
+    // The save keys have no value in code: they come from the shipped defaults only (a settings file in
+    // the data folder cannot change them, or it would make every good save unreadable). Empty means no
+    // usable key, and the stores then neither read nor write their files.
     internal string playerSaveKey { get; private set; } = "";
     internal string generalSaveKey { get; private set; } = "";
     internal string countdownSaveKey { get; private set; } = "";
@@ -51,8 +52,8 @@ public sealed partial class GameSettings
     public static GameSettings Load(string? dataDir, string? assetsDir)
     {
         var s = new GameSettings();
-        if (assetsDir != null) s.Apply(ReadObject(Path.Combine(assetsDir, FileName)));
-        if (dataDir != null) s.Apply(ReadObject(Path.Combine(dataDir, FileName)));
+        if (assetsDir != null) s.Apply(ReadObject(Path.Combine(assetsDir, FileName)), shipped: true);
+        if (dataDir != null) s.Apply(ReadObject(Path.Combine(dataDir, FileName)), shipped: false);
         return s;
     }
 
@@ -60,8 +61,8 @@ public sealed partial class GameSettings
     public static GameSettings FromJson(string? defaultsJson, string? overridesJson)
     {
         var s = new GameSettings();
-        s.Apply(ParseObject(defaultsJson));
-        s.Apply(ParseObject(overridesJson));
+        s.Apply(ParseObject(defaultsJson), shipped: true);
+        s.Apply(ParseObject(overridesJson), shipped: false);
         return s;
     }
 
@@ -94,7 +95,7 @@ public sealed partial class GameSettings
         }
     }
 
-    void Apply(JsonElement? maybe)
+    void Apply(JsonElement? maybe, bool shipped)
     {
         if (maybe is not { } o) return;
         supportEmail = Text(o, "supportEmail", IsMailAddress) ?? supportEmail;
@@ -104,6 +105,7 @@ public sealed partial class GameSettings
         bannerAdUnit = Text(o, "bannerAdUnit", IsAdUnit) ?? bannerAdUnit;
         adsEnabled = Flag(o, "adsEnabled") ?? adsEnabled;
         reduceMotion = Flag(o, "reduceMotion") ?? reduceMotion;
+        if (!shipped) return;
         playerSaveKey = Text(o, "playerSaveKey", IsSaveKey) ?? playerSaveKey;
         generalSaveKey = Text(o, "generalSaveKey", IsSaveKey) ?? generalSaveKey;
         countdownSaveKey = Text(o, "countdownSaveKey", IsSaveKey) ?? countdownSaveKey;

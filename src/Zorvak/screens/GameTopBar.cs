@@ -161,7 +161,7 @@ public partial class GameTopBar : Behaviour
         if (gameController != null)
         {
             Player.CurrentHP = 0;
-            SetText(hpText, string.Format(CultureInfo.CurrentCulture, "{0}/{1}", 0, Player.HP));
+            SetText(hpText, string.Format(GameNumbers.Current, "{0}/{1}", 0, Player.HP));
         }
         if (hpProgressImage != null) hpProgressImage.fillAmount = 0;
     }

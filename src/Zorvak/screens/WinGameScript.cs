@@ -230,22 +230,25 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
     public void NextLevel()
     {
         if (isLeaving) return;
-        PlayerDataStore p = PlayerDataManager.Instance.data;
-        p.currentLevel += 1;
-        p.kc += (int)kc;
-        p.kc2 += (int)kc2;
-        GeneralDataManager.Instance.data.coin += (int)coin;
-        if (p.currentLevel == 2) GlobalVars.NewHPSkill = true;
-        if (coin > 0) GeneralDataManager.Instance.SaveData();
-        switch (p.diffic)
-        {
-            case 0: if (p.leveld < p.currentLevel) p.leveld = p.currentLevel; break;
-            case 1: if (p.leveltb < p.currentLevel) p.leveltb = p.currentLevel; break;
-            case 2: if (p.levelk < p.currentLevel) p.levelk = p.currentLevel; break;
-            case 3: if (p.leveldn < p.currentLevel) p.leveldn = p.currentLevel; break;
-        }
-        PlayerDataManager.Instance.SaveData();
+        KeepWin();
         Leave();
+    }
+
+    /// <summary>
+    /// The game is closing on this screen: the win is kept as "next" would keep it, without loading the
+    /// next scene (and nothing is paid twice if "next" comes after all).
+    /// </summary>
+    public void KeepWinOnQuit()
+    {
+        if (isLeaving) return;
+        KeepWin();
+        isLeaving = true;
+    }
+
+    void KeepWin()
+    {
+        if (Progress.KeepWin(PlayerDataManager.Instance, GeneralDataManager.Instance, (int)kc, (int)kc2, (int)coin))
+            GlobalVars.NewHPSkill = true;
     }
 
     /// <summary>"replay": 10 coins and back to the skill tree without the rewards; the shop when coins are short.</summary>
@@ -270,9 +273,9 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
     public void GoToHome()
     {
         PlayerDataStore p = PlayerDataManager.Instance.data;
-        p.currentLevel += 1;
-        p.kc += (int)kc;
-        p.kc2 += (int)kc2;
+        p.currentLevel = Saturating.Add(p.currentLevel, 1);
+        p.kc = Saturating.Add(p.kc, (int)kc);
+        p.kc2 = Saturating.Add(p.kc2, (int)kc2);
         PlayerDataManager.Instance.SaveData();
     }
 

@@ -224,8 +224,9 @@ public sealed partial class SkillScene : Behaviour
     /// <summary>The challenge mode does not exist yet.</summary>
     public void PhoBan()
     {
-        Vector3 p = phoBanButton?.Transform.position ?? Vector3.Zero;
-        ToastManager.Instance?.PushMessage(LocalizationManager.Instance.GetText("comingsoon"), ToastYellow, 30, new Vector2(p.X, p.Y));
+        // Above the row of bottom buttons, so it never covers the Battle button beside it.
+        Vector2 p = phoBanButton != null ? ToastManager.Above(phoBanButton) : Vector2.Zero;
+        ToastManager.Instance?.PushMessage(LocalizationManager.Instance.GetText("comingsoon"), ToastYellow, 30, p);
     }
 
     /// <summary>The shop button: the coin shop, when it exists.</summary>
@@ -452,11 +453,12 @@ public sealed partial class SkillScene : Behaviour
     /// <summary>The tutorial's first step: everything dark but the damage skill, and the hand on it.</summary>
     public void ShowHelpUpgradeSkill()
     {
-        CreateHelpPanel();
+        SceneObject panel = CreateHelpPanel();
         SkillUI? dame = FindSkillUIByName("DameSkill");
         if (dame == null) return;
         dame.gameObject.SetParent(gameObject, true);
         HubHand.Create(dame.gameObject, dame.rect.sizeDelta);
+        TutorialLine.Add(panel, LocalizationManager.Instance.GetText("help_skill"), LineAwayFrom(panel, dame.gameObject));
     }
 
     /// <summary>The tutorial's last step: the hand on the start button.</summary>
@@ -467,10 +469,19 @@ public sealed partial class SkillScene : Behaviour
         g.firstShowHelp = false;
         GeneralDataManager.Instance.SaveData();
         yield return Wait.Seconds(0.1f);
-        CreateHelpPanel();
+        SceneObject panel = CreateHelpPanel();
         if (playObj == null) yield break;
         playObj.Transform.SetAsLastSibling();
         HubHand.Create(playObj, playObj.Transform.sizeDelta);
+        TutorialLine.Add(panel, LocalizationManager.Instance.GetText("help_start"), LineAwayFrom(panel, playObj));
+    }
+
+    /// <summary>Where the tutorial's line goes on the dark panel: a third of the screen from the centre, on the side away from what the hand points at.</summary>
+    static float LineAwayFrom(SceneObject panel, SceneObject target)
+    {
+        float height = panel.Transform.rect.height;
+        float targetY = target.Transform.position.Y - panel.Transform.position.Y;
+        return targetY > 0 ? -height * 0.15f : height * 0.15f;
     }
 
     /// <summary>The new hit-point skill flies from its reward popup onto its node, whose panel then opens.</summary>

@@ -218,9 +218,12 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         SceneObject? other = gems ? kcPart : kc2Part;
         if (chosen?.Find("Text")?.GetComponent<Text>() is { } text)
         {
-            text.text = string.Format(GameNumbers.Current, "{0}/{1}", amount, balance);
+            text.text = GameNumbers.Grouped(amount);
             text.color = balance < amount ? PriceShort : Color.White;
         }
+        SetText(chosen?.Find("Have"), T("pricehave").Replace("__n__", GameNumbers.Grouped(balance), StringComparison.Ordinal));
+        // The button is green only when the level can be paid; pressing it otherwise still says what is missing.
+        if (upgradeButton?.GetComponent<Content.Ui.ButtonSkin>() is { } skin) skin.dimmed = balance < amount;
         chosen?.SetActive(notMax);
         other?.SetActive(false);
     }
@@ -242,10 +245,11 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
 
     // ---- buying and resetting -----------------------------------------------------------------------
 
+    /// <summary>The panel's toasts: across the dialog's middle, just above the row of the price and the upgrade button.</summary>
     Vector2 ToastPosition()
     {
-        Vector3 p = upgradeButton?.Transform.position ?? Vector3.Zero;
-        return new Vector2(p.X - 0.5f, p.Y);
+        if (upgradeButton == null) return Vector2.Zero;
+        return ToastManager.Above(upgradeButton, containerTransform?.gameObject);
     }
 
     public void UpgradeSkill()
@@ -297,30 +301,19 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         BaseSkill? skill = Skill;
         if (!isYes || skill == null) return;
         SoundManager.Instance?.PlaySound("Buy", 1);
-        PlayerDataStore store = PlayerDataManager.Instance.data;
         for (int k = 2; k <= skill.Level && k < skill.KCUpdateLevels.Length; k++)
         {
             short v = skill.KCUpdateLevels[k];
             if (v < BaseSkill.GemPriceBase)
-            {
                 ToastManager.Instance?.PushMessage(GameNumbers.Count(v, "gainstone", "gainstones"), ToastYellow, 30);
-                store.kc += v;
-            }
             else
-            {
-                int gems = v - BaseSkill.GemPriceBase;
-                ToastManager.Instance?.PushMessage(GameNumbers.Count(gems, "gaingem", "gaingems"), ToastYellow, 30);
-                store.kc2 += gems;
-            }
+                ToastManager.Instance?.PushMessage(GameNumbers.Count(v - BaseSkill.GemPriceBase, "gaingem", "gaingems"), ToastYellow, 30);
         }
-        PlayerDataManager.Instance.SaveData();
-        GeneralData general = GeneralDataManager.Instance.data;
-        int before = general.coin;
-        general.coin -= ResetCost;
-        GeneralDataManager.Instance.SaveData();
+        int before = GeneralDataManager.Instance.data.coin;
+        // the refund, the price and the level 1 are one commit
+        Progress.ResetSkill(PlayerDataManager.Instance, GeneralDataManager.Instance, SkillName, skill.Level, skill.KCUpdateLevels, ResetCost);
         GlobalVars.OnCoinChanged(before);
         skill.Reset();
-        PlayerDataManager.Instance.UpgradeSkill(SkillName, 1, 0);
         ShowDetail();
         skillScene?.UpdateAfterChangeSkill();
     }

@@ -144,8 +144,9 @@ public sealed class AtlasPixelsTests
         Assert.Equal((w, h), (p.Width, p.Height));
         Assert.Equal((w + 4) * (h + 4), p.Data.Length);
         // The prefetch gives the same texels as decoding on the spot.
-        SpritePrefetch.Start(dir);
-        PaddedPixels? q = SpritePrefetch.Take(file, out error);
+        var prefetch = new SpritePrefetch();
+        prefetch.RequestAll(dir);
+        PaddedPixels? q = prefetch.Take(file, out error);
         Assert.Null(error);
         Assert.Equal(p.Data, q!.Data);
     }

@@ -24,7 +24,8 @@ public sealed class CountdownTests : IDisposable
     [InlineData(1000, 3599)]
     [InlineData(3_599_999, 1)]
     [InlineData(3_600_000, 0)]
-    [InlineData(-5_500, 3605)]     // clock moved back 5.5 s: remaining exceeds the duration
+    [InlineData(-5_500, 3600)]     // clock moved back 5.5 s: never more than the duration
+    [InlineData(-2_147_483_648L * 1000, 3600)]
     [InlineData(10_000_000_000, 3600 - 2_147_483)] // elapsed saturates at the 32-bit limit
     public void RemainingTruncatesAndSaturates(long elapsedMs, int expected)
     {

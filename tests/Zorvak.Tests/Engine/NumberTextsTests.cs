@@ -28,3 +28,24 @@ public sealed class NumberTextsTests
         Assert.Equal("-12", texts.Get(-12));
     }
 }
+
+public sealed class SpriteRequestTests
+{
+    [Fact]
+    public void TheHostHearsOfEachSpriteOnceWhenItIsFirstHandedOutAndNeverOfOneNobodyAsksFor()
+    {
+        var res = new Resources();
+        var ant = new Sprite("Battle/Ant_0", 4, 4);
+        var unused = new Sprite("Home/Logo", 4, 4);
+        res.RegisterSprite(ant.name, ant);
+        res.RegisterSprite(unused.name, unused);
+        var heard = new List<Sprite>();
+        res.SpriteRequested = heard.Add;
+
+        Assert.Same(ant, res.LoadSprite("Battle/Ant_0"));
+        Assert.Same(ant, res.LoadSprite("Battle/Ant_0"));
+        Assert.Null(res.LoadSprite("Battle/Missing"));
+        Assert.Equal([ant], heard);
+        Assert.DoesNotContain(unused, heard);
+    }
+}

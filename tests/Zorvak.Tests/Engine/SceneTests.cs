@@ -148,34 +148,38 @@ public class ClonerTests
         template.Transform.SetAnchorPoint(new Vector2(0, 1), new Vector2(30, -40), new Vector2(200, 80));
         kid.Transform.localEulerAngles = new Vector3(0, 0, 15);
 
-        var copy = SceneObject.Instantiate(template, scene.Add(new SceneObject("parent")));
-        var c = copy.GetComponent<Holder>()!;
-        var cKid = copy.Find("kid")!;
-        Assert.NotSame(kid, cKid);
-        Assert.Same(cKid, c.inside);
-        Assert.Same(outsider, c.outside);
-        Assert.Same(cKid.GetComponent<Image>(), c.image);
-        Assert.Equal(new Color(1, 0, 0, 0.5f), c.image!.color);
-        Assert.NotSame(h.items, c.items);
-        Assert.Equal([cKid, outsider], c.items);
-        Assert.NotSame(h.numbers, c.numbers);
-        Assert.Equal([1, 2, 3], c.numbers);
-        Assert.Same(cKid, c.byName["KID"]);                    // the comparer came along
-        Assert.False(copy.Find("hidden")!.activeSelf);
-        Assert.Equal((7, 0), c.Hidden);
-        Assert.Equal(0, c.runtimeOnly);
-        Assert.Equal(7, c.awokeWithSecret);                    // fields are in place before Awake
-        Assert.Equal(-1, h.awokeWithSecret);                   // the template never woke
-        Assert.Equal(new Vector2(30, -40), copy.Transform.anchoredPosition);
-        Assert.Equal(15, cKid.Transform.localEulerAngles.Z);
+        // The first copy of a type is made by reflection, the later ones by its compiled copier: all alike.
+        for (int n = 0; n < 3; n++)
+        {
+            var copy = SceneObject.Instantiate(template, scene.Add(new SceneObject("parent")));
+            var c = copy.GetComponent<Holder>()!;
+            var cKid = copy.Find("kid")!;
+            Assert.NotSame(kid, cKid);
+            Assert.Same(cKid, c.inside);
+            Assert.Same(outsider, c.outside);
+            Assert.Same(cKid.GetComponent<Image>(), c.image);
+            Assert.Equal(new Color(1, 0, 0, 0.5f), c.image!.color);
+            Assert.NotSame(h.items, c.items);
+            Assert.Equal([cKid, outsider], c.items);
+            Assert.NotSame(h.numbers, c.numbers);
+            Assert.Equal([1, 2, 3], c.numbers);
+            Assert.Same(cKid, c.byName["KID"]);                    // the comparer came along
+            Assert.False(copy.Find("hidden")!.activeSelf);
+            Assert.Equal((7, 0), c.Hidden);
+            Assert.Equal(0, c.runtimeOnly);
+            Assert.Equal(7, c.awokeWithSecret);                    // fields are in place before Awake
+            Assert.Equal(-1, h.awokeWithSecret);                   // the template never woke
+            Assert.Equal(new Vector2(30, -40), copy.Transform.anchoredPosition);
+            Assert.Equal(15, cKid.Transform.localEulerAngles.Z);
 
-        c.callback!();
-        cKid.GetComponent<Button>()!.Click();
-        Assert.Equal(2, c.calls);
-        Assert.Equal(0, h.calls);
-        c.closure!();
-        Assert.Equal("clicked", cKid.GetComponent<Text>()!.text);
-        Assert.Equal("", label.text);
+            c.callback!();
+            cKid.GetComponent<Button>()!.Click();
+            Assert.Equal(2, c.calls);
+            Assert.Equal(0, h.calls);
+            c.closure!();
+            Assert.Equal("clicked", cKid.GetComponent<Text>()!.text);
+            Assert.Equal("", label.text);
+        }
     }
 
     [Fact]

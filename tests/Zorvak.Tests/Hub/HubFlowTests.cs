@@ -177,6 +177,7 @@ public sealed class HubFlowTests
         Assert.Same(screen.gameObject, dame.gameObject.Parent);
         Assert.True(dame.gameObject.SiblingIndex > world.Find("HelpPanel")!.SiblingIndex);
         Assert.NotNull(dame.gameObject.Find(HubHand.HandName));
+        Assert.Equal("Tap the damage skill to upgrade it", TextOf(world.Find("HelpPanel")!, TutorialLine.Name));
 
         dame.gameObject.GetComponent<AnimatedButton>()!.Click();
         world.Seconds(0.1f);
@@ -202,6 +203,7 @@ public sealed class HubFlowTests
         SceneObject play = world.Find("Play Button")!;
         Assert.NotNull(play.Find(HubHand.HandName));
         Assert.True(play.SiblingIndex > world.Find("HelpPanel")!.SiblingIndex);
+        Assert.Equal("Tap the button to start the battle", TextOf(world.Find("HelpPanel")!, TutorialLine.Name));
         Tests.Services.TempDataDir.ReloadStores();
         Assert.True(GeneralDataManager.Instance.data.showHelp1);
     }

@@ -57,11 +57,12 @@ public sealed class ClockTests : IDisposable
         game.Host.RunSeconds(1.2f);
         Assert.Equal("01:00:00", label.text);
 
+        // a clock moved back past the start starts the hour again from the clock's time: never more than the hour left
         (long move, string shown)[] steps =
         [
-            (-5_500, "01:00:05"),                           // a little back: more than the hour left
-            (-10L * 365 * 24 * 3_600_000, "597:31:23"),     // ten years back: the elapsed time saturates at the 32-bit limit of milliseconds
-            (10L * 365 * 24 * 3_600_000 + 1_805_500, "00:30:00"),
+            (-5_500, "01:00:00"),
+            (-10L * 365 * 24 * 3_600_000, "01:00:00"),      // ten years back (once it showed 597 hours)
+            (1_805_500, "00:29:55"),
         ];
         foreach (var (move, shown) in steps)
         {
@@ -93,11 +94,11 @@ public sealed class ClockTests : IDisposable
         for (int i = 0; i < 120 && finished == 0; i++)
         {
             now = rnd.Next(3) == 0 ? jumps[rnd.Next(jumps.Length)] : start + rnd.NextInt64(-10_000_000_000, 3_599_000);
-            if (now >= start + 3_600_000) now = start;      // only the last step may end it
             game.Host.RunSeconds(1.05f);
-            Assert.Matches(@"^\d{2,}:\d{2}:\d{2}$", label.text);
+            if (finished > 0) break;                        // back and then forward by more than the hour: it is over
+            Assert.Matches(@"^\d{2}:\d{2}:\d{2}$", label.text);
+            Assert.True(string.CompareOrdinal(label.text, "01:00:00") <= 0, label.text);   // never more than the hour
         }
-        Assert.Equal(0, finished);
         now = long.MaxValue;                                // the far future ends it, once
         game.Host.RunSeconds(1.5f);
         Assert.Equal(1, finished);

@@ -59,7 +59,7 @@ public sealed class GameSettingsTests
         Assert.Equal(shipped.supportEmail, s.supportEmail);         // would smuggle mail headers
         Assert.Equal(shipped.bannerAdUnit, s.bannerAdUnit);
         Assert.Equal("unit-2", s.rewardedAdUnit);
-        Assert.Equal("0123456789abcdef", s.playerSaveKey);
+        Assert.Equal(shipped.playerSaveKey, s.playerSaveKey);       // the save keys come from the shipped file only
         Assert.Equal(shipped.generalSaveKey, s.generalSaveKey);     // not 16 characters
         Assert.Equal(shipped.countdownSaveKey, s.countdownSaveKey); // not ASCII
     }

@@ -70,7 +70,8 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal(1, rc);
         Assert.Contains(GeneralDataManager.FileName, stderr);
         using var doc = JsonDocument.Parse(stdout);
-        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("general").ValueKind);
+        Assert.Equal(100, doc.RootElement.GetProperty("general").GetProperty("coin").GetInt32());   // what the game would load
+        Assert.Contains(doc.RootElement.GetProperty("repairs").EnumerateArray(), r => r.GetString()!.StartsWith(GeneralDataManager.FileName + ": damaged", StringComparison.Ordinal));
         Assert.Equal(1, doc.RootElement.GetProperty("player").GetProperty("currentLevel").GetInt32());
         Assert.Equal("not a save", File.ReadAllText(tmp.PathOf(GeneralDataManager.FileName)));   // show changes nothing
     }

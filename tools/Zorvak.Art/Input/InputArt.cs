@@ -80,4 +80,25 @@ static class InputArt
         }
         Shape(c, Circle(84, 64, 28), Palette.Amber);
     }
+
+    /// <summary>The left stick seen from above, for the legends: a ring around a knob, cream on the dark cap.</summary>
+    [Sprite("Input/PadStick", 96, 96)]
+    static void PadStick(SKCanvas c)
+    {
+        using (var p = Stroke(Palette.Ink, 16)) c.DrawCircle(48, 48, 36, p);
+        using (var p = Stroke(Palette.Cream, 7)) c.DrawCircle(48, 48, 36, p);
+        Shape(c, Circle(48, 48, 18), Palette.Cream, highlight: false);
+    }
+
+    /// <summary>The D-pad, for the legends: a cream cross with a dark dot at its heart.</summary>
+    [Sprite("Input/PadDpad", 96, 96)]
+    static void PadDpad(SKCanvas c)
+    {
+        using var cross = new SKPath();
+        cross.AddRoundRect(new SKRoundRect(new SKRect(34, 8, 62, 88), 6));
+        cross.AddRoundRect(new SKRoundRect(new SKRect(8, 34, 88, 62), 6));
+        using var merged = cross.Simplify() ?? cross;
+        Shape(c, merged, Palette.Cream, highlight: false);
+        using (var p = Fill(Palette.Ink)) c.DrawCircle(48, 48, 7, p);
+    }
 }

@@ -5,7 +5,9 @@ namespace Zorvak.Sim.Commands;
 
 /// <summary>
 /// Reads and writes the save files of a data folder:
-/// <c>save show --data-dir DIR</c> prints the three records as one JSON object;
+/// <c>save show --data-dir DIR</c> prints the three records as the game would load them (an interrupted
+/// change finished, bad values repaired, a damaged file replaced by the defaults) and the list of those
+/// repairs, as one JSON object, without changing anything;
 /// <c>save write --data-dir DIR --store player|general|countdown --json FILE</c> encrypts a record and
 /// replaces the store's file in one step.
 /// </summary>
@@ -14,20 +16,23 @@ public sealed class SaveCommand : ICommand
     public string Name => "save";
     public string Usage => "save show --data-dir DIR | save write --data-dir DIR --store player|general|countdown --json FILE";
 
-    sealed record Store(string Name, string FileName, Func<GameSettings, string> Key, Func<string, string?> Canonical, Func<string> Defaults);
+    sealed record Store(string Name, string FileName, Func<GameSettings, string> Key, Func<string, string?> Canonical, Func<string> Defaults,
+                        Func<string, List<string>, string?> Read);
 
     static readonly Store[] Stores =
     [
-        new("player", PlayerDataManager.FileName, s => s.playerSaveKey, Canonical<PlayerDataStore>, () => SaveCodec.Serialize(new PlayerDataStore())),
-        new("general", GeneralDataManager.FileName, s => s.generalSaveKey, Canonical<GeneralData>, () => SaveCodec.Serialize(new GeneralData())),
-        new("countdown", CountDownDataManager.FileName, s => s.countdownSaveKey, Canonical<CountDownData>, () => SaveCodec.Serialize(new CountDownData())),
+        new("player", PlayerDataManager.FileName, s => s.playerSaveKey, Canonical<PlayerDataStore>, () => SaveCodec.Serialize(new PlayerDataStore()), Repaired<PlayerDataStore>),
+        new("general", GeneralDataManager.FileName, s => s.generalSaveKey, Canonical<GeneralData>, () => SaveCodec.Serialize(new GeneralData()), Repaired<GeneralData>),
+        new("countdown", CountDownDataManager.FileName, s => s.countdownSaveKey, Canonical<CountDownData>, () => SaveCodec.Serialize(new CountDownData()), Repaired<CountDownData>),
     ];
+
+    // The record as the game would load it (repaired value by value), or null when it is not a record at all.
+    static string? Repaired<T>(string json, List<string> repairs) where T : class, new() =>
+        SaveCodec.TryParse(json, out T r, repairs, out _) ? SaveCodec.Serialize(r) : null;
 
     // The record written back in the game's own form, or null when the JSON is not a record of this kind.
     static string? Canonical<T>(string json) where T : class, new() =>
         SaveCodec.TryParse(json, out T r, strict: true) ? SaveCodec.Serialize(r) : null;
-
-    static bool IsRecord<T>(string json) where T : class, new() => SaveCodec.TryParse(json, out T _);
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -57,40 +62,69 @@ public sealed class SaveCommand : ICommand
     static int Show(string dir, GameSettings settings, TextWriter stdout, TextWriter stderr)
     {
         var parts = new List<string>();
+        var repairs = new List<string>();
         int rc = 0;
+        // a whole journal means an interrupted change that the game finishes before it reads the stores
+        List<(string file, string content)>? journal = null;
+        string journalPath = SaveJournal.PathIn(dir);
+        if (File.Exists(journalPath) || Directory.Exists(journalPath))
+        {
+            string? text = null;
+            try { text = Zorvak.Engine.CappedFile.ReadText(journalPath, 4 * SaveCodec.MaxFileBytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            journal = text == null ? null : SaveJournal.Parse(text);
+            repairs.Add(journal == null
+                ? $"{SaveJournal.FileName}: not a whole journal, would be set aside (the change it began never reached a save file)"
+                : $"{SaveJournal.FileName}: an interrupted change of {string.Join(", ", journal.Select(j => j.file))}, would be finished");
+        }
         foreach (var s in Stores)
         {
             string path = Path.Combine(dir, s.FileName);
+            string key = s.Key(settings);
+            string? fromJournal = journal?.FirstOrDefault(j => j.file == s.FileName).content;
             string json;
-            if (!File.Exists(path)) json = s.Defaults();
-            else if (TryRead(path, s, settings, out string stored)) json = stored;
-            else
+            if (!GameSettings.IsSaveKey(key))
             {
-                stderr.WriteLine($"save: {s.FileName} cannot be read (damaged, or written with another key)");
+                stderr.WriteLine($"save: no usable save key for {s.FileName} in the shipped settings");
                 json = "null";
                 rc = 1;
             }
+            else if (fromJournal == null && !File.Exists(path) && !Directory.Exists(path)) json = s.Defaults();
+            else
+            {
+                string? text = fromJournal;
+                string? unreadable = null;
+                if (text == null)
+                {
+                    try { text = Zorvak.Engine.CappedFile.ReadText(path, SaveCodec.MaxFileBytes); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { unreadable = e.Message; }
+                }
+                var found = new List<string>();
+                if (unreadable != null)
+                {
+                    stderr.WriteLine($"save: {s.FileName} cannot be read now ({unreadable}); the game would leave it alone and not save it");
+                    json = s.Defaults();
+                    rc = 1;
+                }
+                else if (text != null && SaveCodec.TryDecrypt(text, key, out string stored) && s.Read(stored, found) is { } record)
+                {
+                    json = record;
+                    foreach (string f in found) repairs.Add($"{s.FileName}: {f}");
+                }
+                else
+                {
+                    stderr.WriteLine($"save: {s.FileName} cannot be read (damaged, or written with another key); the game would set it aside and start this store anew");
+                    repairs.Add($"{s.FileName}: damaged, would be set aside as {Path.GetFileName(path)}.damaged; the defaults are used");
+                    json = s.Defaults();
+                    rc = 1;
+                }
+            }
             parts.Add($"\"{s.Name}\": {json}");
         }
+        string list = string.Join(", ", repairs.Select(r => System.Text.Json.JsonSerializer.Serialize(r, SaveCodec.Options)));
+        parts.Add($"\"repairs\": [{list}]");
         stdout.WriteLine("{ " + string.Join(", ", parts) + " }");
         return rc;
-    }
-
-    static bool TryRead(string path, Store s, GameSettings settings, out string json)
-    {
-        json = "";
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-        string key = s.Key(settings);
-        if (!GameSettings.IsSaveKey(key) || !SaveCodec.TryDecrypt(text, key, out json)) return false;
-        bool ok = s.Name switch
-        {
-            "player" => IsRecord<PlayerDataStore>(json),
-            "general" => IsRecord<GeneralData>(json),
-            _ => IsRecord<CountDownData>(json),
-        };
-        return ok;
     }
 
     static int Write(string dir, GameSettings settings, Dictionary<string, string> opts, TextWriter stderr)

@@ -94,7 +94,7 @@ static class DesktopSettingsPage
 public sealed class ControlsLegend : Behaviour
 {
     /// <summary>A cap's label: a text key (for words that change with the language) or the cap's own print.</summary>
-    public readonly record struct Cap(string Print, bool Localised = false, bool Pad = false, char PadColour = ' ', float Arrow = -1, float Width = 0);
+    public readonly record struct Cap(string Print, bool Localised = false, bool Pad = false, char PadColour = ' ', float Arrow = -1, float Width = 0, string? Glyph = null);
 
     public readonly record struct Line(string ActionKey, Cap[] Keys, Cap[] PadButtons);
 
@@ -105,17 +105,19 @@ public sealed class ControlsLegend : Behaviour
     /// <summary>A round face button: its letter is a text too ("padA" …), like every word on the caps.</summary>
     static Cap P(string letter, char colour) => new("pad" + letter, Localised: true, Pad: true, PadColour: colour);
     static Cap PL(string key, float width) => new(key, Localised: true, Pad: true, Width: width);
+    /// <summary>A gamepad part drawn as a glyph (the stick, the D-pad) on a dark cap.</summary>
+    static Cap G(string glyph) => new("", Pad: true, Glyph: glyph);
     /// <summary>An arrow key: the cap with the arrow icon turned to <paramref name="degrees"/>.</summary>
     static Cap A(float degrees) => new("", Arrow: degrees);
 
     public static readonly Line[] Lines =
     [
-        new("ctlAim", [A(90), A(270), A(180), A(0)], [PL("padStick", 116), PL("padDpad", 88)]),
+        new("ctlAim", [A(90), A(270), A(180), A(0)], [G(Theme.Sprites.PadStick), G(Theme.Sprites.PadDpad)]),
         new("ctlStrike", [KL("keySpace", 96)], [P("A", 'a')]),
         new("IceSkill", [K("2")], [P("X", 'x'), PL("padLB", 52)]),
         new("FireRainSkill", [K("3")], [P("Y", 'y'), PL("padRB", 52)]),
         new("ctlPause", [KL("keyEsc", 62)], [PL("padStart", 84), P("B", 'b')]),
-        new("ctlChoose", [KL("keyTab", 62), KL("keyEnter", 88)], [PL("padDpad", 88), P("A", 'a')]),
+        new("ctlChoose", [KL("keyTab", 62), KL("keyEnter", 88)], [G(Theme.Sprites.PadDpad), P("A", 'a')]),
     ];
 
     public static float Height(int lines) => TitleHeight + lines * LineHeight + Padding;
@@ -162,7 +164,7 @@ public sealed class ControlsLegend : Behaviour
     {
         bool round = cap.Pad && cap.PadColour != ' ';
         bool arrow = cap.Arrow >= 0;
-        float w = round || arrow ? 38 : Math.Max(42, 20 + cap.Print.Length * 16);
+        float w = round || arrow ? 38 : cap.Glyph != null ? 52 : Math.Max(42, 20 + cap.Print.Length * 16);
         if (cap.Width > 0) w = cap.Width;
         Color tint = cap.PadColour switch
         {
@@ -175,6 +177,11 @@ public sealed class ControlsLegend : Behaviour
         string sprite = round ? Theme.Sprites.PadButton : Theme.Sprites.KeyCap;
         SceneObject o = Ui.Ui.Sprite(group, "Cap " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), sprite, new Vector2(w, 38), tint);
         if (!round) o.Get<Image>().type = ImageType.Sliced;
+        if (cap.Glyph != null)
+        {
+            Ui.Ui.Icon(o, "Icon", cap.Glyph, 34).At(0, 1);
+            return;
+        }
         if (arrow)
         {
             SceneObject icon = Ui.Ui.Icon(o, "Icon", Theme.Sprites.IconArrow, 26).At(0, 2);

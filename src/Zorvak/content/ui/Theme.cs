@@ -73,6 +73,7 @@ public static class Theme
         /// <summary>Keyboard and gamepad play: the focus ring, the battle's reticle, key and button caps for the legends.</summary>
         public const string FocusRing = "Input/FocusRing", Reticle = "Input/Reticle", KeyCap = "Input/KeyCap", PadButton = "Input/PadButton";
         public const string IconFullscreen = "Input/IconFullscreen", IconMotion = "Input/IconMotion";
+        public const string PadStick = "Input/PadStick", PadDpad = "Input/PadDpad";
 
         public static string Icon(string name) => "UI/Icons/" + name;
         public const string IconClose = "UI/Icons/Close", IconCheck = "UI/Icons/Check", IconGear = "UI/Icons/Gear";

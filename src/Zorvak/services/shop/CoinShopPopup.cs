@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Ads;
 using Zorvak.Services.Audio;
@@ -51,11 +52,9 @@ public sealed class CoinShopPopup : Behaviour
             cd.OnCountdownFinished.Add(OnCountdownFinished);
         }
 
-        SetText(scale?.Find("Title"), T("buycoins").ToUpperInvariant());
-        SetText(scale?.Find("Item (3)")?.Find("Text"), T("buyonegem"));
-        SetText(scale?.Find("Item (4)")?.Find("Text"), T("buyonestone"));
-        SetText(scale?.Find("FreeLives")?.Find("Text"), T("viewcoinads"));
-        if (countfreeTimeText != null) countfreeTimeText.text = T("free");
+        freeShown = true;
+        UpdateLang();
+        GlobalVars.SubscribeLanguageChanged(UpdateLang);
 
         if (RewardedAds.Instance is { IsLoaded: true }) OnRewardedAdsLoad(true);
         else
@@ -65,8 +64,23 @@ public sealed class CoinShopPopup : Behaviour
         }
     }
 
+    /// <summary>Whether the free-coins button shows its "free" text (not the countdown).</summary>
+    bool freeShown;
+
+    /// <summary>The shop's texts in the language shown; called at start and on every change of language.</summary>
+    void UpdateLang()
+    {
+        var scale = gameObject.Find("Scale");
+        SetText(scale?.Find("Title"), T("buycoins").ToUpperInvariant());
+        SetText(scale?.Find("Item (3)")?.Find("Text"), T("buyonegem"));
+        SetText(scale?.Find("Item (4)")?.Find("Text"), T("buyonestone"));
+        SetText(scale?.Find("FreeLives")?.Find("Text"), T("viewcoinads"));
+        if (freeShown && countfreeTimeText != null) countfreeTimeText.text = T("free");
+    }
+
     protected override void OnDestroy()
     {
+        GlobalVars.UnsubscribeLanguageChanged(UpdateLang);
         GlobalVars.UnsubscribeRewardedAdsLoad(OnRewardedAdsLoad);
         if (CountDownManager.Instance is { } cd)
         {
@@ -132,7 +146,31 @@ public sealed class CoinShopPopup : Behaviour
     public void OnViewAdsLives()
     {
         if (CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind)) return;
-        RewardedAds.Instance?.ShowAd(OnViewAds);
+        if (RewardedAds.Instance == null) return;
+        // The break is smaller than the shop: the shop steps aside while it shows, so none of it peeks out.
+        StepAside(true);
+        RewardedAds.Instance.ShowAd(status =>
+        {
+            StepAside(false);
+            OnViewAds(status);
+        });
+    }
+
+    Vector3 placeBeforeBreak;
+    bool asideForBreak;
+
+    void StepAside(bool aside)
+    {
+        if (aside == asideForBreak || gameObject.IsDestroyed) return;
+        asideForBreak = aside;
+        SceneObject? background = GetComponent<Popup>()?.m_background;
+        if (aside)
+        {
+            placeBeforeBreak = transform.position;
+            transform.position = MsgBoxScript.OffScreen;
+        }
+        else transform.position = placeBeforeBreak;
+        background?.SetActive(!aside);
     }
 
     void OnViewAds(bool status)
@@ -149,17 +187,20 @@ public sealed class CoinShopPopup : Behaviour
             });
         }
         var g = GeneralDataManager.Instance;
-        g.data.coin += FreeCoins;
-        g.SaveData();
-        GlobalVars.OnCoinChanged(g.data.coin - FreeCoins);
-        CountDownManager.Instance?.StartCountdown(CountDownManager.FreeCoinsKind, FreeCoinsCooldown);
+        int before = g.data.coin;
+        if (CountDownManager.Instance is { } countdowns) countdowns.StartCountdown(CountDownManager.FreeCoinsKind, FreeCoinsCooldown, FreeCoins);
+        else Progress.ClaimFreeCoins(g, CountDownDataManager.Instance, FreeCoins, CountDownManager.FreeCoinsKind, FreeCoinsCooldown, CountDownManager.WallClock());
+        GlobalVars.OnCoinChanged(before);
         OnRewardedAdsLoad(false);
     }
 
     void OnCountdownUpdating((byte kind, int remaining) update)
     {
         if (update.kind == CountDownManager.FreeCoinsKind && countfreeTimeText != null)
+        {
+            freeShown = false;
             countfreeTimeText.text = GlobalVars.ConvertSecondsToHHMMSS(update.remaining);
+        }
     }
 
     void OnCountdownFinished(CountDownTime entry)
@@ -167,6 +208,7 @@ public sealed class CoinShopPopup : Behaviour
         if (entry.t != CountDownManager.FreeCoinsKind) return;
         if (countfreeTimeText != null)
         {
+            freeShown = true;
             countfreeTimeText.text = T("free");
         }
         OnRewardedAdsLoad(true);
@@ -193,13 +235,10 @@ public sealed class CoinShopPopup : Behaviour
         }
         ToastManager.Instance?.PushMessage(gain, colour, 30);
         ToastManager.Instance?.PushMessage(T("spentcoins").Replace("__n__", GameNumbers.Grouped(cost), StringComparison.Ordinal), Yellow, 30);
-        var p = PlayerDataManager.Instance;
-        if (type == 5) { p.data.kc2 += 1; p.data.bkc2 += 1; }
-        else { p.data.kc += 100; p.data.bkc += 100; }
-        p.SaveData();
-        g.data.coin -= cost;
-        g.SaveData();
-        GlobalVars.OnCoinChanged(g.data.coin + cost);
+        int before = g.data.coin;
+        // the goods and the payment are one commit
+        Progress.BuyWithCoins(PlayerDataManager.Instance, g, type);
+        GlobalVars.OnCoinChanged(before);
         GlobalVars.OnKC2Changed();
         SoundManager.Instance?.PlaySound("Buy", 1);
     }

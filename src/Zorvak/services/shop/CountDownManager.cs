@@ -38,18 +38,21 @@ public sealed class CountDownManager : Behaviour
     /// <summary>The current wall-clock time as Unix milliseconds (not the time since boot, whatever its name says).</summary>
     public long GetSystemUptime() => WallClock();
 
-    public void StartCountdown(byte type, int durationSeconds)
-    {
-        AddCountdown(type, durationSeconds);
-        StartCoroutine(StartCountdownAsync());
-    }
+    public void StartCountdown(byte type, int durationSeconds) => StartCountdown(type, durationSeconds, 0);
 
-    void AddCountdown(byte type, int durationSeconds)
+    /// <summary>Starts a countdown; with <paramref name="coins"/> &gt; 0 the coins it pays for are kept in the same commit.</summary>
+    public void StartCountdown(byte type, int durationSeconds, int coins)
     {
-        var entry = new CountDownTime { t = type, d = durationSeconds, s = GetSystemUptime() };
-        CountDownDataManager.Instance.data.countDownTimes.Add(entry);
-        CountDownDataManager.Instance.SaveData();
+        var store = CountDownDataManager.Instance;
+        if (coins > 0) Progress.ClaimFreeCoins(GeneralDataManager.Instance, store, coins, type, durationSeconds, GetSystemUptime());
+        else
+        {
+            store.data.countDownTimes.Add(new CountDownTime { t = type, d = durationSeconds, s = GetSystemUptime() });
+            store.SaveData();
+        }
+        CountDownTime entry = store.data.countDownTimes[^1];
         foreach (var cb in OnCountdownAdded.ToArray()) cb(entry);
+        StartCoroutine(StartCountdownAsync());
     }
 
     IEnumerator StartCountdownAsync()
@@ -64,12 +67,15 @@ public sealed class CountDownManager : Behaviour
         checking = StartCoroutine(CountdownRoutine());
     }
 
-    /// <summary>Seconds left of an entry at <paramref name="now"/> (Unix ms): full duration during the first second.</summary>
+    /// <summary>
+    /// Seconds left of an entry at <paramref name="now"/> (Unix ms): full duration during the first second,
+    /// never more than the duration (a start in the future means the clock was moved back).
+    /// </summary>
     public static int Remaining(CountDownTime entry, long now)
     {
         double elapsedMs = (double)now - entry.s;
         int elapsed = elapsedMs >= int.MaxValue ? int.MaxValue : elapsedMs <= int.MinValue ? int.MinValue : (int)elapsedMs;
-        return (int)Math.Clamp((long)entry.d - elapsed / 1000, int.MinValue, int.MaxValue);
+        return (int)Math.Clamp((long)entry.d - elapsed / 1000, int.MinValue, Math.Max(0, entry.d));
     }
 
     /// <summary>True while a countdown of this kind is stored.</summary>
@@ -86,12 +92,17 @@ public sealed class CountDownManager : Behaviour
         {
             long now = GetSystemUptime();
             List<CountDownTime>? finished = null;
+            bool moved = false;
             foreach (var entry in list)
             {
+                // the clock was moved back past the start: the countdown starts again from now, so it
+                // never runs longer than its duration
+                if (entry.s > now) { entry.s = now; moved = true; }
                 int remaining = Remaining(entry, now);
                 if (remaining <= 0) (finished ??= new()).Add(entry);
                 else foreach (var cb in OnCountdownUpdate.ToArray()) cb((entry.t, remaining));
             }
+            if (moved) CountDownDataManager.Instance.SaveData();
             if (finished == null)
             {
                 yield return Wait.Seconds(1f);

@@ -81,10 +81,10 @@ public static class SaveRepair
             (decimal min, decimal max) = t == typeof(byte) ? (byte.MinValue, byte.MaxValue)
                 : t == typeof(short) ? (short.MinValue, short.MaxValue)
                 : t == typeof(int) ? (int.MinValue, int.MaxValue) : ((decimal)long.MinValue, (decimal)long.MaxValue);
-            decimal d;
-            if (!e.TryGetDecimal(out d)) d = e.GetRawText().StartsWith('-') ? min : max;   // beyond decimal: only its sign matters
+            bool exact = e.TryGetDecimal(out decimal d);
+            if (!exact) d = e.GetRawText().StartsWith('-') ? min : max;   // beyond decimal: only its sign matters
             decimal near = Math.Clamp(Math.Round(d, MidpointRounding.AwayFromZero), min, max);
-            if (near != d) repairs.Add($"{name}: {e.GetRawText()} is not a whole number in range, set to {near.ToString(CultureInfo.InvariantCulture)}");
+            if (!exact || near != d) repairs.Add($"{name}: {e.GetRawText()} is not a whole number in range, set to {near.ToString(CultureInfo.InvariantCulture)}");
             value = Convert.ChangeType(near, t, CultureInfo.InvariantCulture);
             return true;
         }

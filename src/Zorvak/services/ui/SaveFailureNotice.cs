@@ -5,9 +5,12 @@ using Zorvak.Services.Store;
 namespace Zorvak.Services.Ui;
 
 /// <summary>
-/// Tells the player, once per session, that progress could not be saved (a full or read-only data
-/// folder): a toast "save_failed" on the next screen that has a toast layer. The game keeps running and
-/// every later save tries again in full. One notice lives for the whole run and survives scene loads.
+/// Tells the player, once per session each, what happened to the saves: that progress could not be
+/// saved (a full or read-only data folder, "save_failed"), that a damaged save file was set aside
+/// ("save_damaged"), or that a save file could not be read right now ("save_unreadable"): a toast on
+/// the first screen that has a toast layer. On leaving a screen it writes every store still waiting for
+/// a write and tries again to read the files that could not be read. One notice lives for the whole run
+/// and survives scene loads.
 /// </summary>
 public sealed class SaveFailureNotice : Behaviour
 {
@@ -15,6 +18,7 @@ public sealed class SaveFailureNotice : Behaviour
     static bool watching;
     // Set by the save status when a save fails; the static handler keeps no screen or engine alive.
     static bool failedSinceLastLook;
+    Scene? lastScene;
 
     public static SaveFailureNotice? Instance => instance;
 
@@ -45,9 +49,19 @@ public sealed class SaveFailureNotice : Behaviour
 
     protected override void Update()
     {
-        if (!failedSinceLastLook || instance != this) return;
+        if (instance != this) return;
+        Scene? active = gameObject.Scene?.Engine?.ActiveScene;
+        if (active != lastScene)
+        {
+            // a screen was left: whatever is still waiting for a write is written now
+            if (lastScene != null && SaveStatus.SaveFailed) SaveCommit.FlushPending();
+            lastScene = active;
+        }
         ToastManager? toasts = ToastManager.Instance;
         if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
+        if (SaveStatus.TakeDamagedNotice()) toasts.PushMessage(LocalizationManager.Instance.GetText("save_damaged"));
+        if (SaveStatus.TakeUnreadableNotice()) toasts.PushMessage(LocalizationManager.Instance.GetText("save_unreadable"));
+        if (!failedSinceLastLook) return;
         failedSinceLastLook = false;
         if (SaveStatus.TakeFailureNotice())
             toasts.PushMessage(LocalizationManager.Instance.GetText("save_failed"));
