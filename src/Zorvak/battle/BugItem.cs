@@ -158,6 +158,7 @@ public sealed class BugItem
             }
         }
         obj.Find("Crown")?.SetActive(IsThuLinh);
+        obj.Find("LeaderRing")?.SetActive(IsThuLinh);
         // Faster ants move their legs faster.
         if (iconAnimator != null) iconAnimator.speed = speed / 0.6f;
         tongDoBenGiap = doBenGiap;
@@ -478,7 +479,9 @@ public sealed class BugItem
             shadowAnimator?.SetTrigger("Die");
             // A dead ant keeps its death pose even while the others stand still.
             SetAnimators(true);
+            DeathPuff();
         }
+        else if (iconAnimator is { enabled: true } && !isDongBang) iconAnimator.SetTrigger("Hit");
         else if (giap != 1 && phaGiapVal > 0 && doBenGiap > 0)
         {
             doBenGiap = MathF.Max(doBenGiap - phaGiapVal, 0);
@@ -557,6 +560,18 @@ public sealed class BugItem
         else SceneObject.Destroy(obj);
     }
 
+    /// <summary>The cloud of dust a dying ant leaves on the board (a boss's fall is staged by the boss bar).</summary>
+    void DeathPuff()
+    {
+        if (IsBoss || GameController.Instance is not { } gc || gc.effectTranform == null) return;
+        Zorvak.Content.Fx.Feel.Puff(gc.effectTranform.gameObject, rect.anchoredPosition, PuffLight, PuffDark, rect.sizeDelta.X);
+        SoundManagerPlay("AntPop", 0.6f);
+    }
+
+    static readonly Color PuffLight = new(0.96f, 0.9f, 0.78f, 0.9f), PuffDark = new(0.78f, 0.66f, 0.5f, 0.85f);
+
+    static void SoundManagerPlay(string name, float volume) => Zorvak.Services.Audio.SoundManager.Instance?.PlaySound(name, volume);
+
     static string Txt(string key) => LocalizationManager.Instance.GetText(key);
 
     static Text? FirstText(SceneObject o, int child)
@@ -565,14 +580,23 @@ public sealed class BugItem
         return o.GetChild(child).GetComponent<Text>();
     }
 
-    void Attach(SceneObject? obj, float y)
+    void Attach(SceneObject? obj, float y, Vector2 box)
     {
         if (obj == null || gameObject == null) return;
         obj.SetParent(gameObject, false);
+        // Lifted clear of the numbers still showing over this ant and its neighbours.
         BugManager? bm = GameController.Instance?.bugManager;
+        if (bm != null && rect != null)
+            y += bm.floatLayout.Place(rect.anchoredPosition + new Vector2(0, y), box);
         dameAnimators.Add(bm != null ? bm.RentTimer(obj, y) : new GameObjectTime(obj, y));
         hasDameAnimator = true;
     }
+
+    /// <summary>The box a one-line floating text of <paramref name="chars"/> characters takes at <paramref name="fontSize"/>.</summary>
+    static Vector2 TextBox(int chars, float fontSize) => new(Math.Max(2, chars) * fontSize * 0.56f, fontSize * 1.05f);
+
+    /// <summary>Sizes of the floating numbers: plain, critical (larger), piercing; a boss's a step larger.</summary>
+    public const float NumberSize = 33, CritNumberSize = 46, PierceNumberSize = 30, BossStep = 6;
 
     public void AddDame(int dame, bool isCrit, bool isXuyen)
     {
@@ -584,15 +608,12 @@ public sealed class BugItem
         if (FirstText(obj, 0) is { } t)
         {
             t.text = isCrit ? bm.Texts.Get(Txt("critdame"), dame) : pierce ? bm.Texts.Get(Txt("xuyendame"), dame) : bm.Texts.Get(dame);
-            if (pierce)
-            {
-                t.color = new Color(0, 1, 0.9490196f, 1);
-                t.fontSize = IsBoss ? 33 : 28;
-            }
-            else t.fontSize = IsBoss ? 38 : 33;
+            if (pierce) t.color = new Color(0, 1, 0.9490196f, 1);
+            t.fontSize = (isCrit ? CritNumberSize : pierce ? PierceNumberSize : NumberSize) + (IsBoss ? BossStep : 0);
         }
         float y = isDie ? -25 : IsBoss ? (isCrit ? 145 : 140) : (isCrit ? 20 : 15);
-        Attach(obj, y);
+        Text? shown = FirstText(obj, 0);
+        Attach(obj, y, TextBox(shown?.text.Length ?? 4, shown?.fontSize ?? NumberSize));
     }
 
     public void AddDame(string text, Color tcolor)
@@ -606,13 +627,13 @@ public sealed class BugItem
             t.fontSize = IsBoss ? 30 : 26;
             t.color = tcolor;
         }
-        Attach(obj, isDie ? -5 : IsBoss ? 165 : 40);
+        Attach(obj, isDie ? -5 : IsBoss ? 165 : 40, TextBox(text.Length, IsBoss ? 30 : 26));
     }
 
     public void AddHapThuDame(int hapThuHP)
     {
         if (GameController.Instance?.bugManager is not { } bm) return;
-        AddDame(bm.Texts.Get(Txt("hapthu"), hapThuHP), new Color(0.0627451f, 0.9529412f, 0, 0.5f));
+        AddDame(bm.Texts.Get(Txt("hapthu"), hapThuHP), new Color(0.55f, 1, 0.45f, 1));
     }
 
     public void AddPhanDame(float val)
@@ -637,7 +658,7 @@ public sealed class BugItem
             }
             SideBySide(label, value, ReflectGap * scale, scale);
         }
-        Attach(obj, 5);
+        Attach(obj, 5, new Vector2(190, 34) * (IsBoss ? 1.5f : 1));
     }
 
     /// <summary>Canvas units between the reflected-damage caption and its amount.</summary>

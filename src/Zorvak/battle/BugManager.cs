@@ -4,6 +4,7 @@ using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
+using Zorvak.Services.Store;
 using Zorvak.Services.Localization;
 using Zorvak.Skills;
 
@@ -26,6 +27,8 @@ public sealed class BugManager : Behaviour
 
     [NonSerializedState] public GameController? gameController;
     [NonSerializedState] public List<BugItem> bugItems = new();
+    /// <summary>Where the floating numbers over the ants go, so that they do not cover each other.</summary>
+    [NonSerializedState] public readonly FloatingTextLayout floatLayout = new();
     List<GameObjectTime> effectAnimators = new();
     /// <summary>Finished flights and projectiles kept for the next attacks (the projectiles hidden in the effect layer).</summary>
     readonly Stack<GameObjectTime> spareFlights = new();
@@ -108,6 +111,7 @@ public sealed class BugManager : Behaviour
         GameController? gc = gameController;
         if (gc == null) return;
         float dt = Time.deltaTime;
+        floatLayout.Advance(dt);
         if (!isStopMove)
         {
             countTime += dt;
@@ -186,7 +190,8 @@ public sealed class BugManager : Behaviour
         var item = new BugItem((short)bugItems.Count, level, isBoss, dot);
         SceneObject[] pool = isBoss ? bossPrefabs : bugPrefabs;
         SceneObject obj = pool.Length > 0
-            ? Instantiate(pool[RandomManager.Range(0, pool.Length)], gc.agentTranform.gameObject)
+            ? Instantiate(pool[Content.Battle.AntLooks.TemplateIndex(pool.Length, isBoss, level, GlobalVars.CurrentStage,
+                PlayerDataManager.Instance.data.diffic)], gc.agentTranform.gameObject)
             : new SceneObject(isBoss ? "Boss" : "Ant", gc.agentTranform.gameObject);
         item.Create(obj, gc.agentTranform, gc.gameRect.rect);
         return item;

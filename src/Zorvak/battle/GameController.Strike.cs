@@ -16,6 +16,12 @@ public sealed partial class GameController
     /// <summary>Bosses whose death has been counted in this battle.</summary>
     public int BossesKilled { get; private set; }
 
+    /// <summary>The running strike's full disc (board units); the ants it reaches touch the circle of 0.4 × its width.</summary>
+    internal Vector2 StrikeSize => endHitSize;
+
+    /// <summary>Critical or rage strikes that have landed on ants in this battle (the board's feedback watches it).</summary>
+    public int HeavyStrikes { get; private set; }
+
     void OnHit()
     {
         if (hitRect == null) return;
@@ -138,6 +144,7 @@ public sealed partial class GameController
         float wear = pd.ArmorPenetrationDame * pd.Dame;
         float reflectRadius = (endHitSize.X - pd.rageDameScore) * 0.4f;
         if (isRageDame) Feel.Shake(gameObject, Feel.RageShake, Feel.RageShakeTime);
+        if (isCritDame || isRageDame) HeavyStrikes++;
         for (int i = 0; i < hitBugItems.Count; i++)
         {
             BugItem ant = hitBugItems[i];
