@@ -50,7 +50,7 @@ public sealed class ScreenTextsTests
             if (key == XKeys.Escape && down && QuitPrompt.IsHomeScreen(Engine.ActiveScene?.name) && !QuitPrompt.AnyDialogOpen(Engine)
                 && QuitPrompt.Show(Engine, () => { }))
                 return;
-            if (key == XKeys.Escape) Engine.Input.FeedKey(Zorvak.Engine.Key.Escape, down);
+            if (ZorvakGame.MapKey(key) is var k and not Zorvak.Engine.Key.None) Engine.Input.FeedKey(k, down);
         }
 
         public void Run(Zorvak.Desktop.Tour tour)
