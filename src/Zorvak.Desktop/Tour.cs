@@ -350,10 +350,18 @@ public sealed class Tour
         yield return Frames(50);
         yield return Shot();
 
+        yield return GiveUp();
+
+        // An ordinary stage played with a critical build: a critical strike well inside the board, then an ant's death.
         step = "25-crit";
-        yield return Until("the warning band gone", () => Staging() is { BannerShowing: false }, LongBudget);
+        PrepareSave(5, CritBuild);
+        yield return ReloadHub();
+        yield return Click("Play Button");
+        yield return Until("the battle's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return TapCentre();
+        yield return Until("ants on the board", () => AntsOnBoard() >= 6, BattleBudget);
         int criticals = Feedback()?.Criticals ?? 0;
-        yield return Play(() => Feedback() is { } f && f.Criticals > criticals, "a critical strike", useIce: false);
+        yield return Play(() => Feedback() is { } f && f.Criticals > criticals && InMiddle(f.LastCriticalAt), "a critical strike inside the board", useIce: false);
         yield return Frames(2);
         yield return Shot();
 
@@ -362,6 +370,15 @@ public sealed class Tour
         yield return Frames(5);
         yield return Shot();
         yield return GiveUp();
+    }
+
+    /// <summary>A board point in the middle part of the board (not at an edge, where a strike's effects would be cut off).</summary>
+    static bool InMiddle(Vector2 p)
+    {
+        GameController? gc = GameController.Instance;
+        if (gc == null) return false;
+        Vector2 half = gc.gameRect.Size * 0.5f;
+        return MathF.Abs(p.X) < half.X * 0.6f && MathF.Abs(p.Y) < half.Y * 0.6f;
     }
 
     static readonly (string, byte)[] CritBuild =
