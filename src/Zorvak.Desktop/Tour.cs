@@ -390,14 +390,15 @@ public sealed class Tour
     static Zorvak.Content.Battle.BossStaging? Staging() => GameController.Instance?.gameObject.GetComponent<Zorvak.Content.Battle.BossStaging>();
     static Zorvak.Content.Battle.StrikeFeedback? Feedback() => GameController.Instance?.gameObject.GetComponent<Zorvak.Content.Battle.StrikeFeedback>();
 
-    /// <summary>An ant (not a boss) in the first moments of its death.</summary>
+    /// <summary>An ant (not a boss) in the first moments of its death, in the middle part of the board.</summary>
     static bool DyingAnt()
     {
         GameController? gc = GameController.Instance;
         if (gc == null) return false;
         List<BugItem> list = gc.bugManager.bugItems;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].isDie && !list[i].IsBoss && list[i].iconAnimator is { } a && a.IsInState("Die") && a.normalizedTime < 0.3f) return true;
+            if (list[i].isDie && !list[i].IsBoss && list[i].iconAnimator is { } a && a.IsInState("Die") && a.normalizedTime < 0.3f
+                && InMiddle(list[i].rect.anchoredPosition)) return true;
         return false;
     }
 
