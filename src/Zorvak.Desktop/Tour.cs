@@ -370,6 +370,92 @@ public sealed class Tour
         yield return Frames(5);
         yield return Shot();
         yield return GiveUp();
+
+        // Played from the keyboard (the gamepad does the same): the focus ring on the hub, the settings'
+        // second page reached with Tab and Enter, then the reticle aimed with the arrow keys in a battle.
+        step = "27-focus";
+        yield return Until("the skill tree", () => SceneIs("SkillScene") && Find("Play Button") is { activeInHierarchy: true } && Find("HelpPanel") == null, LongBudget);
+        yield return Frames(30);
+        yield return PressKey(XKeys.Down);
+        yield return Until("the focus ring on the hub", () => Focus()?.Focused != null, ShortBudget);
+        yield return PressKey(XKeys.Right);
+        yield return Frames(10);
+        yield return Shot();
+
+        step = "28-desktopsettings";
+        yield return TabTo("Setting Button");
+        yield return PressKey(XKeys.Enter);
+        yield return Until("the settings open from the keyboard", () => Settled(FindDialog("SettingPopup")), ShortBudget);
+        yield return TabTo("TabDesktop");
+        yield return PressKey(XKeys.Enter);
+        yield return Until("the settings' second page", () => FindUnder("SettingPopup", "DesktopInfo") is { activeInHierarchy: true }, ShortBudget);
+        yield return TabTo("Slider", within: "MusicVolume");
+        yield return Frames(10);
+        yield return Shot();
+        yield return PressKey(XKeys.Escape);
+        yield return Until("the settings closed with Esc", () => FindDialog("SettingPopup") == null, ShortBudget);
+
+        step = "29-reticle";
+        yield return TabTo("Play Button");
+        yield return PressKey(XKeys.Enter);
+        yield return Until("the battle's intro from the keyboard", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return PressKey(XKeys.Space);
+        yield return Until("the battle running", () => GameController.Instance is { IsPauseGame: false, Outcome: 0 }, LongBudget);
+        yield return Until("an ant on the board", () => AntsOnBoard() >= 2, BattleBudget);
+        yield return AimWithKeys();
+        yield return Frames(2);
+        yield return Shot();
+        // Space strikes where the reticle stands, the way a tap there does.
+        host.Key(XKeys.Space, true);
+        yield return Frames(8);
+        host.Key(XKeys.Space, false);
+        if (GameController.Instance is not { IsStriking: true }) Fail("Space did not strike at the reticle");
+        yield return Shot("30-reticlestrike");
+    }
+
+    Zorvak.Services.Ui.FocusNavigator? Focus() => Zorvak.Services.Ui.FocusNavigator.Of(Eng);
+
+    /// <summary>Tabs on until the named object (inside <paramref name="within"/> when given) has the keyboard focus.</summary>
+    IEnumerator TabTo(string name, string? within = null)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            if (Focus()?.Focused is { } f && f.name == name && (within == null || IsUnder(f, within))) yield break;
+            yield return PressKey(XKeys.Tab);
+        }
+        Fail($"Tab never reached \"{name}\" (the focus is on \"{Focus()?.Focused?.name ?? "nothing"}\")");
+    }
+
+    static bool IsUnder(SceneObject o, string ancestor)
+    {
+        for (SceneObject? p = o; p != null; p = p.Parent) if (p.name == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Holds the arrow keys toward where a strike hurts most until the reticle stands on it.</summary>
+    IEnumerator AimWithKeys()
+    {
+        XKeys? held = null;
+        for (int f = 0; f < 600; f++)
+        {
+            GameController? gc = GameController.Instance;
+            if (gc?.reticle == null) { Fail("the battle has no reticle"); yield break; }
+            if (!StrikeAim.BestPoint(gc, gc.playerData.hitingSize.X * 0.4f, out Vector2 best)) { yield return null; continue; }
+            Vector2 v = best - gc.reticle.Position;
+            XKeys? want = v.Length() < 24 ? null
+                : MathF.Abs(v.X) > MathF.Abs(v.Y) ? (v.X > 0 ? XKeys.Right : XKeys.Left)
+                : (v.Y > 0 ? XKeys.Up : XKeys.Down);
+            if (want != held)
+            {
+                if (held is { } h) host.Key(h, false);
+                if (want is { } w) host.Key(w, true);
+                held = want;
+            }
+            if (want == null && gc.reticle.Visible) yield break;
+            yield return null;
+        }
+        if (held is { } last) host.Key(last, false);
+        Fail("the reticle never reached an ant");
     }
 
     /// <summary>A board point in the middle part of the board (not at an edge, where a strike's effects would be cut off).</summary>

@@ -269,7 +269,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         if (engine != null && MapKey(released) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
     }
 
-    static EngineKey MapKey(Keys k) => k switch
+    /// <summary>The engine's key for a window key (None for keys the game does not use).</summary>
+    public static EngineKey MapKey(Keys k) => k switch
     {
         Keys.Escape => EngineKey.Escape,
         Keys.Enter => EngineKey.Enter,
@@ -285,6 +286,12 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         Keys.F1 => EngineKey.F1,
         Keys.F11 => EngineKey.F11,
         Keys.F12 => EngineKey.F12,
+        Keys.LeftShift => EngineKey.LeftShift,
+        Keys.RightShift => EngineKey.RightShift,
+        Keys.LeftAlt => EngineKey.LeftAlt,
+        Keys.RightAlt => EngineKey.RightAlt,
+        Keys.LeftControl => EngineKey.LeftControl,
+        Keys.RightControl => EngineKey.RightControl,
         _ => EngineKey.None,
     };
 

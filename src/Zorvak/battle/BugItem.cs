@@ -206,7 +206,7 @@ public sealed class BugItem
             g.countTime += dt;
             if (g.countTime > 0.6f)
             {
-                SceneObject.Destroy(g.gameObject);
+                ReleaseObject(g.gameObject);
                 g.gameObject = null;
                 g.IsDone = true;
             }
@@ -214,6 +214,8 @@ public sealed class BugItem
         }
         if (allDone)
         {
+            if (GameController.Instance?.bugManager is { } bm)
+                for (int i = 0; i < dameAnimators.Count; i++) bm.ReturnTimer(dameAnimators[i]);
             dameAnimators.Clear();
             hasDameAnimator = false;
         }
@@ -546,8 +548,16 @@ public sealed class BugItem
 
     static void DestroyEffect(ref SceneObject? obj)
     {
-        if (obj != null) SceneObject.Destroy(obj);
+        ReleaseObject(obj);
         obj = null;
+    }
+
+    /// <summary>A floating text or effect back to the battle's pool (or destroyed when the pool did not make it).</summary>
+    static void ReleaseObject(SceneObject? obj)
+    {
+        if (obj == null) return;
+        if (GameController.Instance?.bugManager is { } bm) bm.Release(obj);
+        else SceneObject.Destroy(obj);
     }
 
     /// <summary>The cloud of dust a dying ant leaves on the board (a boss's fall is staged by the boss bar).</summary>
@@ -575,9 +585,10 @@ public sealed class BugItem
         if (obj == null || gameObject == null) return;
         obj.SetParent(gameObject, false);
         // Lifted clear of the numbers still showing over this ant and its neighbours.
-        if (GameController.Instance?.bugManager is { } bm && rect != null)
+        BugManager? bm = GameController.Instance?.bugManager;
+        if (bm != null && rect != null)
             y += bm.floatLayout.Place(rect.anchoredPosition + new Vector2(0, y), box);
-        dameAnimators.Add(new GameObjectTime(obj, y));
+        dameAnimators.Add(bm != null ? bm.RentTimer(obj, y) : new GameObjectTime(obj, y));
         hasDameAnimator = true;
     }
 
@@ -594,16 +605,15 @@ public sealed class BugItem
         bool pierce = isXuyen && doBenGiap > 0;
         SceneObject? obj = pierce || isCrit ? bm.CreateKizzDame() : bm.CreateNormalDame();
         if (obj == null) return;
-        string num = dame.ToString(CultureInfo.InvariantCulture);
         if (FirstText(obj, 0) is { } t)
         {
-            t.text = isCrit ? Txt("critdame") + " " + num : pierce ? Txt("xuyendame") + " " + num : num;
+            t.text = isCrit ? bm.Texts.Get(Txt("critdame"), dame) : pierce ? bm.Texts.Get(Txt("xuyendame"), dame) : bm.Texts.Get(dame);
             if (pierce) t.color = new Color(0, 1, 0.9490196f, 1);
             t.fontSize = (isCrit ? CritNumberSize : pierce ? PierceNumberSize : NumberSize) + (IsBoss ? BossStep : 0);
         }
         float y = isDie ? -25 : IsBoss ? (isCrit ? 145 : 140) : (isCrit ? 20 : 15);
         Text? shown = FirstText(obj, 0);
-        Attach(obj, y, TextBox(shown?.text.Length ?? num.Length, shown?.fontSize ?? NumberSize));
+        Attach(obj, y, TextBox(shown?.text.Length ?? 4, shown?.fontSize ?? NumberSize));
     }
 
     public void AddDame(string text, Color tcolor)
@@ -620,8 +630,11 @@ public sealed class BugItem
         Attach(obj, isDie ? -5 : IsBoss ? 165 : 40, TextBox(text.Length, IsBoss ? 30 : 26));
     }
 
-    public void AddHapThuDame(int hapThuHP) =>
-        AddDame(string.Format(CultureInfo.InvariantCulture, "{0} {1}", Txt("hapthu"), hapThuHP), new Color(0.55f, 1, 0.45f, 1));
+    public void AddHapThuDame(int hapThuHP)
+    {
+        if (GameController.Instance?.bugManager is not { } bm) return;
+        AddDame(bm.Texts.Get(Txt("hapthu"), hapThuHP), new Color(0.55f, 1, 0.45f, 1));
+    }
 
     public void AddPhanDame(float val)
     {
@@ -631,7 +644,11 @@ public sealed class BugItem
         if (obj.childCount >= 2)
         {
             SceneObject label = obj.GetChild(0), value = obj.GetChild(1);
-            if (value.GetComponent<Text>() is { } vt) vt.text = val.ToString("#.#", GameNumbers.Current);
+            if (value.GetComponent<Text>() is { } vt)
+            {
+                Span<char> buffer = stackalloc char[NumberTexts.MaxLength];
+                vt.text = val.TryFormat(buffer, out int n, "#.#", GameNumbers.Current) ? bm!.Texts.Get(buffer[..n]) : val.ToString("#.#", GameNumbers.Current);
+            }
             if (label.GetComponent<Text>() is { } lt) lt.text = Txt("Reflect");
             float scale = IsBoss ? 1.5f : 1;
             if (IsBoss)
@@ -685,11 +702,18 @@ public sealed class GameObjectTime
     /// <summary>Made by <see cref="BugManager.RentFlight"/>: goes back to its spares when done.</summary>
     internal bool pooled;
 
-    public GameObjectTime(SceneObject gameObject, float y)
+    public GameObjectTime(SceneObject gameObject, float y) => Reset(gameObject, y);
+
+    /// <summary>A timer started afresh for a floating text placed <paramref name="y"/> units above its ant.</summary>
+    internal void Reset(SceneObject obj, float y)
     {
-        this.gameObject = gameObject;
-        gameObject.Transform.anchoredPosition = new Vector2(0, y);
-        gameObject.Transform.localScale = new Vector3(1, 1, 0);
+        gameObject = obj;
+        countTime = 0;
+        IsDone = false;
+        posVecItem = null;
+        type = 0;
+        obj.Transform.anchoredPosition = new Vector2(0, y);
+        obj.Transform.localScale = new Vector3(1, 1, 0);
     }
 
     public GameObjectTime(SceneObject gameObject, PosVecItem posVecItem, byte type)

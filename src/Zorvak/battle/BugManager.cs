@@ -33,6 +33,14 @@ public sealed class BugManager : Behaviour
     /// <summary>Finished flights and projectiles kept for the next attacks (the projectiles hidden in the effect layer).</summary>
     readonly Stack<GameObjectTime> spareFlights = new();
     readonly Stack<SceneObject> spareProjectiles = new();
+    readonly Stack<GameObjectTime> spareTimers = new();
+    readonly TemplatePool pool = new();
+    readonly NumberTexts texts = new();
+
+    /// <summary>The battle's reusable floating texts, effects and bolts.</summary>
+    public TemplatePool Pool => pool;
+    /// <summary>The texts of the numbers the battle shows, kept by their characters.</summary>
+    public NumberTexts Texts => texts;
     bool hasEffectAnimator;
     float maxX, maxY;
     float countTime;
@@ -81,6 +89,8 @@ public sealed class BugManager : Behaviour
         maxX = size.X * 0.5f;
         maxY = size.Y * 0.5f;
         enabled = true;
+        // Floating texts and effects handed back wait in the effect layer, not on the ant they were shown on.
+        pool.Holder = controller.effectTranform.gameObject;
         // Attacks in flight at once stay under two per ant: made now, they need no copying in play.
         for (int i = spareProjectiles.Count; i < SpareProjectilesAtStart; i++)
         {
@@ -358,6 +368,23 @@ public sealed class BugManager : Behaviour
     }
 
     /// <summary>The living ants touching the circle (board units), in spawn order; null when there is none.</summary>
+    /// <summary>The living ants touching the circle, in spawn order, into <paramref name="into"/> (cleared first); false when there is none.</summary>
+    public bool BugsInsideCircle(Vector2 circleCenter, float radius, List<BugItem> into)
+    {
+        into.Clear();
+        for (int i = 0; i < bugItems.Count; i++)
+            if (bugItems[i].IsRectInsideCircle(circleCenter, radius)) into.Add(bugItems[i]);
+        return into.Count > 0;
+    }
+
+    /// <summary>Whether any living ant touches the circle.</summary>
+    public bool AnyBugInsideCircle(Vector2 circleCenter, float radius)
+    {
+        for (int i = 0; i < bugItems.Count; i++)
+            if (bugItems[i].IsRectInsideCircle(circleCenter, radius)) return true;
+        return false;
+    }
+
     public List<BugItem>? ContainsBugsInsideCircle(Vector2 circleCenter, float radius)
     {
         List<BugItem>? found = null;
@@ -379,6 +406,33 @@ public sealed class BugManager : Behaviour
     SceneObject? Make(SceneObject? template, SceneObject? parent) =>
         template == null ? null : Instantiate(template, parent);
 
+    /// <summary>A copy from the pool: hidden again by <see cref="Release"/> when it is done.</summary>
+    SceneObject? Reuse(SceneObject? template, SceneObject? parent) =>
+        template == null ? null : pool.Rent(template, parent);
+
+    /// <summary>Hands a floating text or effect back to the pool, or destroys an object the pool did not make.</summary>
+    public void Release(SceneObject? obj)
+    {
+        if (obj == null) return;
+        if (!pool.Return(obj)) Destroy(obj);
+    }
+
+    /// <summary>A timer for a floating text on an ant, reused once the ant's texts are all done.</summary>
+    public GameObjectTime RentTimer(SceneObject obj, float y)
+    {
+        if (spareTimers.Count == 0) return new GameObjectTime(obj, y) { pooled = true };
+        GameObjectTime g = spareTimers.Pop();
+        g.Reset(obj, y);
+        return g;
+    }
+
+    public void ReturnTimer(GameObjectTime g)
+    {
+        if (!g.pooled) return;
+        g.gameObject = null;
+        spareTimers.Push(g);
+    }
+
     public SceneObject? CreateNormalDame() => MakeDetached(normalDamePrefab);
     public SceneObject? CreateKizzDame() => MakeDetached(kizzDamePrefab);
     public SceneObject? CreatePhanDame() => MakeDetached(phanDamePrefab);
@@ -387,7 +441,7 @@ public sealed class BugManager : Behaviour
     {
         if (template == null) return null;
         // Created in the effect layer; the caller moves it under its ant.
-        return Instantiate(template, gameController?.effectTranform.gameObject ?? gameObject);
+        return pool.Rent(template, gameController?.effectTranform.gameObject ?? gameObject);
     }
 
     public SceneObject? CreateTanCong(RectTransform? tr)
@@ -414,10 +468,10 @@ public sealed class BugManager : Behaviour
         g.posVecItem.Reset();
         return g;
     }
-    public SceneObject? CreateDongBangEffect(SceneObject? tr) => Make(dongBangPrefab, tr);
-    public SceneObject? CreateThieuDotEffect(SceneObject? parent) => Make(thieuDotPrefab, parent);
-    public SceneObject? CreateTeLietEffect(SceneObject? parent) => Make(teLietPrefab, parent);
-    public SceneObject? CreateRiMauEffect(SceneObject? parent) => Make(riMauPrefab, parent);
+    public SceneObject? CreateDongBangEffect(SceneObject? tr) => Reuse(dongBangPrefab, tr);
+    public SceneObject? CreateThieuDotEffect(SceneObject? parent) => Reuse(thieuDotPrefab, parent);
+    public SceneObject? CreateTeLietEffect(SceneObject? parent) => Reuse(teLietPrefab, parent);
+    public SceneObject? CreateRiMauEffect(SceneObject? parent) => Reuse(riMauPrefab, parent);
 
     public void DestroyGameObjectTime(GameObjectTime item)
     {

@@ -41,7 +41,7 @@ public sealed partial class GameController
             isRageDame = SkillManager.IsWinning(pd.rageDameRatio);
             if (isRageDame)
             {
-                if (bugManager.ContainsBugsInsideCircle(point, pd.hitingSize.X * 0.4f) == null) isRageDame = false;
+                if (!bugManager.AnyBugInsideCircle(point, pd.hitingSize.X * 0.4f)) isRageDame = false;
                 else PlaySound("CuongLo", 1);
             }
         }
@@ -132,8 +132,8 @@ public sealed partial class GameController
         PlayerData pd = playerData;
         if (!isCritDame && pd.BloodsuckingRatio > 0) hutMauDame = SkillManager.IsWinning(pd.BloodsuckingRatio);
         Vector2 center = hitRect?.anchoredPosition ?? Vector2.Zero;
-        hitBugItems = bugManager.ContainsBugsInsideCircle(center, endHitSize.X * 0.4f);
-        if (hitBugItems == null) return;
+        hitBugItems ??= new List<BugItem>();
+        if (!bugManager.BugsInsideCircle(center, endHitSize.X * 0.4f, hitBugItems)) return;
         int dame = SkillManager.Instance.OnHit(pd);
         if (isCritDame)
         {
@@ -255,17 +255,17 @@ public sealed partial class GameController
     IEnumerator ShowEffect(SceneObject? template)
     {
         if (template == null || hitRect == null) yield break;
-        SceneObject fx = Instantiate(template, effectTranform.gameObject);
+        SceneObject fx = Reuse(template, effectTranform.gameObject);
         fx.Transform.position = hitRect.position with { Z = 0 };
         yield return Wait.Seconds(2);
-        Destroy(fx);
+        Release(fx);
     }
 
     /// <summary>The first banner style, over the ants, for 1.1 s.</summary>
     public void ShowTextEffect(string text, Color bgColor)
     {
         if (skillTextEffectPrefab == null) return;
-        SceneObject fx = Instantiate(skillTextEffectPrefab, agentTranform.gameObject);
+        SceneObject fx = Reuse(skillTextEffectPrefab, agentTranform.gameObject);
         SetText(fx.Find("Text"), text);
         if (fx.Find("Bg")?.GetComponent<Image>() is { } bg) bg.color = bgColor;
         StartCoroutine(AutoRemoveTextEffect(fx, 1.1f));
@@ -275,7 +275,7 @@ public sealed partial class GameController
     public void ShowTextEffect2(string text, Color bgColor, Color textCOlor)
     {
         if (skillTextEffect2Prefab == null) return;
-        SceneObject fx = Instantiate(skillTextEffect2Prefab, (textEffectTransform ?? effectTranform).gameObject);
+        SceneObject fx = Reuse(skillTextEffect2Prefab, (textEffectTransform ?? effectTranform).gameObject);
         SceneObject? inner = fx.Find("GameObject");
         if (inner?.Find("Text")?.GetComponent<Text>() is { } t)
         {
@@ -289,6 +289,6 @@ public sealed partial class GameController
     IEnumerator AutoRemoveTextEffect(SceneObject textEffect, float delayTime)
     {
         yield return Wait.Seconds(delayTime);
-        Destroy(textEffect);
+        Release(textEffect);
     }
 }
