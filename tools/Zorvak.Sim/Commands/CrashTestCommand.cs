@@ -143,7 +143,8 @@ public sealed class CrashTestCommand : ICommand
             }
             default:
             {
-                int coins = rng.Next(3) * 5;
+                // more coins than a stage pays, so that the coin shop is reached often
+                int coins = rng.Next(0, 121);
                 Progress.KeepWin(p, g, rng.Next(0, 80), rng.Next(0, 3), coins);
                 return "win";
             }

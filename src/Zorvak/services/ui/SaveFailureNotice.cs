@@ -8,7 +8,7 @@ namespace Zorvak.Services.Ui;
 /// Tells the player, once per session each, what happened to the saves: that progress could not be
 /// saved (a full or read-only data folder, "save_failed"), that a damaged save file was set aside
 /// ("save_damaged"), or that a save file could not be read right now ("save_unreadable"): a toast on
-/// the first screen that has a toast layer. On leaving a screen it writes every store still waiting for
+/// the first screen that has a toast layer and stays (not the start screen, not a screen being left). On leaving a screen it writes every store still waiting for
 /// a write and tries again to read the files that could not be read. One notice lives for the whole run
 /// and survives scene loads.
 /// </summary>
@@ -59,6 +59,8 @@ public sealed class SaveFailureNotice : Behaviour
         }
         ToastManager? toasts = ToastManager.Instance;
         if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
+        // not on the start screen, which moves on at once, nor on a screen being left: the toast would go with it
+        if (active == null || active.name == Zorvak.Content.GameBoot.HomeScene || active.Engine.Scenes.IsLoading) return;
         if (SaveStatus.TakeDamagedNotice()) toasts.PushMessage(LocalizationManager.Instance.GetText("save_damaged"));
         if (SaveStatus.TakeUnreadableNotice()) toasts.PushMessage(LocalizationManager.Instance.GetText("save_unreadable"));
         if (!failedSinceLastLook) return;
