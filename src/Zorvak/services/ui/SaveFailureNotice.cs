@@ -16,6 +16,7 @@ public sealed class SaveFailureNotice : Behaviour
     GameContext? game;
     bool failedSinceLastLook;
     Scene? lastScene;
+    bool flushedForLeaving;
 
     public static SaveFailureNotice? Instance => GameContext.Current.saveNotice;
 
@@ -48,22 +49,38 @@ public sealed class SaveFailureNotice : Behaviour
         if (game?.saveNotice != this) return;
         SaveSession saves = game.Saves;
         Scene? active = gameObject.Scene?.Engine?.ActiveScene;
+        bool leaving = active != null && active.Engine.Scenes.IsLeaving;
+        if (leaving && !flushedForLeaving || active != lastScene && lastScene != null && !flushedForLeaving)
+        {
+            // a screen is being left: whatever waits for a write is written, and a file that could not
+            // be read is tried again, before the next screen is built from the records
+            if (saves.SaveFailed) Flush(game);
+            flushedForLeaving = true;
+        }
         if (active != lastScene)
         {
-            // a screen was left: whatever is still waiting for a write is written now
-            if (lastScene != null && saves.SaveFailed) SaveCommit.FlushPending(saves);
             lastScene = active;
+            flushedForLeaving = false;
         }
         ToastManager? toasts = game.toasts;
         if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
         // not on the start screen, which moves on at once, nor on a screen being left: the toast would go with it
-        if (active == null || active.name == Zorvak.Content.GameBoot.HomeScene || active.Engine.Scenes.IsLoading) return;
+        if (active == null || active.name == Zorvak.Content.GameBoot.HomeScene || active.Engine.Scenes.IsLeaving) return;
         if (saves.TakeDamagedNotice()) toasts.PushMessage(game.Texts.GetText("save_damaged"));
         if (saves.TakeUnreadableNotice()) toasts.PushMessage(game.Texts.GetText("save_unreadable"));
         if (!failedSinceLastLook) return;
         failedSinceLastLook = false;
         if (saves.TakeFailureNotice())
             toasts.PushMessage(game.Texts.GetText("save_failed"));
+    }
+
+    static void Flush(GameContext game)
+    {
+        int unreadable = game.Saves.UnreadableStores.Count;
+        SaveCommit.FlushPending(game.Saves);
+        // a save read again holds the real skill levels: the registry takes them before the next screen shows them
+        if (game.Saves.UnreadableStores.Count < unreadable && game.HasSkills)
+            game.Skills.LoadSkills();
     }
 
     /// <summary>Creates the notice among the engine's lasting objects unless one is there.</summary>
