@@ -114,3 +114,21 @@ public class AntLookTests
         Assert.Equal(LocalizationManager.Instance.GetText("boss_defeated"), staging.bannerTitle!.text);
     }
 }
+
+[Collection("Global")]
+public class BoardGroundTests
+{
+    [Theory]
+    [InlineData(5, "Battle/Board")]
+    [InlineData(58, "Battle/Board2")]
+    [InlineData(61, "Battle/Board3")]
+    public void TheBoardLaysTheGroundOfTheStageRange(short stage, string ground)
+    {
+        using var b = new BattleScene(stage: stage);
+        BattleBoot.Register(b.Host.Engine, loadSprites: true);
+        b.Host.Engine.Scenes.LoadSceneImmediate("GameScene");
+        b.Host.Step();
+        b.Host.Step();
+        Assert.Equal(ground, GameController.Instance!.gameObject.GetComponent<Image>()!.sprite!.name);
+    }
+}

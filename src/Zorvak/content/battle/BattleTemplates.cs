@@ -303,6 +303,8 @@ public static class BattleTemplates
         var root = new SceneObject(name);
         root.Transform.sizeDelta = new Vector2(size, size);
         AddImage(root, sprite, new Color(1, 0.4f, 0.2f, 0.5f));
+        // Burst on the ground, under the ants and their numbers, so "Critical 2700" stays readable over it.
+        root.AddComponent<UnderAnts>();
         root.AddComponent<Animator>().AddState(new AnimState("Show", 2f, (o, t) =>
         {
             float s = 0.6f + 0.5f * Mathf.EaseOutCubic(t * 4);
