@@ -320,8 +320,11 @@ public sealed class SceneManager
     /// <summary>Raised after a scene became active (its behaviours created, before their first frame).</summary>
     public event Action<Scene>? SceneActivated;
 
-    /// <summary>True while a scene load has been asked for and the next scene is not active yet.</summary>
-    public bool IsLoading => pendingName != null || pendingAsync != null;
+    /// <summary>
+    /// True while the active scene is about to be replaced: a load was asked for and may activate (a
+    /// background load held back from activation does not count).
+    /// </summary>
+    public bool IsLeaving => pendingName != null || pendingAsync is { allowSceneActivation: true };
 
     /// <summary>Replaces the active scene at the end of this frame. An unknown name does nothing.</summary>
     public void LoadScene(string name)

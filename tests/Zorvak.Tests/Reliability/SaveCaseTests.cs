@@ -137,6 +137,38 @@ public sealed class SaveCaseTests
         Assert.Equal(778, PlayerDataManager.Instance.data.kc);
     }
 
+    [Fact]
+    public void A_save_read_again_on_leaving_a_screen_brings_its_skill_levels_to_the_next_screen()
+    {
+        using var game = new GameHost();
+        PlayerDataManager.Instance.data.diffic = 1;
+        PlayerDataManager.Instance.data.currentLevel = 6;
+        PlayerDataManager.Instance.UpgradeSkill("DameSkill", 4, 0);
+        GeneralDataManager.Instance.data.lang = "en";
+        GeneralDataManager.Instance.SaveData();
+        string path = game.Data.PathOf(PlayerDataManager.FileName);
+        TempDataDir.ReloadStores();
+        SaveStatus.ResetSession();
+        SkillManager.ResetInstance();
+
+        var holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        try
+        {
+            game.Engine.Scenes.LoadSceneImmediate(GameBoot.HomeScene);
+            Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.name == "SkillScene", 900));
+            Assert.Equal(0, SkillManager.Instance.Skills.Single(s => s.Name == "DameSkill").Level);
+        }
+        finally { holder.Dispose(); }
+
+        game.Engine.Scenes.LoadSceneAsync("SkillScene")!.allowSceneActivation = true;
+        Scene before = game.Engine.ActiveScene!;
+        Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene != before, 600));
+        game.Host.Run(3);
+        Assert.Equal(4, SkillManager.Instance.Skills.Single(s => s.Name == "DameSkill").Level);
+        Assert.Equal(6, PlayerDataManager.Instance.data.currentLevel);
+        Assert.False(SaveStatus.SaveFailed);
+    }
+
     // ---- 3: changes of several stores -----------------------------------------------------------------
 
     /// <summary>What a change of two stores left on disk: the whole change or none of it, read as the next start reads it.</summary>

@@ -19,6 +19,7 @@ public sealed class SaveFailureNotice : Behaviour
     // Set by the save status when a save fails; the static handler keeps no screen or engine alive.
     static bool failedSinceLastLook;
     Scene? lastScene;
+    bool flushedForLeaving;
 
     public static SaveFailureNotice? Instance => instance;
 
@@ -51,22 +52,38 @@ public sealed class SaveFailureNotice : Behaviour
     {
         if (instance != this) return;
         Scene? active = gameObject.Scene?.Engine?.ActiveScene;
+        bool leaving = active != null && active.Engine.Scenes.IsLeaving;
+        if (leaving && !flushedForLeaving || active != lastScene && lastScene != null && !flushedForLeaving)
+        {
+            // a screen is being left: whatever waits for a write is written, and a file that could not
+            // be read is tried again, before the next screen is built from the records
+            if (SaveStatus.SaveFailed) Flush();
+            flushedForLeaving = true;
+        }
         if (active != lastScene)
         {
-            // a screen was left: whatever is still waiting for a write is written now
-            if (lastScene != null && SaveStatus.SaveFailed) SaveCommit.FlushPending();
             lastScene = active;
+            flushedForLeaving = false;
         }
         ToastManager? toasts = ToastManager.Instance;
         if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
         // not on the start screen, which moves on at once, nor on a screen being left: the toast would go with it
-        if (active == null || active.name == Zorvak.Content.GameBoot.HomeScene || active.Engine.Scenes.IsLoading) return;
+        if (active == null || active.name == Zorvak.Content.GameBoot.HomeScene || active.Engine.Scenes.IsLeaving) return;
         if (SaveStatus.TakeDamagedNotice()) toasts.PushMessage(LocalizationManager.Instance.GetText("save_damaged"));
         if (SaveStatus.TakeUnreadableNotice()) toasts.PushMessage(LocalizationManager.Instance.GetText("save_unreadable"));
         if (!failedSinceLastLook) return;
         failedSinceLastLook = false;
         if (SaveStatus.TakeFailureNotice())
             toasts.PushMessage(LocalizationManager.Instance.GetText("save_failed"));
+    }
+
+    static void Flush()
+    {
+        int unreadable = SaveStatus.UnreadableStores.Count;
+        SaveCommit.FlushPending();
+        // a save read again holds the real skill levels: the registry takes them before the next screen shows them
+        if (SaveStatus.UnreadableStores.Count < unreadable && Zorvak.Skills.SkillManager.HasInstance)
+            Zorvak.Skills.SkillManager.Instance.LoadSkills();
     }
 
     /// <summary>Creates the notice among the engine's lasting objects unless one is there.</summary>
