@@ -5,6 +5,7 @@ using Zorvak.Engine;
 using Zorvak.Screens;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 using Zorvak.Tests.Results;
 
@@ -144,7 +145,11 @@ public sealed class GamepadBattleTests : IDisposable
         Host.Pad(PadButtons.Start);
         Host.Run(3);
         Assert.True(gc.IsPauseGame);
-        Host.RunSeconds(0.5f);
+        Host.RunSeconds(0.8f);
+        // The menu took the focus by itself: A would press one of its buttons.
+        FocusNavigator nav = FocusNavigator.Of(h.Engine)!;
+        Assert.NotNull(nav.Focused);
+        Assert.NotNull(nav.Focused!.GetComponentInParent<PauseGameScript>());
         Host.Pad(PadButtons.Start);
         Assert.True(Host.RunUntil(() => !gc.IsPauseGame, 60));
 
