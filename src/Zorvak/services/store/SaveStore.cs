@@ -295,6 +295,10 @@ public static class SaveStatus
         return true;
     }
 
+    /// <summary>True while a notice about a damaged or unreadable save has yet to be given (cheap to ask every frame).</summary>
+    public static bool HasUntoldNotice =>
+        (damagedSinceStart && !damagedNoticeGiven) || (unreadable.Count > 0 && !unreadableNoticeGiven);
+
     /// <summary>True once per session after a damaged save file was set aside.</summary>
     public static bool TakeDamagedNotice()
     {

@@ -65,6 +65,7 @@ public sealed class SaveFailureNotice : Behaviour
             lastScene = active;
             flushedForLeaving = false;
         }
+        if (!failedSinceLastLook && !SaveStatus.HasUntoldNotice) return;
         ToastManager? toasts = ToastManager.Instance;
         if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
         // not on the start screen, which moves on at once, nor on a screen being left: the toast would go with it
