@@ -326,6 +326,158 @@ public sealed class Tour
         yield return Until("the fail screen's buttons", () => Pressable(FindUnder("FailGame", "Button_nex_lvl")), LongBudget);
         yield return Frames(30);
         yield return Shot();
+
+        // Deeper in the game: a crowd of tier-3 ants on a late stage's ground, given up from the pause menu.
+        step = "23-crowd";
+        PrepareSave(58, CritBuild);
+        yield return ReloadHub();
+        yield return Click("Play Button");
+        yield return Until("the deep stage's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return TapCentre();
+        yield return Until("ten ants on the deep stage's board", () => AntsOnBoard() >= 10, BattleBudget);
+        yield return Frames(10);
+        yield return Shot();
+        yield return GiveUp();
+
+        // A boss stage of the third boss look: its warning band and its bar, then a critical strike and a death.
+        step = "24-bossbanner";
+        PrepareSave(9, CritBuild);
+        yield return ReloadHub();
+        yield return Click("Play Button");
+        yield return Until("the boss stage's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return TapCentre();
+        yield return Until("the boss's warning band", () => Staging() is { BannerShowing: true, Boss: not null }, BattleBudget);
+        yield return Frames(50);
+        yield return Shot();
+
+        step = "25-crit";
+        yield return Until("the warning band gone", () => Staging() is { BannerShowing: false }, LongBudget);
+        int criticals = Feedback()?.Criticals ?? 0;
+        yield return Play(() => Feedback() is { } f && f.Criticals > criticals, "a critical strike", useIce: false);
+        yield return Frames(2);
+        yield return Shot();
+
+        step = "26-death";
+        yield return Play(() => DyingAnt(), "an ant's death", useIce: false);
+        yield return Frames(5);
+        yield return Shot();
+        yield return GiveUp();
+
+        // Played from the keyboard (the gamepad does the same): the focus ring on the hub, the settings'
+        // second page reached with Tab and Enter, then the reticle aimed with the arrow keys in a battle.
+        step = "27-focus";
+        yield return Until("the skill tree", () => SceneIs("SkillScene") && Find("Play Button") is { activeInHierarchy: true } && Find("HelpPanel") == null, LongBudget);
+        yield return Frames(30);
+        yield return PressKey(XKeys.Down);
+        yield return Until("the focus ring on the hub", () => Focus()?.Focused != null, ShortBudget);
+        yield return PressKey(XKeys.Right);
+        yield return Frames(10);
+        yield return Shot();
+
+        step = "28-desktopsettings";
+        yield return TabTo("Setting Button");
+        yield return PressKey(XKeys.Enter);
+        yield return Until("the settings open from the keyboard", () => Settled(FindDialog("SettingPopup")), ShortBudget);
+        yield return TabTo("TabDesktop");
+        yield return PressKey(XKeys.Enter);
+        yield return Until("the settings' second page", () => FindUnder("SettingPopup", "DesktopInfo") is { activeInHierarchy: true }, ShortBudget);
+        yield return TabTo("Slider", within: "MusicVolume");
+        yield return Frames(10);
+        yield return Shot();
+        yield return PressKey(XKeys.Escape);
+        yield return Until("the settings closed with Esc", () => FindDialog("SettingPopup") == null, ShortBudget);
+
+        step = "29-reticle";
+        yield return TabTo("Play Button");
+        yield return PressKey(XKeys.Enter);
+        yield return Until("the battle's intro from the keyboard", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return PressKey(XKeys.Space);
+        yield return Until("the battle running", () => GameController.Instance is { IsPauseGame: false, Outcome: 0 }, LongBudget);
+        yield return Until("an ant on the board", () => AntsOnBoard() >= 2, BattleBudget);
+        yield return AimWithKeys();
+        yield return Frames(2);
+        yield return Shot();
+        // Space strikes where the reticle stands, the way a tap there does.
+        host.Key(XKeys.Space, true);
+        yield return Frames(8);
+        host.Key(XKeys.Space, false);
+        if (GameController.Instance is not { IsStriking: true }) Fail("Space did not strike at the reticle");
+        yield return Shot("30-reticlestrike");
+    }
+
+    Zorvak.Services.Ui.FocusNavigator? Focus() => Zorvak.Services.Ui.FocusNavigator.Of(Eng);
+
+    /// <summary>Tabs on until the named object (inside <paramref name="within"/> when given) has the keyboard focus.</summary>
+    IEnumerator TabTo(string name, string? within = null)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            if (Focus()?.Focused is { } f && f.name == name && (within == null || IsUnder(f, within))) yield break;
+            yield return PressKey(XKeys.Tab);
+        }
+        Fail($"Tab never reached \"{name}\" (the focus is on \"{Focus()?.Focused?.name ?? "nothing"}\")");
+    }
+
+    static bool IsUnder(SceneObject o, string ancestor)
+    {
+        for (SceneObject? p = o; p != null; p = p.Parent) if (p.name == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Holds the arrow keys toward where a strike hurts most until the reticle stands on it.</summary>
+    IEnumerator AimWithKeys()
+    {
+        XKeys? held = null;
+        for (int f = 0; f < 600; f++)
+        {
+            GameController? gc = GameController.Instance;
+            if (gc?.reticle == null) { Fail("the battle has no reticle"); yield break; }
+            if (!StrikeAim.BestPoint(gc, gc.playerData.hitingSize.X * 0.4f, out Vector2 best)) { yield return null; continue; }
+            Vector2 v = best - gc.reticle.Position;
+            XKeys? want = v.Length() < 24 ? null
+                : MathF.Abs(v.X) > MathF.Abs(v.Y) ? (v.X > 0 ? XKeys.Right : XKeys.Left)
+                : (v.Y > 0 ? XKeys.Up : XKeys.Down);
+            if (want != held)
+            {
+                if (held is { } h) host.Key(h, false);
+                if (want is { } w) host.Key(w, true);
+                held = want;
+            }
+            if (want == null && gc.reticle.Visible) yield break;
+            yield return null;
+        }
+        if (held is { } last) host.Key(last, false);
+        Fail("the reticle never reached an ant");
+    }
+
+    static readonly (string, byte)[] CritBuild =
+    [
+        ("DameSkill", 12), ("SpeedDameSkill", 5), ("ScopeDameSkill", 5), ("CriticalDameSkill", 10), ("HPSkill", 10),
+        ("RecoverHPSkill", 5), ("ArmorSkill", 6), ("IceSkill", 3), ("FireRainSkill", 2),
+    ];
+
+    static Zorvak.Content.Battle.BossStaging? Staging() => GameController.Instance?.gameObject.GetComponent<Zorvak.Content.Battle.BossStaging>();
+    static Zorvak.Content.Battle.StrikeFeedback? Feedback() => GameController.Instance?.gameObject.GetComponent<Zorvak.Content.Battle.StrikeFeedback>();
+
+    /// <summary>An ant (not a boss) in the first moments of its death.</summary>
+    static bool DyingAnt()
+    {
+        GameController? gc = GameController.Instance;
+        if (gc == null) return false;
+        List<BugItem> list = gc.bugManager.bugItems;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].isDie && !list[i].IsBoss && list[i].iconAnimator is { } a && a.IsInState("Die") && a.normalizedTime < 0.3f) return true;
+        return false;
+    }
+
+    /// <summary>Gives the battle up from the pause menu, back to the skill tree.</summary>
+    IEnumerator GiveUp()
+    {
+        yield return Until("the battle running", () => GameController.Instance is { IsPauseGame: false } && Pressable(Find("Pause")), LongBudget);
+        yield return Click("Pause");
+        yield return Until("the pause menu", () => Settled(FindDialog("PauseGame")), ShortBudget);
+        yield return Click("Item (2)", within: "PauseGame");
+        yield return Until("the skill tree after giving up", () => SceneIs("SkillScene") && Find("Play Button") is { activeInHierarchy: true }, LongBudget);
     }
 
     /// <summary>Leaves a win or fail screen by its next button (both lead back to the skill tree).</summary>
@@ -419,9 +571,77 @@ public sealed class Tour
     {
         string file = Path.Combine(dir, (name ?? step) + ".png");
         if (!host.SaveShot(file)) Fail($"could not save {file}");
-        else shots++;
+        else
+        {
+            shots++;
+            // Only beside a picture that was written (a test host may keep its pictures to itself).
+            if (File.Exists(file)) WriteTexts(Path.ChangeExtension(file, ".texts.tsv"));
+        }
         yield break;
     }
+
+    /// <summary>
+    /// Beside each screenshot, the texts it shows: one line per visible text with its box in the PNG's
+    /// pixels (left, top, right, bottom), its fill and outline colours as drawn, the outline's width and
+    /// the font size in pixels, and its path. The contrast tool reads the pixels behind them.
+    /// </summary>
+    void WriteTexts(string file)
+    {
+        var lines = new List<string> { "left\ttop\tright\tbottom\tfill\toutline\toutline_px\tsize_px\tpath\ttext" };
+        Span<Vector2> c = stackalloc Vector2[4];
+        Letterbox box = host.Box;
+        Eng.GetDrawRoots(roots);
+        var found = new List<Text>();
+        foreach (SceneObject r in roots) Collect(r, found);
+        roots.Clear();
+        foreach (Text t in found)
+        {
+            if (string.IsNullOrWhiteSpace(t.text)) continue;
+            float alpha = t.color.a;
+            for (SceneObject? p = t.gameObject; p != null; p = p.Parent)
+                if (p.GetComponent<CanvasGroup>() is { } g) alpha *= g.alpha;
+            if (alpha < 0.6f) continue;   // fading in or out: not a resting state
+            t.gameObject.Transform.GetCanvasCorners(c);
+            Vector2 a = Eng.Screen.CanvasToScreen(c[0]), b = Eng.Screen.CanvasToScreen(c[2]);
+            float scale = Vector2.Distance(Eng.Screen.CanvasToScreen(Vector2.Zero), Eng.Screen.CanvasToScreen(new Vector2(100, 0))) / 100f;
+            // The glyphs' own box: the measured text, placed in the rectangle by its alignment, never wider than the rectangle.
+            float left = MathF.Min(a.X, b.X), right = MathF.Max(a.X, b.X), bottom = MathF.Min(a.Y, b.Y), top = MathF.Max(a.Y, b.Y);
+            // Canvas units per unit of the text's own rectangle (its scale and its parents'), then screen pixels.
+            float own = MathF.Abs(c[2].X - c[0].X) / MathF.Max(1, t.gameObject.Transform.rect.width);
+            Vector2 need = t.PreferredSize * own * scale;
+            bool spills = t.overflow == TextOverflow.Overflow;
+            float w = spills ? need.X + 8 : MathF.Min(right - left, need.X + 8), h = spills ? need.Y + 4 : MathF.Min(top - bottom, need.Y + 4);
+            int col = (int)t.alignment % 3, row = (int)t.alignment / 3;
+            float x0 = col == 0 ? left : col == 1 ? (left + right - w) * 0.5f : right - w;
+            float y1 = row == 0 ? top : row == 1 ? (top + bottom + h) * 0.5f : bottom + h;
+            int px0 = (int)MathF.Floor(x0), px1 = (int)MathF.Ceiling(x0 + w);
+            int py0 = box.Height - 1 - (int)MathF.Ceiling(y1), py1 = box.Height - 1 - (int)MathF.Floor(y1 - h);
+            if (px1 <= 0 || py1 <= 0 || px0 >= box.Width || py0 >= box.Height) continue;
+            string path = PathOf(t.gameObject);
+            string text = t.text.Replace('\t', ' ').Replace('\n', ' ');
+            lines.Add(string.Join('\t', Math.Max(0, px0), Math.Max(0, py0), Math.Min(box.Width, px1), Math.Min(box.Height, py1),
+                Hex(t.color.WithAlpha(alpha)), Hex(t.outlineColor), (t.outlineDistance * own * scale).ToString("0.##", CultureInfo.InvariantCulture),
+                (t.fontSize * own * scale).ToString("0.#", CultureInfo.InvariantCulture), path, text));
+        }
+        File.WriteAllLines(file, lines);
+    }
+
+    static void Collect(SceneObject o, List<Text> into)
+    {
+        if (!o.activeSelf || o.IsDestroyed) return;
+        if (o.GetComponent<Text>() is { } t) into.Add(t);
+        for (int i = 0; i < o.childCount; i++) Collect(o.GetChild(i), into);
+    }
+
+    static string PathOf(SceneObject o)
+    {
+        string p = o.name;
+        for (SceneObject? q = o.Parent; q != null && p.Length < 120; q = q.Parent) p = q.name + "/" + p;
+        return p.Replace('\t', ' ');
+    }
+
+    static string Hex(Color c) => string.Create(CultureInfo.InvariantCulture,
+        $"{(int)(Math.Clamp(c.r, 0, 1) * 255):X2}{(int)(Math.Clamp(c.g, 0, 1) * 255):X2}{(int)(Math.Clamp(c.b, 0, 1) * 255):X2}{(int)(Math.Clamp(c.a, 0, 1) * 255):X2}");
 
     // ---- the pointer -----------------------------------------------------------------------------------
 

@@ -269,7 +269,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         if (engine != null && MapKey(released) is { } key and not EngineKey.None) engine.Input.FeedKey(key, false);
     }
 
-    static EngineKey MapKey(Keys k) => k switch
+    /// <summary>The engine's key for a window key (None for keys the game does not use).</summary>
+    public static EngineKey MapKey(Keys k) => k switch
     {
         Keys.Escape => EngineKey.Escape,
         Keys.Enter => EngineKey.Enter,
@@ -285,6 +286,12 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         Keys.F1 => EngineKey.F1,
         Keys.F11 => EngineKey.F11,
         Keys.F12 => EngineKey.F12,
+        Keys.LeftShift => EngineKey.LeftShift,
+        Keys.RightShift => EngineKey.RightShift,
+        Keys.LeftAlt => EngineKey.LeftAlt,
+        Keys.RightAlt => EngineKey.RightAlt,
+        Keys.LeftControl => EngineKey.LeftControl,
+        Keys.RightControl => EngineKey.RightControl,
         _ => EngineKey.None,
     };
 
@@ -440,16 +447,15 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         }
         if (options.Screenshot != null)
         {
-            // The second half of the run shows the steady state: what a frame allocates once everything is loaded.
-            int half = Math.Max(1, options.Frames / 2);
-            if (framesDrawn == half) { allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread(); drawTicks = updateTicks = 0; }
+            // Past the start-up the figures show the steady state: what a frame allocates once everything is loaded.
+            int from = ScreenshotFigures.Window(options.Frames).from;
+            if (framesDrawn == from) { allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread(); drawTicks = updateTicks = 0; }
             if (framesDrawn >= options.Frames)
             {
-                int measured = framesDrawn - half;
+                int measured = framesDrawn - from;
                 if (measured > 0)
-                    Console.WriteLine($"Zorvak: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / measured} bytes allocated a frame " +
-                                      $"over the last {measured} frames, {Ms(updateTicks, measured):0.00} ms updating and {Ms(drawTicks, measured):0.00} ms " +
-                                      $"drawing each; {renderer.DrawCalls} draw calls, {renderer.Primitives} triangles in the last");
+                    Console.WriteLine(ScreenshotFigures.Line(framesDrawn, GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf,
+                        Ms(updateTicks, measured), Ms(drawTicks, measured), renderer.DrawCalls, renderer.Primitives));
                 ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
                 Exit();
             }

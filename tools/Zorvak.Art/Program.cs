@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Zorvak.Art;
 
 /// <summary>
-/// Marks a static <c>void Draw(SKCanvas canvas)</c> as the drawing of one sprite: its path under
+/// Marks a static <c>void Draw(SKCanvas canvas)</c> (or <c>Draw(SKCanvas canvas, string path)</c>) as the drawing of one sprite: its path under
 /// assets/sprites (without ".png"), its size in pixels and, for panels and buttons, a nine-slice border
 /// (left, bottom, right, top).
 /// </summary>
@@ -27,6 +27,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "contrast") return ContrastReport.Run(args[1], args.Contains("--check"));
         string root = FindRepoRoot();
         string outDir = Path.Combine(root, "assets", "sprites");
         string? only = args.Length >= 2 && args[0] == "--only" ? args[1] : null;
@@ -45,7 +46,8 @@ public static class Program
             var info = new SKImageInfo(attr.Width, attr.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var surface = SKSurface.Create(info);
             surface.Canvas.Clear(SKColors.Transparent);
-            method.Invoke(null, [surface.Canvas]);
+            // A drawing shared by several sprites takes the sprite's path as a second argument.
+            method.Invoke(null, method.GetParameters().Length == 2 ? [surface.Canvas, attr.Path] : [surface.Canvas]);
             using var image = surface.Snapshot();
             using var data = image.Encode(SKEncodedImageFormat.Png, 100);
             string file = Path.Combine(outDir, attr.Path + ".png");

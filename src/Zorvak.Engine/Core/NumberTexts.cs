@@ -34,6 +34,17 @@ public sealed class NumberTexts
         return made;
     }
 
+    /// <summary>"<paramref name="prefix"/> <paramref name="value"/>" (a caption and its amount), the integer in the invariant format.</summary>
+    public string Get(string prefix, int value)
+    {
+        Span<char> buffer = stackalloc char[MaxLength * 2];
+        if (prefix.Length > MaxLength) return prefix + " " + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        prefix.AsSpan().CopyTo(buffer);
+        buffer[prefix.Length] = ' ';
+        value.TryFormat(buffer[(prefix.Length + 1)..], out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        return Get(buffer[..(prefix.Length + 1 + n)]);
+    }
+
     /// <summary>An integer in the invariant format.</summary>
     public string Get(int value)
     {

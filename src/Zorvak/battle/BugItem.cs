@@ -158,6 +158,7 @@ public sealed class BugItem
             }
         }
         obj.Find("Crown")?.SetActive(IsThuLinh);
+        obj.Find("LeaderRing")?.SetActive(IsThuLinh);
         // Faster ants move their legs faster.
         if (iconAnimator != null) iconAnimator.speed = speed / 0.6f;
         tongDoBenGiap = doBenGiap;
@@ -205,7 +206,7 @@ public sealed class BugItem
             g.countTime += dt;
             if (g.countTime > 0.6f)
             {
-                SceneObject.Destroy(g.gameObject);
+                ReleaseObject(g.gameObject);
                 g.gameObject = null;
                 g.IsDone = true;
             }
@@ -213,6 +214,8 @@ public sealed class BugItem
         }
         if (allDone)
         {
+            if (GameController.Instance?.bugManager is { } bm)
+                for (int i = 0; i < dameAnimators.Count; i++) bm.ReturnTimer(dameAnimators[i]);
             dameAnimators.Clear();
             hasDameAnimator = false;
         }
@@ -476,7 +479,9 @@ public sealed class BugItem
             shadowAnimator?.SetTrigger("Die");
             // A dead ant keeps its death pose even while the others stand still.
             SetAnimators(true);
+            DeathPuff();
         }
+        else if (iconAnimator is { enabled: true } && !isDongBang) iconAnimator.SetTrigger("Hit");
         else if (giap != 1 && phaGiapVal > 0 && doBenGiap > 0)
         {
             doBenGiap = MathF.Max(doBenGiap - phaGiapVal, 0);
@@ -543,9 +548,29 @@ public sealed class BugItem
 
     static void DestroyEffect(ref SceneObject? obj)
     {
-        if (obj != null) SceneObject.Destroy(obj);
+        ReleaseObject(obj);
         obj = null;
     }
+
+    /// <summary>A floating text or effect back to the battle's pool (or destroyed when the pool did not make it).</summary>
+    static void ReleaseObject(SceneObject? obj)
+    {
+        if (obj == null) return;
+        if (GameController.Instance?.bugManager is { } bm) bm.Release(obj);
+        else SceneObject.Destroy(obj);
+    }
+
+    /// <summary>The cloud of dust a dying ant leaves on the board (a boss's fall is staged by the boss bar).</summary>
+    void DeathPuff()
+    {
+        if (IsBoss || GameController.Instance is not { } gc || gc.effectTranform == null) return;
+        Zorvak.Content.Fx.Feel.Puff(gc.effectTranform.gameObject, rect.anchoredPosition, PuffLight, PuffDark, rect.sizeDelta.X);
+        SoundManagerPlay("AntPop", 0.6f);
+    }
+
+    static readonly Color PuffLight = new(0.96f, 0.9f, 0.78f, 0.9f), PuffDark = new(0.78f, 0.66f, 0.5f, 0.85f);
+
+    static void SoundManagerPlay(string name, float volume) => Zorvak.Services.Audio.SoundManager.Instance?.PlaySound(name, volume);
 
     static string Txt(string key) => LocalizationManager.Instance.GetText(key);
 
@@ -555,13 +580,23 @@ public sealed class BugItem
         return o.GetChild(child).GetComponent<Text>();
     }
 
-    void Attach(SceneObject? obj, float y)
+    void Attach(SceneObject? obj, float y, Vector2 box)
     {
         if (obj == null || gameObject == null) return;
         obj.SetParent(gameObject, false);
-        dameAnimators.Add(new GameObjectTime(obj, y));
+        // Lifted clear of the numbers still showing over this ant and its neighbours.
+        BugManager? bm = GameController.Instance?.bugManager;
+        if (bm != null && rect != null)
+            y += bm.floatLayout.Place(rect.anchoredPosition + new Vector2(0, y), box);
+        dameAnimators.Add(bm != null ? bm.RentTimer(obj, y) : new GameObjectTime(obj, y));
         hasDameAnimator = true;
     }
+
+    /// <summary>The box a one-line floating text of <paramref name="chars"/> characters takes at <paramref name="fontSize"/>.</summary>
+    static Vector2 TextBox(int chars, float fontSize) => new(Math.Max(2, chars) * fontSize * 0.56f, fontSize * 1.05f);
+
+    /// <summary>Sizes of the floating numbers: plain, critical (larger), piercing; a boss's a step larger.</summary>
+    public const float NumberSize = 33, CritNumberSize = 46, PierceNumberSize = 30, BossStep = 6;
 
     public void AddDame(int dame, bool isCrit, bool isXuyen)
     {
@@ -570,19 +605,15 @@ public sealed class BugItem
         bool pierce = isXuyen && doBenGiap > 0;
         SceneObject? obj = pierce || isCrit ? bm.CreateKizzDame() : bm.CreateNormalDame();
         if (obj == null) return;
-        string num = dame.ToString(CultureInfo.InvariantCulture);
         if (FirstText(obj, 0) is { } t)
         {
-            t.text = isCrit ? Txt("critdame") + " " + num : pierce ? Txt("xuyendame") + " " + num : num;
-            if (pierce)
-            {
-                t.color = new Color(0, 1, 0.9490196f, 1);
-                t.fontSize = IsBoss ? 33 : 28;
-            }
-            else t.fontSize = IsBoss ? 38 : 33;
+            t.text = isCrit ? bm.Texts.Get(Txt("critdame"), dame) : pierce ? bm.Texts.Get(Txt("xuyendame"), dame) : bm.Texts.Get(dame);
+            if (pierce) t.color = new Color(0, 1, 0.9490196f, 1);
+            t.fontSize = (isCrit ? CritNumberSize : pierce ? PierceNumberSize : NumberSize) + (IsBoss ? BossStep : 0);
         }
         float y = isDie ? -25 : IsBoss ? (isCrit ? 145 : 140) : (isCrit ? 20 : 15);
-        Attach(obj, y);
+        Text? shown = FirstText(obj, 0);
+        Attach(obj, y, TextBox(shown?.text.Length ?? 4, shown?.fontSize ?? NumberSize));
     }
 
     public void AddDame(string text, Color tcolor)
@@ -596,11 +627,14 @@ public sealed class BugItem
             t.fontSize = IsBoss ? 30 : 26;
             t.color = tcolor;
         }
-        Attach(obj, isDie ? -5 : IsBoss ? 165 : 40);
+        Attach(obj, isDie ? -5 : IsBoss ? 165 : 40, TextBox(text.Length, IsBoss ? 30 : 26));
     }
 
-    public void AddHapThuDame(int hapThuHP) =>
-        AddDame(string.Format(CultureInfo.InvariantCulture, "{0} {1}", Txt("hapthu"), hapThuHP), new Color(0.0627451f, 0.9529412f, 0, 0.5f));
+    public void AddHapThuDame(int hapThuHP)
+    {
+        if (GameController.Instance?.bugManager is not { } bm) return;
+        AddDame(bm.Texts.Get(Txt("hapthu"), hapThuHP), new Color(0.55f, 1, 0.45f, 1));
+    }
 
     public void AddPhanDame(float val)
     {
@@ -610,7 +644,11 @@ public sealed class BugItem
         if (obj.childCount >= 2)
         {
             SceneObject label = obj.GetChild(0), value = obj.GetChild(1);
-            if (value.GetComponent<Text>() is { } vt) vt.text = val.ToString("#.#", GameNumbers.Current);
+            if (value.GetComponent<Text>() is { } vt)
+            {
+                Span<char> buffer = stackalloc char[NumberTexts.MaxLength];
+                vt.text = val.TryFormat(buffer, out int n, "#.#", GameNumbers.Current) ? bm!.Texts.Get(buffer[..n]) : val.ToString("#.#", GameNumbers.Current);
+            }
             if (label.GetComponent<Text>() is { } lt) lt.text = Txt("Reflect");
             float scale = IsBoss ? 1.5f : 1;
             if (IsBoss)
@@ -620,7 +658,7 @@ public sealed class BugItem
             }
             SideBySide(label, value, ReflectGap * scale, scale);
         }
-        Attach(obj, 5);
+        Attach(obj, 5, new Vector2(190, 34) * (IsBoss ? 1.5f : 1));
     }
 
     /// <summary>Canvas units between the reflected-damage caption and its amount.</summary>
@@ -664,11 +702,18 @@ public sealed class GameObjectTime
     /// <summary>Made by <see cref="BugManager.RentFlight"/>: goes back to its spares when done.</summary>
     internal bool pooled;
 
-    public GameObjectTime(SceneObject gameObject, float y)
+    public GameObjectTime(SceneObject gameObject, float y) => Reset(gameObject, y);
+
+    /// <summary>A timer started afresh for a floating text placed <paramref name="y"/> units above its ant.</summary>
+    internal void Reset(SceneObject obj, float y)
     {
-        this.gameObject = gameObject;
-        gameObject.Transform.anchoredPosition = new Vector2(0, y);
-        gameObject.Transform.localScale = new Vector3(1, 1, 0);
+        gameObject = obj;
+        countTime = 0;
+        IsDone = false;
+        posVecItem = null;
+        type = 0;
+        obj.Transform.anchoredPosition = new Vector2(0, y);
+        obj.Transform.localScale = new Vector3(1, 1, 0);
     }
 
     public GameObjectTime(SceneObject gameObject, PosVecItem posVecItem, byte type)

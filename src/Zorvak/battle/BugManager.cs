@@ -4,6 +4,7 @@ using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
+using Zorvak.Services.Store;
 using Zorvak.Services.Localization;
 using Zorvak.Skills;
 
@@ -26,10 +27,20 @@ public sealed class BugManager : Behaviour
 
     [NonSerializedState] public GameController? gameController;
     [NonSerializedState] public List<BugItem> bugItems = new();
+    /// <summary>Where the floating numbers over the ants go, so that they do not cover each other.</summary>
+    [NonSerializedState] public readonly FloatingTextLayout floatLayout = new();
     List<GameObjectTime> effectAnimators = new();
     /// <summary>Finished flights and projectiles kept for the next attacks (the projectiles hidden in the effect layer).</summary>
     readonly Stack<GameObjectTime> spareFlights = new();
     readonly Stack<SceneObject> spareProjectiles = new();
+    readonly Stack<GameObjectTime> spareTimers = new();
+    readonly TemplatePool pool = new();
+    readonly NumberTexts texts = new();
+
+    /// <summary>The battle's reusable floating texts, effects and bolts.</summary>
+    public TemplatePool Pool => pool;
+    /// <summary>The texts of the numbers the battle shows, kept by their characters.</summary>
+    public NumberTexts Texts => texts;
     bool hasEffectAnimator;
     float maxX, maxY;
     float countTime;
@@ -78,6 +89,8 @@ public sealed class BugManager : Behaviour
         maxX = size.X * 0.5f;
         maxY = size.Y * 0.5f;
         enabled = true;
+        // Floating texts and effects handed back wait in the effect layer, not on the ant they were shown on.
+        pool.Holder = controller.effectTranform.gameObject;
         // Attacks in flight at once stay under two per ant: made now, they need no copying in play.
         for (int i = spareProjectiles.Count; i < SpareProjectilesAtStart; i++)
         {
@@ -98,6 +111,7 @@ public sealed class BugManager : Behaviour
         GameController? gc = gameController;
         if (gc == null) return;
         float dt = Time.deltaTime;
+        floatLayout.Advance(dt);
         if (!isStopMove)
         {
             countTime += dt;
@@ -176,7 +190,8 @@ public sealed class BugManager : Behaviour
         var item = new BugItem((short)bugItems.Count, level, isBoss, dot);
         SceneObject[] pool = isBoss ? bossPrefabs : bugPrefabs;
         SceneObject obj = pool.Length > 0
-            ? Instantiate(pool[RandomManager.Range(0, pool.Length)], gc.agentTranform.gameObject)
+            ? Instantiate(pool[Content.Battle.AntLooks.TemplateIndex(pool.Length, isBoss, level, GlobalVars.CurrentStage,
+                PlayerDataManager.Instance.data.diffic)], gc.agentTranform.gameObject)
             : new SceneObject(isBoss ? "Boss" : "Ant", gc.agentTranform.gameObject);
         item.Create(obj, gc.agentTranform, gc.gameRect.rect);
         return item;
@@ -353,6 +368,23 @@ public sealed class BugManager : Behaviour
     }
 
     /// <summary>The living ants touching the circle (board units), in spawn order; null when there is none.</summary>
+    /// <summary>The living ants touching the circle, in spawn order, into <paramref name="into"/> (cleared first); false when there is none.</summary>
+    public bool BugsInsideCircle(Vector2 circleCenter, float radius, List<BugItem> into)
+    {
+        into.Clear();
+        for (int i = 0; i < bugItems.Count; i++)
+            if (bugItems[i].IsRectInsideCircle(circleCenter, radius)) into.Add(bugItems[i]);
+        return into.Count > 0;
+    }
+
+    /// <summary>Whether any living ant touches the circle.</summary>
+    public bool AnyBugInsideCircle(Vector2 circleCenter, float radius)
+    {
+        for (int i = 0; i < bugItems.Count; i++)
+            if (bugItems[i].IsRectInsideCircle(circleCenter, radius)) return true;
+        return false;
+    }
+
     public List<BugItem>? ContainsBugsInsideCircle(Vector2 circleCenter, float radius)
     {
         List<BugItem>? found = null;
@@ -374,6 +406,33 @@ public sealed class BugManager : Behaviour
     SceneObject? Make(SceneObject? template, SceneObject? parent) =>
         template == null ? null : Instantiate(template, parent);
 
+    /// <summary>A copy from the pool: hidden again by <see cref="Release"/> when it is done.</summary>
+    SceneObject? Reuse(SceneObject? template, SceneObject? parent) =>
+        template == null ? null : pool.Rent(template, parent);
+
+    /// <summary>Hands a floating text or effect back to the pool, or destroys an object the pool did not make.</summary>
+    public void Release(SceneObject? obj)
+    {
+        if (obj == null) return;
+        if (!pool.Return(obj)) Destroy(obj);
+    }
+
+    /// <summary>A timer for a floating text on an ant, reused once the ant's texts are all done.</summary>
+    public GameObjectTime RentTimer(SceneObject obj, float y)
+    {
+        if (spareTimers.Count == 0) return new GameObjectTime(obj, y) { pooled = true };
+        GameObjectTime g = spareTimers.Pop();
+        g.Reset(obj, y);
+        return g;
+    }
+
+    public void ReturnTimer(GameObjectTime g)
+    {
+        if (!g.pooled) return;
+        g.gameObject = null;
+        spareTimers.Push(g);
+    }
+
     public SceneObject? CreateNormalDame() => MakeDetached(normalDamePrefab);
     public SceneObject? CreateKizzDame() => MakeDetached(kizzDamePrefab);
     public SceneObject? CreatePhanDame() => MakeDetached(phanDamePrefab);
@@ -382,7 +441,7 @@ public sealed class BugManager : Behaviour
     {
         if (template == null) return null;
         // Created in the effect layer; the caller moves it under its ant.
-        return Instantiate(template, gameController?.effectTranform.gameObject ?? gameObject);
+        return pool.Rent(template, gameController?.effectTranform.gameObject ?? gameObject);
     }
 
     public SceneObject? CreateTanCong(RectTransform? tr)
@@ -409,10 +468,10 @@ public sealed class BugManager : Behaviour
         g.posVecItem.Reset();
         return g;
     }
-    public SceneObject? CreateDongBangEffect(SceneObject? tr) => Make(dongBangPrefab, tr);
-    public SceneObject? CreateThieuDotEffect(SceneObject? parent) => Make(thieuDotPrefab, parent);
-    public SceneObject? CreateTeLietEffect(SceneObject? parent) => Make(teLietPrefab, parent);
-    public SceneObject? CreateRiMauEffect(SceneObject? parent) => Make(riMauPrefab, parent);
+    public SceneObject? CreateDongBangEffect(SceneObject? tr) => Reuse(dongBangPrefab, tr);
+    public SceneObject? CreateThieuDotEffect(SceneObject? parent) => Reuse(thieuDotPrefab, parent);
+    public SceneObject? CreateTeLietEffect(SceneObject? parent) => Reuse(teLietPrefab, parent);
+    public SceneObject? CreateRiMauEffect(SceneObject? parent) => Reuse(riMauPrefab, parent);
 
     public void DestroyGameObjectTime(GameObjectTime item)
     {

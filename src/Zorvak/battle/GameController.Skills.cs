@@ -184,18 +184,19 @@ public sealed partial class GameController
             ShowTextEffect2(Txt("ParalyzeDameSkill"), new Color(0.29803923f, 0.17254902f, 0.12941177f, 1), White);
             paralyze = true;
         }
-        var bolts = new List<GameObjectListItem>();
+        List<GameObjectListItem> bolts = spareBoltLists.Count > 0 ? spareBoltLists.Pop() : new List<GameObjectListItem>();
         List<BugItem> all = bugManager.bugItems;
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i].isDie) continue;
-            bolts.Add(new GameObjectListItem
-            {
-                startTime = 0.02f * bolts.Count,
-                delayTime = 0.6f,
-                endPos = all[i].gameObject.Transform.position,
-                Tag = all[i],
-            });
+            GameObjectListItem b = spareBolts.Count > 0 ? spareBolts.Pop() : new GameObjectListItem();
+            b.gObject = null;
+            b.isDone = false;
+            b.startTime = 0.02f * bolts.Count;
+            b.delayTime = 0.6f;
+            b.endPos = all[i].gameObject.Transform.position;
+            b.Tag = all[i];
+            bolts.Add(b);
         }
         int dame = SkillManager.Instance.OnSkill3(pd);
         while (true)
@@ -211,7 +212,7 @@ public sealed partial class GameController
                 {
                     if (topDownAttackRedPrefab != null)
                     {
-                        b.gObject = Instantiate(topDownAttackRedPrefab, agentTranform.gameObject);
+                        b.gObject = Reuse(topDownAttackRedPrefab, agentTranform.gameObject);
                         b.gObject.Transform.position = b.endPos;
                     }
                     else b.gObject = new SceneObject("FireBolt", agentTranform.gameObject);
@@ -250,6 +251,30 @@ public sealed partial class GameController
             bugManager.UpdateAntsAnimate(true);
         }
         yield return Wait.Seconds(1);
-        for (int i = 0; i < bolts.Count; i++) Destroy(bolts[i].gObject);
+        for (int i = 0; i < bolts.Count; i++)
+        {
+            Release(bolts[i].gObject);
+            bolts[i].gObject = null;
+            bolts[i].Tag = null;
+            spareBolts.Push(bolts[i]);
+        }
+        bolts.Clear();
+        spareBoltLists.Push(bolts);
+    }
+
+    /// <summary>The fire rain's finished bolt plans and their lists, kept for the next rains.</summary>
+    readonly Stack<GameObjectListItem> spareBolts = new();
+    readonly Stack<List<GameObjectListItem>> spareBoltLists = new();
+
+    /// <summary>A copy of a short-lived template (bolt, banner, effect) from the battle's pool.</summary>
+    SceneObject Reuse(SceneObject template, SceneObject? parent) =>
+        bugManager != null ? bugManager.Pool.Rent(template, parent) : Instantiate(template, parent);
+
+    /// <summary>A copy made by <see cref="Reuse"/> back to the pool (anything else is destroyed).</summary>
+    void Release(SceneObject? obj)
+    {
+        if (obj == null) return;
+        if (bugManager != null) bugManager.Release(obj);
+        else Destroy(obj);
     }
 }

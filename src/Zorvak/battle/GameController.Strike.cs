@@ -16,6 +16,12 @@ public sealed partial class GameController
     /// <summary>Bosses whose death has been counted in this battle.</summary>
     public int BossesKilled { get; private set; }
 
+    /// <summary>The running strike's full disc (board units); the ants it reaches touch the circle of 0.4 × its width.</summary>
+    internal Vector2 StrikeSize => endHitSize;
+
+    /// <summary>Critical or rage strikes that have landed on ants in this battle (the board's feedback watches it).</summary>
+    public int HeavyStrikes { get; private set; }
+
     void OnHit()
     {
         if (hitRect == null) return;
@@ -35,7 +41,7 @@ public sealed partial class GameController
             isRageDame = SkillManager.IsWinning(pd.rageDameRatio);
             if (isRageDame)
             {
-                if (bugManager.ContainsBugsInsideCircle(point, pd.hitingSize.X * 0.4f) == null) isRageDame = false;
+                if (!bugManager.AnyBugInsideCircle(point, pd.hitingSize.X * 0.4f)) isRageDame = false;
                 else PlaySound("CuongLo", 1);
             }
         }
@@ -126,8 +132,8 @@ public sealed partial class GameController
         PlayerData pd = playerData;
         if (!isCritDame && pd.BloodsuckingRatio > 0) hutMauDame = SkillManager.IsWinning(pd.BloodsuckingRatio);
         Vector2 center = hitRect?.anchoredPosition ?? Vector2.Zero;
-        hitBugItems = bugManager.ContainsBugsInsideCircle(center, endHitSize.X * 0.4f);
-        if (hitBugItems == null) return;
+        hitBugItems ??= new List<BugItem>();
+        if (!bugManager.BugsInsideCircle(center, endHitSize.X * 0.4f, hitBugItems)) return;
         int dame = SkillManager.Instance.OnHit(pd);
         if (isCritDame)
         {
@@ -138,6 +144,7 @@ public sealed partial class GameController
         float wear = pd.ArmorPenetrationDame * pd.Dame;
         float reflectRadius = (endHitSize.X - pd.rageDameScore) * 0.4f;
         if (isRageDame) Feel.Shake(gameObject, Feel.RageShake, Feel.RageShakeTime);
+        if (isCritDame || isRageDame) HeavyStrikes++;
         for (int i = 0; i < hitBugItems.Count; i++)
         {
             BugItem ant = hitBugItems[i];
@@ -248,17 +255,17 @@ public sealed partial class GameController
     IEnumerator ShowEffect(SceneObject? template)
     {
         if (template == null || hitRect == null) yield break;
-        SceneObject fx = Instantiate(template, effectTranform.gameObject);
+        SceneObject fx = Reuse(template, effectTranform.gameObject);
         fx.Transform.position = hitRect.position with { Z = 0 };
         yield return Wait.Seconds(2);
-        Destroy(fx);
+        Release(fx);
     }
 
     /// <summary>The first banner style, over the ants, for 1.1 s.</summary>
     public void ShowTextEffect(string text, Color bgColor)
     {
         if (skillTextEffectPrefab == null) return;
-        SceneObject fx = Instantiate(skillTextEffectPrefab, agentTranform.gameObject);
+        SceneObject fx = Reuse(skillTextEffectPrefab, agentTranform.gameObject);
         SetText(fx.Find("Text"), text);
         if (fx.Find("Bg")?.GetComponent<Image>() is { } bg) bg.color = bgColor;
         StartCoroutine(AutoRemoveTextEffect(fx, 1.1f));
@@ -268,7 +275,7 @@ public sealed partial class GameController
     public void ShowTextEffect2(string text, Color bgColor, Color textCOlor)
     {
         if (skillTextEffect2Prefab == null) return;
-        SceneObject fx = Instantiate(skillTextEffect2Prefab, (textEffectTransform ?? effectTranform).gameObject);
+        SceneObject fx = Reuse(skillTextEffect2Prefab, (textEffectTransform ?? effectTranform).gameObject);
         SceneObject? inner = fx.Find("GameObject");
         if (inner?.Find("Text")?.GetComponent<Text>() is { } t)
         {
@@ -282,6 +289,6 @@ public sealed partial class GameController
     IEnumerator AutoRemoveTextEffect(SceneObject textEffect, float delayTime)
     {
         yield return Wait.Seconds(delayTime);
-        Destroy(textEffect);
+        Release(textEffect);
     }
 }

@@ -224,8 +224,9 @@ public sealed partial class SkillScene : Behaviour
     /// <summary>The challenge mode does not exist yet.</summary>
     public void PhoBan()
     {
-        Vector3 p = phoBanButton?.Transform.position ?? Vector3.Zero;
-        ToastManager.Instance?.PushMessage(LocalizationManager.Instance.GetText("comingsoon"), ToastYellow, 30, new Vector2(p.X, p.Y));
+        // Above the row of bottom buttons, so it never covers the Battle button beside it.
+        Vector2 p = phoBanButton != null ? ToastManager.Above(phoBanButton) : Vector2.Zero;
+        ToastManager.Instance?.PushMessage(LocalizationManager.Instance.GetText("comingsoon"), ToastYellow, 30, p);
     }
 
     /// <summary>The shop button: the coin shop, when it exists.</summary>

@@ -218,9 +218,12 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         SceneObject? other = gems ? kcPart : kc2Part;
         if (chosen?.Find("Text")?.GetComponent<Text>() is { } text)
         {
-            text.text = string.Format(GameNumbers.Current, "{0}/{1}", amount, balance);
+            text.text = GameNumbers.Grouped(amount);
             text.color = balance < amount ? PriceShort : Color.White;
         }
+        SetText(chosen?.Find("Have"), T("pricehave").Replace("__n__", GameNumbers.Grouped(balance), StringComparison.Ordinal));
+        // The button is green only when the level can be paid; pressing it otherwise still says what is missing.
+        if (upgradeButton?.GetComponent<Content.Ui.ButtonSkin>() is { } skin) skin.dimmed = balance < amount;
         chosen?.SetActive(notMax);
         other?.SetActive(false);
     }
@@ -242,10 +245,11 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
 
     // ---- buying and resetting -----------------------------------------------------------------------
 
+    /// <summary>The panel's toasts: across the dialog's middle, just above the row of the price and the upgrade button.</summary>
     Vector2 ToastPosition()
     {
-        Vector3 p = upgradeButton?.Transform.position ?? Vector3.Zero;
-        return new Vector2(p.X - 0.5f, p.Y);
+        if (upgradeButton == null) return Vector2.Zero;
+        return ToastManager.Above(upgradeButton, containerTransform?.gameObject);
     }
 
     public void UpgradeSkill()

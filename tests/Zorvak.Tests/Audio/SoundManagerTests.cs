@@ -120,7 +120,7 @@ public class SynthTests
             Assert.DoesNotContain(seen, s => s.Length == clip.samples.Length && s.SequenceEqual(clip.samples));
             seen.Add(clip.samples);
         }
-        Assert.Equal(16, seen.Count);
+        Assert.Equal(20, seen.Count);
     }
 
     [Fact]

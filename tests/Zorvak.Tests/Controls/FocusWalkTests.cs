@@ -63,6 +63,8 @@ public sealed class FocusWalkTests
         world.Seconds(0.6f);
         SkillUpgradeManager panel = Dialog<SkillUpgradeManager>(world)!;
         Assert.NotNull(panel);
+        // The focus went into the panel by itself, onto its button nearest the middle.
+        Assert.True(Under(nav.Focused!, panel.gameObject.name), $"the focus stayed on {nav.Focused?.name}");
         Key(world, Zorvak.Engine.Key.Tab);
         Assert.True(Under(nav.Focused!, panel.gameObject.name), $"the focus left the panel for {nav.Focused!.name}");
         int before = PlayerDataManager.Instance.GetSkillLevel("DameSkill");

@@ -154,6 +154,23 @@ public sealed class CoinShopTests : IDisposable
     }
 
     [Fact]
+    public void TheShopStepsAsideWhileTheBreakShowsAndComesBackAfterIt()
+    {
+        var shop = OpenShop();
+        LoadAnAd();
+        System.Numerics.Vector3 place = shop.transform.position;
+        SceneObject background = shop.GetComponent<Popup>()!.m_background!;
+        shop.OnViewAdsLives();
+        Assert.NotEqual(place, shop.transform.position);
+        Assert.False(new Rect(-540, -960, 1080, 1920).Contains(shop.transform.LocalToCanvas(shop.transform.rect.center)));
+        Assert.False(background.activeSelf);
+        ads.Last!.Close();
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(place, shop.transform.position);
+        Assert.True(background.activeSelf);
+    }
+
+    [Fact]
     public void ClosingTheBreakWithoutClaimingPaysNothing()
     {
         var shop = OpenShop();

@@ -31,7 +31,12 @@ public sealed class HubTextsTests
         SkillManager.Instance.LoadSkills();
         foreach (string name in SkillManager.Instance.Skills.Select(s => s.Name)) world.Levels((name, 3));
         SkillScene screen = world.Open();
-        void Read(string where) => foreign.AddRange(origin.Foreign(world.Engine).Select(f => $"{where}: {f}"));
+        var misfits = new List<string>();
+        void Read(string where)
+        {
+            foreign.AddRange(origin.Foreign(world.Engine).Select(f => $"{where}: {f}"));
+            misfits.AddRange(TextFit.Misfits(world.Engine).Select(f => $"{where}: {f}"));
+        }
 
         Read("hub");
         screen.PhoBan();
@@ -67,6 +72,7 @@ public sealed class HubTextsTests
         world.Seconds(0.3f);
         Read("shop purchases");
         Assert.True(foreign.Count == 0, "not from the texts:\n" + string.Join("\n", foreign.Distinct()));
+        Assert.True(misfits.Count == 0, "too long for their place:\n" + string.Join("\n", misfits.Select(m => m[(m.IndexOf(": ", StringComparison.Ordinal) + 2)..]).Distinct()));
     }
 
     [Fact]

@@ -39,8 +39,14 @@ public sealed class UpgradePanelTests
         world.Player.kc = 3;
         Panel p = OpenPanel(world, "DameSkill");
 
-        Assert.Equal("5/3", p.Text("KC/Text"));
+        Assert.Equal("5", p.Text("KC/Text"));
+        Assert.Equal("You have 3", p.Text("KC/Have"));
+        world.Host.Run(1);
         Assert.Equal(SkillUpgradeManager.PriceShort, p.Child("KC/Text").GetComponent<Text>()!.color);
+        var look = p.Child("UpgradeButton").GetComponent<SwapButton>()!;
+        Image face = p.Child("UpgradeButton").GetComponent<Image>()!;
+        Assert.Same(look.disableImage, face.sprite);                 // not green while it cannot be paid
+        Assert.True(p.Child("UpgradeButton").GetComponent<AnimatedButton>()!.interactable);   // pressing still says why
         Assert.False(p.Shown("KC2"));
         p.Manager.UpgradeSkill();
         world.Host.Run(2);
@@ -51,12 +57,17 @@ public sealed class UpgradePanelTests
 
         world.Player.kc = 5;
         p.Manager.ShowDetail();
+        world.Host.Run(1);
         Assert.Equal(Color.White, p.Child("KC/Text").GetComponent<Text>()!.color);
+        Assert.Same(look.enableImage, face.sprite);
         p.Manager.UpgradeSkill();
         world.Seconds(0.4f);   // toasts start 0.3 s apart
         Assert.Equal(1, p.Skill.Level);
         Assert.Equal(0, world.Player.kc);
-        Assert.Equal("50/0", p.Text("KC/Text"));
+        Assert.Equal("50", p.Text("KC/Text"));
+        Assert.Equal("You have 0", p.Text("KC/Have"));
+        world.Host.Run(1);
+        Assert.Same(look.disableImage, face.sprite);
         Assert.Contains("Upgrade successful!", world.Toasts());
         // Stored and saved: a fresh read of the file has it.
         Tests.Services.TempDataDir.ReloadStores();
@@ -78,7 +89,7 @@ public sealed class UpgradePanelTests
         Assert.Equal(30004, p.Skill.KCUpdateLevels[5]);
         Assert.True(p.Shown("KC2"));
         Assert.False(p.Shown("KC"));
-        Assert.Equal("4/7", p.Text("KC2/Text"));
+        Assert.Equal(("4", "You have 7"), (p.Text("KC2/Text"), p.Text("KC2/Have")));
         Assert.Equal("SKILL", p.Text("Title"));
         Assert.Equal("Damage (Active)", p.Text("SkillName"));
         Assert.Equal(LocalizationManager.Instance.GetText("DameSkillDesc"), p.Text("SkillDesc"));
@@ -148,6 +159,9 @@ public sealed class UpgradePanelTests
     [InlineData(3, 1, "FireRainBurnSkill", "Unlocks at stage 8", true)]
     // open: no reason shown
     [InlineData(5, 4, "DameSkill", "", false)]
+    // the parent's boundary: at exactly the stage of the first level only the parent is missing; one stage earlier the stage is
+    [InlineData(3, 0, "SpeedDameSkill", "Learn Damage first", true)]
+    [InlineData(2, 0, "SpeedDameSkill", "Unlocks at stage 3", true)]
     public void Block_reasons(short stage, byte dameLevel, string skill, string reason, bool shown)
     {
         using var world = new HubWorld();
@@ -267,14 +281,15 @@ public sealed class UpgradePanelTests
         SceneObject coins = p.Screen.coinsObj!;
         Assert.True(coins.activeSelf);
         Assert.Equal(1, p.Screen.numCoinsShow);
-        Assert.Equal("4/3", p.Text("KC2/Text"));
+        Assert.Equal(("4", "You have 3"), (p.Text("KC2/Text"), p.Text("KC2/Have")));
 
         world.Player.kc2 = 9;
         GlobalVars.OnKC2Changed();
-        Assert.Equal("4/9", p.Text("KC2/Text"));
+        Assert.Equal(("4", "You have 9"), (p.Text("KC2/Text"), p.Text("KC2/Have")));
 
         LocalizationManager.Instance.ChangeLanguage("vi");
         Assert.Equal("KỸ NĂNG", p.Text("Title"));
+        Assert.Equal("Bạn có 9", p.Text("KC2/Have"));
         Assert.StartsWith("Cấp hiện tại", p.Text("CurrentLevelText"));
         Assert.DoesNotContain("__", p.Text("NextLevel/Desc"));
 

@@ -26,4 +26,34 @@ public sealed class FrameAllocationTests
         battle.AssertLive();
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// A whole tap strike and a whole fire rain, once the battle's pools have what they need: the floating
+    /// numbers, effects and bolts come from the pools and their texts from the kept numbers.
+    /// </summary>
+    [Fact]
+    public void AWholeStrikeAndAWholeFireRainAllocateUnderAKilobyte()
+    {
+        using var battle = new BenchBattle(BenchBattle.LiveBuild(("FireRainSkill", 1)));
+        battle.Game.playerData.FireRainTime = 0.01f;
+        battle.Run(600);
+        long strike = 0, rain = 0;
+        for (int k = 0; k < 16; k++)
+        {
+            battle.Heal();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(battle.Strike() > 10);
+            strike = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        for (int k = 0; k < 6; k++)
+        {
+            battle.Heal();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(battle.FireRain() > 30);
+            rain = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        battle.AssertLive();
+        Assert.InRange(strike, 0, 1023);
+        Assert.InRange(rain, 0, 1023);
+    }
 }

@@ -9,7 +9,8 @@ namespace Zorvak.Tests.Tour;
 
 /// <summary>
 /// Every screen the game's own tour visits, built in either language, shows only the texts of that
-/// language (numbers and punctuation aside): no word the code writes itself, none of the other language.
+/// language (numbers and punctuation aside): no word the code writes itself, none of the other language;
+/// and every text fits its place in the game's real font.
 /// </summary>
 [Collection("Global")]
 public sealed class ScreenTextsTests
@@ -20,6 +21,7 @@ public sealed class ScreenTextsTests
         public readonly GameHost Game = new();
         public readonly TextOrigin Origin;
         public readonly List<string> Foreign = new();
+        public readonly List<string> Misfits = new();
         public readonly List<string> Shots = new();
         public Letterbox Box { get; } = Letterbox.Fit(540, 960);
         public Zorvak.Engine.Engine Engine => Game.Engine;
@@ -38,6 +40,7 @@ public sealed class ScreenTextsTests
             string step = Path.GetFileNameWithoutExtension(file);
             Shots.Add(step);
             foreach (string f in Origin.Foreign(Engine)) Foreign.Add($"{step}: {f}");
+            foreach (string f in TextFit.Misfits(Engine)) Misfits.Add($"{step}: {f}");
             return true;
         }
 
@@ -47,7 +50,7 @@ public sealed class ScreenTextsTests
             if (key == XKeys.Escape && down && QuitPrompt.IsHomeScreen(Engine.ActiveScene?.name) && !QuitPrompt.AnyDialogOpen(Engine)
                 && QuitPrompt.Show(Engine, () => { }))
                 return;
-            if (key == XKeys.Escape) Engine.Input.FeedKey(Zorvak.Engine.Key.Escape, down);
+            if (ZorvakGame.MapKey(key) is var k and not Zorvak.Engine.Key.None) Engine.Input.FeedKey(k, down);
         }
 
         public void Run(Zorvak.Desktop.Tour tour)
@@ -81,6 +84,7 @@ public sealed class ScreenTextsTests
         Assert.True(tour.Failure == null, tour.Failure);
         Assert.True(reader.Shots.Count >= 20, $"only {reader.Shots.Count} screens seen");
         Assert.True(reader.Foreign.Count == 0, "not from the texts:\n" + string.Join("\n", reader.Foreign.Distinct()));
+        Assert.True(reader.Misfits.Count == 0, "too long for their place:\n" + string.Join("\n", reader.Misfits.Distinct()));
     }
 }
 

@@ -35,7 +35,7 @@ public class DialogTests
         });
         w.Host.Step();
         SceneObject body = box.Find("pop_up")!;
-        Assert.Equal("Message", body.Find("Title")!.Get<Text>().text);
+        Assert.Equal("MESSAGE", body.Find("Title")!.Get<Text>().text);          // in capitals, as every dialog title
         Assert.Equal("Reset this skill?", body.Find("Msg")!.Get<Text>().text);
         Assert.Equal("Yes", body.Find("Button_nex_lvl")!.Find("Text (Legacy)")!.Get<Text>().text);
         Assert.Equal("No", body.Find("Button_restart")!.Find("Text (Legacy)")!.Get<Text>().text);

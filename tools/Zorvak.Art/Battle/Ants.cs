@@ -12,14 +12,47 @@ public static class Ants
 {
     const float Cx = 64;
 
-    sealed record Look(SKColor Body, SKColor Leg, SKColor Accent, SKColor Eye, float Outline, bool Boss);
+    /// <summary>
+    /// One look of an ant or a boss: colours, the outline, and the silhouette details that tell the tiers
+    /// apart at a glance — the mandibles (0 small, 1 saw-toothed, 2 long pincers), the head's size, armour
+    /// plates on the thorax and abdomen, wings folded over the back, and for bosses horns and a crest.
+    /// </summary>
+    sealed record Look(SKColor Body, SKColor Leg, SKColor Accent, SKColor Eye, float Outline, bool Boss,
+        int Mandibles = 0, float Head = 1, bool Plates = false, bool Wings = false, SKColor Wing = default,
+        bool Horns = true, SKColor Crest = default, bool Pupils = true);
 
     // The worker is a shade lighter than the palette's ant brown so the dark outline separates its parts.
     static readonly Look Worker = new(Style.Light(Palette.AntBody, 0.16f), Style.Light(Palette.AntBody, 0.06f),
         Style.Light(Palette.AntBody, 0.35f), SKColors.White, 4.2f, false);
 
+    // The soldier: rust red, a big head with saw-toothed jaws.
+    static readonly Look Soldier = new(new SKColor(0x9A, 0x3F, 0x24), new SKColor(0x7A, 0x30, 0x1C),
+        new SKColor(0xE0, 0x7A, 0x4A), SKColors.White, 4.2f, false, Mandibles: 1, Head: 1.18f);
+
+    // The armoured ant: slate, steel plates over thorax and abdomen, amber eyes.
+    static readonly Look Armoured = new(new SKColor(0x4C, 0x58, 0x66), new SKColor(0x3A, 0x44, 0x50),
+        Palette.Armor, Palette.Gold, 4.4f, false, Mandibles: 1, Head: 1.05f, Plates: true, Pupils: false);
+
+    // The winged ant: near-black violet with pale wings, red eyes, long jaws.
+    static readonly Look Winged = new(new SKColor(0x3E, 0x2C, 0x52), new SKColor(0x30, 0x22, 0x40),
+        new SKColor(0xB0, 0x8C, 0xD8), new SKColor(0xFF, 0x5A, 0x4A), 4.4f, false, Mandibles: 2, Head: 1.08f,
+        Wings: true, Wing: new SKColor(0xEC, 0xE6, 0xFF, 150), Pupils: false);
+
     static readonly Look BossLook = new(Style.Light(Palette.AntBoss, 0.06f), Style.Mix(Palette.AntBoss, Palette.BossRed, 0.4f),
-        Palette.BossRed, Palette.Gold, 3.4f, true);
+        Palette.BossRed, Palette.Gold, 3.4f, true, Mandibles: 2, Crest: Palette.Gold);
+
+    // The iron-shelled brute: steel plates, no horns, a blue steel crest.
+    static readonly Look IronBoss = new(new SKColor(0x2E, 0x3A, 0x4A), new SKColor(0x24, 0x2E, 0x3C),
+        Palette.Armor, new SKColor(0x7F, 0xE0, 0xFF), 3.4f, true, Mandibles: 2, Head: 1.08f, Plates: true, Horns: false,
+        Crest: Style.Light(Palette.Armor, 0.3f));
+
+    // The ember queen: amber and fire, broad wings, a gold crown.
+    static readonly Look QueenBoss = new(new SKColor(0x6A, 0x28, 0x12), new SKColor(0x52, 0x1E, 0x0E),
+        Palette.FireRain, Palette.Gold, 3.4f, true, Mandibles: 2, Wings: true, Wing: new SKColor(0xFF, 0xC8, 0x70, 150),
+        Horns: false, Crest: Palette.Gold);
+
+    static readonly Look[] Tiers = [Worker, Soldier, Armoured, Winged];
+    static readonly Look[] Bosses = [BossLook, IronBoss, QueenBoss];
 
     [Sprite("Battle/Ant_0", 128, 128)] static void Ant0(SKCanvas c) => Ant(c, Worker, 0);
     [Sprite("Battle/Ant_1", 128, 128)] static void Ant1(SKCanvas c) => Ant(c, Worker, 1);
@@ -27,11 +60,36 @@ public static class Ants
     [Sprite("Battle/Ant_3", 128, 128)] static void Ant3(SKCanvas c) => Ant(c, Worker, 3);
     [Sprite("Battle/AntDead", 128, 128)] static void AntDead(SKCanvas c) => Dead(c, Worker);
 
+    // Tiers 1 … 3: "Battle/Ant{tier}_{pose}" and "Battle/AntDead{tier}".
+    [Sprite("Battle/Ant1_0", 128, 128), Sprite("Battle/Ant1_1", 128, 128), Sprite("Battle/Ant1_2", 128, 128), Sprite("Battle/Ant1_3", 128, 128),
+     Sprite("Battle/Ant2_0", 128, 128), Sprite("Battle/Ant2_1", 128, 128), Sprite("Battle/Ant2_2", 128, 128), Sprite("Battle/Ant2_3", 128, 128),
+     Sprite("Battle/Ant3_0", 128, 128), Sprite("Battle/Ant3_1", 128, 128), Sprite("Battle/Ant3_2", 128, 128), Sprite("Battle/Ant3_3", 128, 128)]
+    static void TierAnt(SKCanvas c, string path)
+    {
+        int tier = path[^3] - '0', pose = path[^1] - '0';
+        Ant(c, Tiers[tier], pose);
+    }
+
+    [Sprite("Battle/AntDead1", 128, 128), Sprite("Battle/AntDead2", 128, 128), Sprite("Battle/AntDead3", 128, 128)]
+    static void TierDead(SKCanvas c, string path) => Dead(c, Tiers[path[^1] - '0']);
+
     [Sprite("Battle/Boss_0", 256, 256)] static void Boss0(SKCanvas c) { c.Scale(2); Ant(c, BossLook, 0); }
     [Sprite("Battle/Boss_1", 256, 256)] static void Boss1(SKCanvas c) { c.Scale(2); Ant(c, BossLook, 1); }
     [Sprite("Battle/Boss_2", 256, 256)] static void Boss2(SKCanvas c) { c.Scale(2); Ant(c, BossLook, 2); }
     [Sprite("Battle/Boss_3", 256, 256)] static void Boss3(SKCanvas c) { c.Scale(2); Ant(c, BossLook, 3); }
     [Sprite("Battle/BossDead", 256, 256)] static void BossDead(SKCanvas c) { c.Scale(2); Dead(c, BossLook); }
+
+    // Boss looks 1 and 2: "Battle/Boss{look}_{pose}" and "Battle/BossDead{look}".
+    [Sprite("Battle/Boss1_0", 256, 256), Sprite("Battle/Boss1_1", 256, 256), Sprite("Battle/Boss1_2", 256, 256), Sprite("Battle/Boss1_3", 256, 256),
+     Sprite("Battle/Boss2_0", 256, 256), Sprite("Battle/Boss2_1", 256, 256), Sprite("Battle/Boss2_2", 256, 256), Sprite("Battle/Boss2_3", 256, 256)]
+    static void LookBoss(SKCanvas c, string path)
+    {
+        c.Scale(2);
+        Ant(c, Bosses[path[^3] - '0'], path[^1] - '0');
+    }
+
+    [Sprite("Battle/BossDead1", 256, 256), Sprite("Battle/BossDead2", 256, 256)]
+    static void LookBossDead(SKCanvas c, string path) { c.Scale(2); Dead(c, Bosses[path[^1] - '0']); }
 
     [Sprite("Battle/AntShadow", 128, 128)]
     static void Shadow(SKCanvas c)
@@ -75,8 +133,8 @@ public static class Ants
         DrawAntenna(c, k, true, wig);
         DrawAntenna(c, k, false, -wig);
 
-        if (k.Boss) BossBody(c, k);
-        else WorkerBody(c, k);
+        if (k.Boss) BossBody(c, k, pose);
+        else WorkerBody(c, k, pose);
     }
 
     static void DrawLeg(SKCanvas c, Look k, int leg, bool right, float swing, float lift)
@@ -135,10 +193,12 @@ public static class Ants
         Flat(c, knob, k.Boss ? Palette.BossRed : k.Accent, k.Outline * 0.6f);
     }
 
-    static void WorkerBody(SKCanvas c, Look k)
+    static void WorkerBody(SKCanvas c, Look k, int pose)
     {
         // Abdomen, waist, thorax, head — drawn back to front so each segment's outline separates it.
         using (var abd = Oval(Cx, 90, 20, 24)) Raised(c, abd, k.Body, k.Outline, 0.18f, 0.5f);
+        if (k.Plates) Bands(c, k, Cx, 90, 20, 24, 3, Style.Mix(k.Body, k.Accent, 0.55f));
+        else
         // Stripes across the abdomen.
         using (var s = Stroke(Style.Dark(k.Body, 0.35f), 2.2f))
         {
@@ -159,30 +219,113 @@ public static class Ants
         }
         using (var waist = Oval(Cx, 67, 5, 5)) Raised(c, waist, k.Body, k.Outline * 0.8f, 0.2f, 0.3f);
         using (var thx = Oval(Cx, 55, 10, 13)) Raised(c, thx, k.Body, k.Outline, 0.2f, 0.5f);
-        DrawMandibles(c, k);
-        using (var head = Oval(Cx, 31, 15, 13.5f)) Raised(c, head, k.Body, k.Outline, 0.2f, 0.55f);
-        DrawEyes(c, k, 31);
+        if (k.Plates)
+        {
+            // A steel shield over the thorax, with a rivet on each side.
+            using var pl = new SKPath();
+            pl.MoveTo(Cx - 9, 47);
+            pl.LineTo(Cx + 9, 47);
+            pl.QuadTo(Cx + 10, 58, Cx, 65);
+            pl.QuadTo(Cx - 10, 58, Cx - 9, 47);
+            pl.Close();
+            Raised(c, pl, k.Accent, k.Outline * 0.6f, 0.25f, 0.5f);
+            for (int side = -1; side <= 1; side += 2)
+                using (var r = Circle(Cx + side * 4.5f, 52, 1.6f)) Flat(c, r, Style.Light(k.Accent, 0.5f), 0.8f);
+        }
+        if (k.Wings) DrawWings(c, k, pose, 52, 1);
+        float grow = 13.5f * (k.Head - 1);
+        DrawMandibles(c, k, -grow);
+        using (var head = Oval(Cx, 31 - grow * 0.4f, 15 * k.Head, 13.5f * k.Head)) Raised(c, head, k.Body, k.Outline, 0.2f, 0.55f);
+        DrawEyes(c, k, 31 - grow * 0.6f);
     }
 
-    static void DrawMandibles(SKCanvas c, Look k)
+    /// <summary>Armour bands across an abdomen: curved plates clipped to the oval, outlined again on top.</summary>
+    static void Bands(SKCanvas c, Look k, float cx, float cy, float rx, float ry, int count, SKColor plate)
+    {
+        c.Save();
+        using (var clip = Oval(cx, cy, rx, ry)) c.ClipPath(clip, SKClipOperation.Intersect, true);
+        float step = ry * 2 / (count + 1);
+        for (int i = 0; i < count; i++)
+        {
+            float y = cy - ry + step * (i + 0.6f);
+            using var band = new SKPath();
+            band.MoveTo(cx - rx - 2, y);
+            band.QuadTo(cx, y - 6, cx + rx + 2, y);
+            band.LineTo(cx + rx + 2, y + step * 0.62f);
+            band.QuadTo(cx, y + step * 0.62f - 6, cx - rx - 2, y + step * 0.62f);
+            band.Close();
+            Raised(c, band, plate, k.Outline * 0.55f, 0.3f, 0.4f);
+        }
+        c.Restore();
+        using var ring = Oval(cx, cy, rx, ry);
+        using var o = Stroke(Palette.Ink, k.Outline);
+        c.DrawPath(ring, o);
+    }
+
+    /// <summary>
+    /// Two pairs of wings from the thorax back over the abdomen, translucent with dark veins; they open a
+    /// little and close again over the walk cycle.
+    /// </summary>
+    static void DrawWings(SKCanvas c, Look k, int pose, float rootY, float scale)
+    {
+        float open = pose switch { 0 => 0, 1 => 7, 2 => 12, _ => 7 };
+        for (int pair = 1; pair >= 0; pair--)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float len = (pair == 0 ? 46 : 36) * scale, wid = (pair == 0 ? 11 : 8.5f) * scale;
+                float baseAngle = pair == 0 ? 14 : 30;
+                c.Save();
+                c.RotateDegrees(-side * (baseAngle + open), Cx + side * 4, rootY);
+                using var w = new SKPath();
+                w.MoveTo(Cx + side * 4, rootY);
+                w.CubicTo(Cx + side * (4 + wid * 1.6f), rootY + len * 0.25f, Cx + side * (4 + wid * 1.2f), rootY + len * 0.95f,
+                    Cx + side * 4, rootY + len);
+                w.CubicTo(Cx + side * (4 - wid * 0.5f), rootY + len * 0.7f, Cx + side * (4 - wid * 0.2f), rootY + len * 0.2f,
+                    Cx + side * 4, rootY);
+                w.Close();
+                using (var f = Fill(k.Wing)) c.DrawPath(w, f);
+                using (var v = Stroke(Style.Dark(k.Body, 0.2f).WithAlpha(170), 1.1f))
+                {
+                    c.DrawLine(Cx + side * 4, rootY, Cx + side * (4 + wid * 0.5f), rootY + len * 0.8f, v);
+                    c.DrawLine(Cx + side * (4 + wid * 0.35f), rootY + len * 0.35f, Cx + side * (4 + wid * 1.0f), rootY + len * 0.6f, v);
+                }
+                using (var o = Stroke(Palette.Ink.WithAlpha(220), k.Outline * 0.5f)) c.DrawPath(w, o);
+                c.Restore();
+            }
+    }
+
+    static void DrawMandibles(SKCanvas c, Look k, float dy = 0)
     {
         for (int side = -1; side <= 1; side += 2)
         {
             using var m = new SKPath();
-            if (k.Boss)
+            if (k.Mandibles == 2)
             {
                 // Long curved pincers.
-                m.MoveTo(Cx + side * 6, 22);
-                m.QuadTo(Cx + side * 16, 12, Cx + side * 10, 1);
-                m.QuadTo(Cx + side * 8, 9, Cx + side * 2, 14);
+                m.MoveTo(Cx + side * 6, 22 + dy);
+                m.QuadTo(Cx + side * 16, 12 + dy, Cx + side * 10, 1 + dy);
+                m.QuadTo(Cx + side * 8, 9 + dy, Cx + side * 2, 14 + dy);
                 m.Close();
-                Raised(c, m, Style.Light(Palette.BossRed, 0.08f), k.Outline * 0.8f, 0.2f, 0.35f);
+                Raised(c, m, k.Boss ? Style.Light(Palette.BossRed, 0.08f) : Style.Light(k.Accent, 0.1f), k.Outline * 0.8f, 0.2f, 0.35f);
+            }
+            else if (k.Mandibles == 1)
+            {
+                // Broad saw-toothed jaws.
+                m.MoveTo(Cx + side * 6, 22 + dy);
+                m.QuadTo(Cx + side * 15, 15 + dy, Cx + side * 7, 6 + dy);
+                m.LineTo(Cx + side * 6, 10 + dy);
+                m.LineTo(Cx + side * 3.5f, 9 + dy);
+                m.LineTo(Cx + side * 4.5f, 13 + dy);
+                m.LineTo(Cx + side * 1.5f, 14 + dy);
+                m.LineTo(Cx + side * 2, 18 + dy);
+                m.Close();
+                Raised(c, m, new SKColor(0xD9, 0x9A, 0x55), k.Outline * 0.65f, 0.25f, 0.3f);
             }
             else
             {
-                m.MoveTo(Cx + side * 5, 21);
-                m.QuadTo(Cx + side * 10, 15, Cx + side * 4, 11);
-                m.QuadTo(Cx + side * 4, 16, Cx + side * 1, 18);
+                m.MoveTo(Cx + side * 5, 21 + dy);
+                m.QuadTo(Cx + side * 10, 15 + dy, Cx + side * 4, 11 + dy);
+                m.QuadTo(Cx + side * 4, 16 + dy, Cx + side * 1, 18 + dy);
                 m.Close();
                 Raised(c, m, new SKColor(0xC9, 0x8A, 0x4B), k.Outline * 0.6f, 0.25f, 0.3f);
             }
@@ -195,7 +338,7 @@ public static class Ants
         {
             using var eye = Oval(Cx + side * 8.5f, cy - 2, 4.2f, 4.8f);
             Flat(c, eye, k.Eye, k.Outline * 0.55f);
-            if (!k.Boss)
+            if (!k.Boss && k.Pupils)
             {
                 using var pupil = Circle(Cx + side * 8.8f, cy - 3f, 2.2f);
                 using var f = Fill(Palette.Ink);
@@ -203,6 +346,13 @@ public static class Ants
                 using var glint = Circle(Cx + side * 8.0f, cy - 4.2f, 0.9f);
                 using var w = Fill(SKColors.White);
                 c.DrawPath(glint, w);
+            }
+            else if (!k.Boss)
+            {
+                // A glowing eye with a slit pupil.
+                using var pupil = Oval(Cx + side * 8.5f, cy - 1.8f, 1.1f, 2.8f);
+                using var f = Fill(Palette.Ink);
+                c.DrawPath(pupil, f);
             }
             else
             {
@@ -219,9 +369,9 @@ public static class Ants
         }
     }
 
-    static void BossBody(SKCanvas c, Look k)
+    static void BossBody(SKCanvas c, Look k, int pose)
     {
-        var plate = Style.Light(k.Body, 0.12f);
+        var plate = k.Plates ? Style.Mix(k.Body, k.Accent, 0.6f) : Style.Light(k.Body, 0.12f);
         // Abdomen: armoured bands with a spike on each side.
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 3; i++)
@@ -269,10 +419,21 @@ public static class Ants
             pl.Close();
             Raised(c, pl, k.Accent, k.Outline * 0.55f, 0.25f, 0.45f);
         }
+        if (k.Wings) DrawWings(c, k, pose, 54, 1.15f);
         DrawMandibles(c, k);
-        // Head with two horns curving outward.
+        // Head with two horns curving outward (or, without horns, two heavy cheek plates).
         for (int side = -1; side <= 1; side += 2)
         {
+            if (!k.Horns)
+            {
+                using var cheek = new SKPath();
+                cheek.MoveTo(Cx + side * 12, 22);
+                cheek.QuadTo(Cx + side * 24, 20, Cx + side * 22, 36);
+                cheek.QuadTo(Cx + side * 18, 42, Cx + side * 10, 40);
+                cheek.Close();
+                Raised(c, cheek, k.Plates ? k.Accent : Style.Light(k.Accent, 0.1f), k.Outline * 0.8f, 0.25f, 0.4f);
+                continue;
+            }
             using var horn = new SKPath();
             horn.MoveTo(Cx + side * 10, 23);
             horn.QuadTo(Cx + side * 30, 22, Cx + side * 33, 6);
@@ -293,7 +454,7 @@ public static class Ants
             crest.LineTo(Cx + 10, 25);
             crest.QuadTo(Cx, 22, Cx - 10, 25);
             crest.Close();
-            Raised(c, crest, Palette.Gold, k.Outline * 0.6f, 0.25f, 0.5f, Palette.AmberDark);
+            Raised(c, crest, k.Crest, k.Outline * 0.6f, 0.25f, 0.5f, Style.Dark(k.Crest, 0.2f));
         }
         DrawEyes(c, k, 34);
     }
@@ -340,6 +501,7 @@ public static class Ants
                     using var sp = Poly(new SKPoint(x - side * 4, y - 5), new SKPoint(x + side * 8, y + 1), new SKPoint(x - side * 4, y + 6));
                     Raised(c, sp, k.Accent, o * 0.7f, 0.3f, 0.3f);
                 }
+                if (!k.Horns) continue;
                 using var horn = new SKPath();
                 horn.MoveTo(Cx + side * 10, 27);
                 horn.QuadTo(Cx + side * 28, 26, Cx + side * 31, 10);
@@ -386,7 +548,7 @@ public static class Ants
         if (k.Boss)
             using (var crest = Poly(new SKPoint(Cx - 9, 24), new SKPoint(Cx - 6, 15), new SKPoint(Cx - 3, 21), new SKPoint(Cx, 13),
                 new SKPoint(Cx + 3, 21), new SKPoint(Cx + 6, 15), new SKPoint(Cx + 9, 24)))
-                Raised(c, crest, Palette.Gold, o * 0.6f, 0.25f, 0.4f, Palette.AmberDark);
+                Raised(c, crest, k.Crest, o * 0.6f, 0.25f, 0.4f, Style.Dark(k.Crest, 0.2f));
         using (var st = Stroke(k.Boss ? Palette.Cream : Palette.Ink, 2.4f))
             for (int side = -1; side <= 1; side += 2)
             {

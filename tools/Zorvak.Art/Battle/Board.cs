@@ -12,12 +12,31 @@ public static class Board
 {
     const int S = 512;
 
+    /// <summary>One ground of the board: its soil colour, the grass colour, the pebbles' two stones and how much of each detail.</summary>
+    sealed record Ground(SKColor Soil, SKColor Grass, SKColor StoneA, SKColor StoneB, int Tufts, int Cracks, int Pebbles, uint Seed);
+
+    // Stage ranges go from the warm sand of the first stages to moss, red clay and the grey-violet stone
+    // of the deep stages; all stay light enough for the darkest ants and their dark outlines to read on.
+    static readonly Ground[] Grounds =
+    [
+        new(Palette.Ground, new SKColor(0x8E, 0x9E, 0x4E), new SKColor(0xB5, 0xA8, 0x98), new SKColor(0xA8, 0x8F, 0x73), 16, 7, 34, 1234),
+        new(Mix(Palette.Ground, Palette.Leaf, 0.22f), Mix(Palette.Leaf, Palette.Ink, 0.15f), new SKColor(0xA9, 0xA4, 0x90), new SKColor(0x9A, 0x8C, 0x70), 34, 4, 22, 777),
+        new(Mix(Palette.Ground, Palette.FireRain, 0.16f), new SKColor(0x9A, 0x8E, 0x48), new SKColor(0xC4, 0x92, 0x6E), new SKColor(0xA8, 0x74, 0x56), 8, 16, 30, 4242),
+        new(Mix(Palette.Ground, Palette.Stone, 0.42f), new SKColor(0x86, 0x94, 0x6A), new SKColor(0xC8, 0xC2, 0xD0), new SKColor(0x9C, 0x94, 0xA8), 6, 10, 52, 9001),
+    ];
+
     [Sprite("Battle/Board", S, S)]
-    static void Draw(SKCanvas c)
+    static void Draw(SKCanvas c) => Draw(c, Grounds[0]);
+
+    // "Battle/Board1" … "Battle/Board3": the grounds of the later stage ranges.
+    [Sprite("Battle/Board1", S, S), Sprite("Battle/Board2", S, S), Sprite("Battle/Board3", S, S)]
+    static void Later(SKCanvas c, string path) => Draw(c, Grounds[path[^1] - '0']);
+
+    static void Draw(SKCanvas c, Ground ground)
     {
-        var g = Palette.Ground;
+        var g = ground.Soil;
         c.Clear(g);
-        var rng = new Rng(1234);
+        var rng = new Rng(ground.Seed);
 
         // Large soft patches, a little lighter and darker than the soil.
         for (int i = 0; i < 26; i++)
@@ -36,7 +55,7 @@ public static class Board
             Wrap(x, y, 3, (px, py) => c.DrawCircle(px, py, r, f));
         }
         // Small cracks.
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < ground.Cracks; i++)
         {
             float x = rng.Range(0, S), y = rng.Range(0, S);
             using var crack = new SKPath();
@@ -51,23 +70,23 @@ public static class Board
             Wrap(x, y, 60, (px, py) => { c.Save(); c.Translate(px, py); c.DrawPath(crack, s); c.Restore(); });
         }
         // Pebbles: rounded, lit from the top, softly outlined so they stay in the background.
-        for (int i = 0; i < 34; i++)
+        for (int i = 0; i < ground.Pebbles; i++)
         {
             float x = rng.Range(0, S), y = rng.Range(0, S);
             float rx = rng.Range(3.5f, 9f), ry = rx * rng.Range(0.6f, 0.85f);
             float rot = rng.Range(-40, 40);
-            var stone = Mix(g, rng.Next() < 0.5f ? new SKColor(0xB5, 0xA8, 0x98) : new SKColor(0xA8, 0x8F, 0x73), 0.6f);
+            var stone = Mix(g, rng.Next() < 0.5f ? ground.StoneA : ground.StoneB, 0.6f);
             Wrap(x, y, 12, (px, py) => Pebble(c, px, py, rx, ry, rot, stone, g));
         }
         // Grass tufts.
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < ground.Tufts; i++)
         {
             float x = rng.Range(0, S), y = rng.Range(0, S);
             float h = rng.Range(9, 16);
             int blades = 3 + (int)rng.Range(0, 3);
             var seeds = new float[blades * 2];
             for (int k = 0; k < seeds.Length; k++) seeds[k] = rng.Next();
-            Wrap(x, y, 24, (px, py) => Tuft(c, px, py, h, seeds));
+            Wrap(x, y, 24, (px, py) => Tuft(c, px, py, h, seeds, ground.Grass));
         }
     }
 
@@ -99,9 +118,8 @@ public static class Board
         c.Restore();
     }
 
-    static void Tuft(SKCanvas c, float x, float y, float h, float[] seeds)
+    static void Tuft(SKCanvas c, float x, float y, float h, float[] seeds, SKColor grass)
     {
-        var grass = new SKColor(0x8E, 0x9E, 0x4E);
         int blades = seeds.Length / 2;
         using var outline = Stroke(Dark(grass, 0.35f).WithAlpha(200), 4f);
         using var fill = Stroke(grass, 2.2f);

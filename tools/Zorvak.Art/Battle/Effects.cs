@@ -166,4 +166,69 @@ public static class Effects
         using var f = Soft(new SKColor(30, 18, 10, 110), 4);
         c.DrawOval(new SKRect(12, 22, 52, 42), f);
     }
+    /// <summary>The edge of the strike's real reach: a crisp light ring with a dark rim, tinted by the game.</summary>
+    [Sprite("Battle/StrikeRing", 256, 256)]
+    static void StrikeRing(SKCanvas c)
+    {
+        const float C = 128, R = 120;
+        using (var s = Stroke(new SKColor(0x3B, 0x2A, 0x1E, 200), 9)) c.DrawCircle(C, C, R, s);
+        using (var s = Stroke(SKColors.White, 5)) c.DrawCircle(C, C, R, s);
+        // Four ticks pointing in, so the ring reads as a target and not a bubble.
+        using (var s = Stroke(SKColors.White, 5))
+            for (int i = 0; i < 4; i++)
+            {
+                double a = i * Math.PI / 2 + Math.PI / 4;
+                float cs = (float)Math.Cos(a), sn = (float)Math.Sin(a);
+                c.DrawLine(C + cs * (R - 16), C + sn * (R - 16), C + cs * (R - 3), C + sn * (R - 3), s);
+            }
+    }
+
+    /// <summary>One puff of dust (white, tinted by the game): the cloud a dying ant leaves.</summary>
+    [Sprite("Battle/Puff", 64, 64)]
+    static void Puff(SKCanvas c)
+    {
+        using (var f = Soft(new SKColor(255, 255, 255, 150), 5)) c.DrawCircle(32, 34, 22, f);
+        using (var f = Soft(new SKColor(255, 255, 255, 230), 3))
+        {
+            c.DrawCircle(24, 34, 12, f);
+            c.DrawCircle(38, 30, 13, f);
+            c.DrawCircle(33, 40, 11, f);
+        }
+    }
+
+    /// <summary>The ring under a leader ant: a gold band of short dashes over a soft glow.</summary>
+    [Sprite("Battle/LeaderRing", 128, 128)]
+    static void LeaderRing(SKCanvas c)
+    {
+        const float C = 64;
+        using (var g = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, Color = Palette.Gold.WithAlpha(110), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) })
+            c.DrawCircle(C, C, 52, g);
+        using (var s = Stroke(Palette.Ink, 7)) c.DrawCircle(C, C, 52, s);
+        using (var s = Stroke(Palette.Gold, 4))
+        using (var dash = SKPathEffect.CreateDash([14, 7], 0))
+        {
+            s.PathEffect = dash;
+            c.DrawCircle(C, C, 52, s);
+        }
+    }
+
+    /// <summary>The warning band that announces a boss: deep red with hazard stripes along both edges.</summary>
+    [Sprite("Battle/BossBanner", 256, 96, Border = [30, 30, 30, 30])]
+    static void BossBanner(SKCanvas c)
+    {
+        var r = new SKRect(3, 3, 253, 93);
+        using (var body = new SKPath()) { body.AddRoundRect(r, 14, 14); Raised(c, body, Palette.BossRed, 5, 0.12f, 0.25f, Dark(Palette.BossRed, 0.35f)); }
+        c.Save();
+        using (var clip = new SKPath()) { clip.AddRoundRect(r, 14, 14); c.ClipPath(clip, SKClipOperation.Intersect, true); }
+        foreach (float y in new[] { 3f, 80f })
+        {
+            using (var f = Fill(Palette.Ink)) c.DrawRect(0, y, 256, 13, f);
+            using var st = Fill(Palette.Gold);
+            for (float x = -20; x < 270; x += 20)
+                using (var band = Poly(new SKPoint(x, y + 13), new SKPoint(x + 10, y + 13), new SKPoint(x + 20, y), new SKPoint(x + 10, y)))
+                    c.DrawPath(band, st);
+        }
+        c.Restore();
+        using (var body = new SKPath()) { body.AddRoundRect(r, 14, 14); using var s = Stroke(Palette.Ink, 5); c.DrawPath(body, s); }
+    }
 }

@@ -51,4 +51,54 @@ static class InputArt
         using (var p = Fill(SKColors.White)) c.DrawCircle(48, 44, 36, p);
         using (var p = Fill(SKColors.White.WithAlpha(90))) c.DrawOval(new SKRect(26, 14, 70, 40), p);
     }
+
+    /// <summary>The fullscreen row's icon: four corners opening out of a screen.</summary>
+    [Sprite("Input/IconFullscreen", 128, 128)]
+    static void IconFullscreen(SKCanvas c)
+    {
+        Shape(c, RoundRect(30, 36, 98, 92, 10), Palette.NightLight, highlight: false);
+        foreach (var (x, y, dx, dy) in new[] { (14f, 20f, 1f, 1f), (114f, 20f, -1f, 1f), (14f, 108f, 1f, -1f), (114f, 108f, -1f, -1f) })
+        {
+            using var p = new SKPath();
+            p.MoveTo(x, y + dy * 26);
+            p.LineTo(x, y);
+            p.LineTo(x + dx * 26, y);
+            Line(c, p, Palette.Sky, 9);
+        }
+    }
+
+    /// <summary>The reduce-motion row's icon: a ball with its speed lines behind it.</summary>
+    [Sprite("Input/IconMotion", 128, 128)]
+    static void IconMotion(SKCanvas c)
+    {
+        foreach (var (y, x0) in new[] { (44f, 16f), (64f, 8f), (84f, 16f) })
+        {
+            using var p = new SKPath();
+            p.MoveTo(x0, y);
+            p.LineTo(x0 + 34, y);
+            Line(c, p, Palette.Cream, 7);
+        }
+        Shape(c, Circle(84, 64, 28), Palette.Amber);
+    }
+
+    /// <summary>The left stick seen from above, for the legends: a ring around a knob, cream on the dark cap.</summary>
+    [Sprite("Input/PadStick", 96, 96)]
+    static void PadStick(SKCanvas c)
+    {
+        using (var p = Stroke(Palette.Ink, 16)) c.DrawCircle(48, 48, 36, p);
+        using (var p = Stroke(Palette.Cream, 7)) c.DrawCircle(48, 48, 36, p);
+        Shape(c, Circle(48, 48, 18), Palette.Cream, highlight: false);
+    }
+
+    /// <summary>The D-pad, for the legends: a cream cross with a dark dot at its heart.</summary>
+    [Sprite("Input/PadDpad", 96, 96)]
+    static void PadDpad(SKCanvas c)
+    {
+        using var cross = new SKPath();
+        cross.AddRoundRect(new SKRoundRect(new SKRect(34, 8, 62, 88), 6));
+        cross.AddRoundRect(new SKRoundRect(new SKRect(8, 34, 88, 62), 6));
+        using var merged = cross.Simplify() ?? cross;
+        Shape(c, merged, Palette.Cream, highlight: false);
+        using (var p = Fill(Palette.Ink)) c.DrawCircle(48, 48, 7, p);
+    }
 }

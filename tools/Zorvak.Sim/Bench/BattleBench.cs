@@ -150,6 +150,27 @@ public sealed class BenchBattle : IDisposable
         Step();
     }
 
+    /// <summary>A whole tap strike on the most crowded ant: press, release, growth, resolution and fade; its frames.</summary>
+    public int Strike()
+    {
+        Tap(CrowdedAnt(), canvas: false);
+        if (!Game.isHiting) throw new InvalidOperationException("the tap did not start a strike");
+        int frames = 2;
+        while (Game.isHiting && frames < 600) { Step(); frames++; }
+        return frames;
+    }
+
+    /// <summary>A whole fire rain: the press and every frame until the ants walk again; its frames.</summary>
+    public int FireRain()
+    {
+        Game.useSkill3();
+        if (!Game.bugManager.isStopMove) throw new InvalidOperationException("the fire rain did not start");
+        int frames = 0;
+        do { Step(); frames++; }
+        while (Game.bugManager.isStopMove && frames < 600);
+        return frames;
+    }
+
     /// <summary>The screen point of the ant that has the most others close by.</summary>
     public Vector2 CrowdedAnt()
     {
@@ -224,19 +245,13 @@ public class BattleBench
 
     /// <summary>
     /// A whole fire rain: the press and every frame until the last bolt has struck (about 70 frames);
-    /// the bolts of the previous rain are destroyed during it.
+    /// the bolts of the previous rain go back to the pool during it.
     /// </summary>
     [Benchmark]
     public int FireRain()
     {
-        GameController gc = battle.Game;
         battle.Heal();
-        gc.useSkill3();
-        if (!gc.bugManager.isStopMove) throw new InvalidOperationException("the fire rain did not start");
-        int frames = 0;
-        do { battle.Step(); frames++; }
-        while (gc.bugManager.isStopMove && frames < 600);
-        return frames;
+        return battle.FireRain();
     }
 
     /// <summary>A whole tap strike on the most crowded ant: press, release, growth, resolution and fade (about 20 frames).</summary>
@@ -244,10 +259,6 @@ public class BattleBench
     public int Strike()
     {
         battle.Heal();
-        battle.Tap(battle.CrowdedAnt(), canvas: false);
-        if (!battle.Game.isHiting) throw new InvalidOperationException("the tap did not start a strike");
-        int frames = 2;
-        while (battle.Game.isHiting && frames < 600) { battle.Step(); frames++; }
-        return frames;
+        return battle.Strike();
     }
 }

@@ -28,6 +28,10 @@ public static class SoundSynth
         ["CuongLo"] = Roar,
         ["AntHit"] = AntLaunch,
         ["AntHitDone"] = AntLanding,
+        ["BossWarn"] = BossWarn,
+        ["BossDown"] = BossDown,
+        ["AntPop"] = AntPop,
+        ["Crit"] = CritHit,
     };
 
     public static AudioClip Make(string name) => new(name, Effects[name](), SampleRate);
@@ -280,5 +284,72 @@ public static class SoundSynth
             s[i] = lp.Process(n.Next(), 2200 * MathF.Exp(-t * 12) + 300) * AD(t, 0.002f, 0.04f) + Sine(ph) * AD(t, 0.002f, 0.05f) * 0.6f;
         }
         return Finish(s, 0.5f);
+    }
+
+    /// <summary>A boss comes on: two low horn blasts, the second a fourth higher, over a rumble.</summary>
+    static float[] BossWarn()
+    {
+        var s = Buffer(1.1f); var n = new Noise(91); var lp = new LowPass(); var lp2 = new LowPass(); double ph = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            bool second = t >= 0.5f;
+            float tt = second ? t - 0.5f : t;
+            double f = (second ? 146.8 : 110.0) * (1 + 0.01 * Math.Sin(t * 2 * Math.PI * 5));
+            ph += f / SampleRate;
+            float horn = Soft((Saw(ph) * 0.6f + Square(ph, 0.3) * 0.4f) * 2.2f);
+            float env = ASR(tt, 0.04f, 0.32f, 0.12f);
+            float rumble = lp.Process(n.Next(), 180) * ASR(t, 0.1f, 0.8f, 0.2f) * 1.4f;
+            s[i] = lp2.Process(horn * env, 1800) * 0.8f + rumble;
+        }
+        return Finish(s, 0.8f);
+    }
+
+    /// <summary>A boss falls: a deep falling thud, a crash of noise, then a bright rising chime.</summary>
+    static float[] BossDown()
+    {
+        var s = Buffer(1.2f); var n = new Noise(17); var lp = new LowPass(); double ph = 0, ph2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            ph += (60 + 140 * MathF.Exp(-t * 9)) / SampleRate;
+            float thud = Sine(ph) * AD(t, 0.002f, 0.35f);
+            float crash = lp.Process(n.Next(), 2400) * AD(t, 0.001f, 0.25f) * 0.7f;
+            float ct = t - 0.35f;
+            float chime = 0;
+            if (ct > 0)
+            {
+                ph2 += Midi(79 + (ct > 0.12f ? 4 : 0) + (ct > 0.24f ? 3 : 0)) / SampleRate;
+                chime = (Triangle(ph2) * 0.7f + Sine(ph2 * 2) * 0.3f) * AD(ct, 0.004f, 0.5f) * 0.5f;
+            }
+            s[i] = thud + crash + chime;
+        }
+        return Finish(s, 0.85f);
+    }
+
+    /// <summary>An ant is crushed: a short dry pop with a puff of noise.</summary>
+    static float[] AntPop()
+    {
+        var s = Buffer(0.16f); var n = new Noise(33); var lp = new LowPass(); double ph = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            ph += (420 * MathF.Exp(-t * 30) + 90) / SampleRate;
+            s[i] = Sine(ph) * AD(t, 0.001f, 0.05f) * 0.8f + lp.Process(n.Next(), 1600) * AD(t, 0.001f, 0.08f) * 0.5f;
+        }
+        return Finish(s, 0.5f);
+    }
+
+    /// <summary>A critical strike: a sharp metallic clang.</summary>
+    static float[] CritHit()
+    {
+        var s = Buffer(0.35f); var n = new Noise(5); var lp = new LowPass();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float ring = (Sine(t * 1320) * 0.5f + Sine(t * 1980) * 0.3f + Sine(t * 2970) * 0.2f) * AD(t, 0.001f, 0.18f);
+            s[i] = ring + lp.Process(n.Next(), 5000) * AD(t, 0.0005f, 0.02f) * 0.8f;
+        }
+        return Finish(s, 0.7f);
     }
 }

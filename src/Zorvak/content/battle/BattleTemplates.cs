@@ -11,8 +11,17 @@ public static class BattleTemplates
 
     public static void Fill(GameController gc, BugManager bugs, Resources res)
     {
-        bugs.bugPrefabs = [Ant(res, Color.White), Ant(res, new Color(1f, 0.86f, 0.8f, 1))];
-        bugs.bossPrefabs = [Boss(res)];
+        // Tier by tier, two tints each; then the bosses look by look (see AntLooks).
+        var ants = new SceneObject[AntLooks.Tiers * AntLooks.Variants];
+        for (int tier = 0; tier < AntLooks.Tiers; tier++)
+        {
+            ants[tier * AntLooks.Variants] = Ant(res, tier, Color.White);
+            ants[tier * AntLooks.Variants + 1] = Ant(res, tier, new Color(1f, 0.88f, 0.84f, 1));
+        }
+        bugs.bugPrefabs = ants;
+        var bosses = new SceneObject[AntLooks.BossLooks];
+        for (int look = 0; look < bosses.Length; look++) bosses[look] = Boss(res, look);
+        bugs.bossPrefabs = bosses;
         bugs.normalDamePrefab = res.Load(HudBuilder.NormalDamePath) ?? FloatingText("NormalDame", new Color(1, 1, 1, 1));
         bugs.kizzDamePrefab = res.Load(HudBuilder.KizzDamePath) ?? FloatingText("KizzDame", new Color(1, 0.72f, 0.1f, 1));
         bugs.phanDamePrefab = res.Load(HudBuilder.PhanDamePath) ?? ReflectText();
@@ -51,7 +60,8 @@ public static class BattleTemplates
         t.bold = true;
         t.alignment = TextAnchor.MiddleCenter;
         t.overflow = TextOverflow.Overflow;
-        t.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        // A full dark outline of 3 units: white labels read on every ground.
+        t.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 3);
         return t;
     }
 
@@ -72,8 +82,11 @@ public static class BattleTemplates
         return frames;
     }
 
-    /// <summary>The walk cycle (the four leg frames) and the death (flip, shrink, fade).</summary>
-    static Animator BodyAnimator(SceneObject icon, Sprite?[] frames, Sprite? dead, float walkLength, bool isShadow)
+    /// <summary>
+    /// The walk cycle (the four leg frames), the hit reaction (a quick squash and spring back) and the death
+    /// (the body on its back squashes flat, then fades). <paramref name="scale"/> is the tier's drawn size.
+    /// </summary>
+    static Animator BodyAnimator(SceneObject icon, Sprite?[] frames, Sprite? dead, float walkLength, bool isShadow, float scale)
     {
         Animator a = icon.AddComponent<Animator>();
         a.AddState(new AnimState("Walk", walkLength, (o, t) =>
@@ -81,47 +94,78 @@ public static class BattleTemplates
             if (isShadow) return;
             if (o.GetComponent<Image>() is { } img && frames[(int)(t * 4) & 3] is { } s) img.sprite = s;
         }, loop: true));
+        a.AddState(new AnimState("Hit", 0.2f, (o, t) =>
+        {
+            if (isShadow) return;
+            // Squashed at once, springing back past its size and settling.
+            float k = MathF.Sin(t * MathF.PI) * (1 - t);
+            float sx = 1 + 0.28f * k, sy = 1 - 0.24f * k;
+            Vector3 sc = o.Transform.localScale;
+            o.Transform.localScale = new Vector3(MathF.Sign(sc.X == 0 ? 1 : sc.X) * sx * scale, sy * scale, 1);
+        }, next: "Walk"));
         a.AddState(new AnimState("Die", 1.1f, (o, t) =>
         {
             if (o.GetComponent<Image>() is not { } img) return;
             if (!isShadow && dead != null) img.sprite = dead;
-            float k = Mathf.EaseOutCubic(t);
-            float s = 1 - 0.35f * k;
+            // Flattened in the first fifth, then it stays flat and fades.
+            float k = Mathf.EaseOutCubic(Math.Min(1, t * 5));
+            float sx = (1 + 0.22f * k) * scale, sy = (1 - 0.42f * k) * scale;
             Vector3 sc = o.Transform.localScale;
-            o.Transform.localScale = new Vector3(MathF.Sign(sc.X == 0 ? 1 : sc.X) * MathF.Abs(s), s, 1);
-            if (!isShadow) o.Transform.localEulerAngles = new Vector3(o.Transform.localEulerAngles.X, 180 * k, o.Transform.localEulerAngles.Z);
-            img.color = img.color.WithAlpha(1 - 0.9f * t);
+            o.Transform.localScale = new Vector3(MathF.Sign(sc.X == 0 ? 1 : sc.X) * sx, sy, 1);
+            float fade = t < 0.35f ? 1 : 1 - (t - 0.35f) / 0.65f;
+            img.color = img.color.WithAlpha(fade);
         }));
+        a.AddTrigger("Hit", "Hit");
         a.AddTrigger("Die", "Die");
         return a;
     }
 
-    static SceneObject Ant(Resources res, Color tint) =>
-        Bug(res, "Ant", 120, Frames(res, "Battle/Ant"), res.LoadSprite("Battle/AntDead"), tint, 0.42f);
+    static SceneObject Ant(Resources res, int tier, Color tint)
+    {
+        return Bug(res, "Ant", 120, Frames(res, AntLooks.WalkStems[tier]), res.LoadSprite(AntLooks.DeadSprites[tier]), tint, 0.42f,
+            AntLooks.Scale(tier));
+    }
 
-    static SceneObject Boss(Resources res) =>
-        Bug(res, "Boss", 320, Frames(res, "Battle/Boss"), res.LoadSprite("Battle/BossDead"), Color.White, 0.6f);
+    static SceneObject Boss(Resources res, int look)
+    {
+        SceneObject boss = Bug(res, "Boss", 320, Frames(res, AntLooks.BossStems[look]), res.LoadSprite(AntLooks.BossDeadSprites[look]),
+            Color.White, 0.6f, 1);
+        // A boss's name and hit points are shown at the top of the board; over its head only its skills stay.
+        if (boss.Find("HP") is { } hp)
+        {
+            if (hp.GetComponent<Image>() is { } bg) bg.color = Color.Clear;
+            hp.Find("ProgresBar")?.SetActive(false);
+        }
+        boss.Find("Name")?.SetActive(false);
+        return boss;
+    }
 
-    static SceneObject Bug(Resources res, string name, float size, Sprite?[] frames, Sprite? dead, Color tint, float walk)
+    static SceneObject Bug(Resources res, string name, float size, Sprite?[] frames, Sprite? dead, Color tint, float walk, float scale)
     {
         var root = new SceneObject(name);
         root.Transform.sizeDelta = new Vector2(size, size);
-        float scale = size / 120f;
+        float unit = size / 120f;
 
-        var shadow = Child(root, "Shadow", new Vector2(6 * scale, -8 * scale), new Vector2(size, size));
+        // Under a leader: a gold ring on the ground (shown with the crown).
+        var ring = Child(root, "LeaderRing", Vector2.Zero, new Vector2(size * 1.15f, size * 1.15f));
+        AddImage(ring, res.LoadSprite("Battle/LeaderRing"), new Color(1, 0.85f, 0.2f, 0.6f));
+        ring.SetActive(false);
+
+        var shadow = Child(root, "Shadow", new Vector2(6 * unit, -8 * unit), new Vector2(size, size));
         shadow.Transform.anchorMin = Vector2.Zero; shadow.Transform.anchorMax = Vector2.One;
         shadow.Transform.sizeDelta = Vector2.Zero;
         AddImage(shadow, res.LoadSprite("Battle/AntShadow"), new Color(0, 0, 0, 0.3f));
-        BodyAnimator(shadow, frames, null, walk, true);
+        BodyAnimator(shadow, frames, null, walk, true, scale);
 
         var icon = Child(root, "Icon", Vector2.Zero, Vector2.Zero);
         icon.Transform.anchorMin = Vector2.Zero; icon.Transform.anchorMax = Vector2.One;
+        icon.Transform.localScale = new Vector3(scale, scale, 1);
         Image body = AddImage(icon, frames[0], new Color(0.3f, 0.15f, 0.08f, 1));
         if (frames[0] != null) body.color = tint;
-        BodyAnimator(icon, frames, dead, walk, false);
+        BodyAnimator(icon, frames, dead, walk, false, scale);
         Child(icon, "Head", new Vector2(0, size * 0.42f), new Vector2(4, 4));
 
-        var crown = Child(root, "Crown", new Vector2(0, size * 0.46f), new Vector2(48 * scale, 36 * scale));
+        var crown = Child(root, "Crown", new Vector2(0, size * 0.46f), new Vector2(56 * unit, 42 * unit));
         AddImage(crown, res.LoadSprite("Battle/LeaderCrown"), new Color(1, 0.8f, 0.1f, 1));
         crown.SetActive(false);
 
@@ -309,7 +353,9 @@ public static class BattleTemplates
         Image panel = AddImage(bg, res.LoadSprite("UI/Panel"), new Color(0.3f, 0.18f, 0.1f, 0.95f));
         if (panel.sprite is { HasBorder: true }) panel.type = ImageType.Sliced;
         float top = root.Transform.sizeDelta.Y * 0.5f;
-        AddText(Child(root, "Text", new Vector2(0, top - 70), new Vector2(700, 80)), "TARGET", 64, new Color(1, 0.9f, 0.4f, 1));
+        // The heading in the panel's dark ink, like the numbers below it: yellow on the cream panel could not be read.
+        Text heading = AddText(Child(root, "Text", new Vector2(0, top - 70), new Vector2(700, 80)), "TARGET", 64, new Color(0.56f, 0.12f, 0.12f, 1));
+        heading.SetOutline(Color.Clear, 0);
         Row(root, "Target", res.LoadSprite("Currency/Stone"), new Vector2(0, top - 170));
         if (boss) Row(root, "Target2", res.LoadSprite("Currency/Gem"), new Vector2(0, top - 260));
         var tap = Child(root, "TapToStart", new Vector2(0, -top + 60), new Vector2(700, 60));

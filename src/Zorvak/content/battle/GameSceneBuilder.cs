@@ -35,7 +35,8 @@ public static class GameSceneBuilder
         bt.offsetMin = new Vector2(0, BoardBottom);
         bt.offsetMax = new Vector2(0, -BoardTop);
         Image boardImage = board.AddComponent<Image>();
-        boardImage.sprite = res.LoadSprite("Battle/Board");
+        // The ground changes with the stage range.
+        boardImage.sprite = res.LoadSprite(AntLooks.BoardSprites[AntLooks.Board(Services.Globals.GlobalVars.CurrentStage)]) ?? res.LoadSprite("Battle/Board");
         if (boardImage.sprite != null) boardImage.type = ImageType.Tiled;     // a ground tile repeated over the board
         if (boardImage.sprite == null) boardImage.color = new Color(0.55f, 0.42f, 0.27f, 1);
 
@@ -65,6 +66,8 @@ public static class GameSceneBuilder
         gc.helpBackground = help;
 
         BattleTemplates.Fill(gc, bugs, res);
+        StrikeFeedback.Build(board, gc, res);
+        BossStaging.Build(board, bugs, effects, res);
         gc.gameTopBar = HudBuilder.BuildTopBar(canvas);
         gc.gameBottomBar = HudBuilder.BuildBottomBar(canvas);
         Results.ResultTemplates.Wire(gc, res);

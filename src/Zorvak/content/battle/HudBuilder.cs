@@ -295,14 +295,15 @@ public static class HudBuilder
         root.Transform.sizeDelta = new Vector2(10, 10);
         var caption = Child(root, "Text");
         Place(caption, new Vector2(0.5f, 0.5f), new Vector2(-40, 0), new Vector2(10, 10));
-        Text c = Label(caption, "", 28, Color.FromHex("#B388FF"), bold: true);
+        // A light rose on a full dark outline: the caption reads on every ground.
+        Text c = Label(caption, "", 28, Color.FromHex("#FFB3CF"), bold: true);
         c.overflow = TextOverflow.Overflow;
-        c.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        c.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 3);
         var value = Child(root, "Value");
         Place(value, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(10, 10));
         Text v = Label(value, "", 30, Color.White, bold: true);
         v.overflow = TextOverflow.Overflow;
-        v.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        v.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 3);
         AddRise(root);
         return root;
     }
@@ -339,7 +340,7 @@ public static class HudBuilder
         Place(t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
         Text label = Label(t, "", size, color, bold: true);
         label.overflow = TextOverflow.Overflow;
-        label.SetOutline(new Color(0.1f, 0.05f, 0.02f, 0.9f), 3);
+        label.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 3);
         AddRise(root);
         return root;
     }

@@ -45,6 +45,24 @@ public static class Feel
     }
 
     /// <summary>
+    /// A puff of dust where an ant died: a few slow, soft clouds that spread, rise a little and fade
+    /// (<paramref name="size"/> is the ant's size on the board). Kept with reduce motion: it does not move the screen.
+    /// </summary>
+    public static SceneObject? Puff(SceneObject? parent, Vector2 anchoredPosition, Color a, Color b, float size, int count = 9)
+    {
+        SceneObject? o = Burst(parent, anchoredPosition, a, b, count, "Battle/Puff", size * 0.35f, size * 0.6f);
+        if (o?.GetComponent<ParticleBurst>() is { } p)
+        {
+            p.speedMin = size * 0.5f;
+            p.speedMax = size * 1.4f;
+            p.lifeMin = 0.35f;
+            p.lifeMax = 0.6f;
+            p.gravity = new Vector2(0, size * 0.6f);
+        }
+        return o;
+    }
+
+    /// <summary>
     /// A one-off burst of <paramref name="count"/> particles at <paramref name="anchoredPosition"/> in
     /// <paramref name="parent"/>, drawn with <paramref name="spritePath"/>; the object goes when the last one fades.
     /// </summary>

@@ -196,6 +196,9 @@ public static class HubTemplates
         SceneObject text = Ui.Ui.Label(part, "Text", "", Theme.TextLarge, Color.White, TextAnchor.MiddleRight, bold: true,
             outline: true, box: new Vector2(190, 70)).Anchor(1, 0.5f).At(-170, 0);
         text.Get<Text>().SetOutline(Theme.Ink, 4);
+        // Under the price, what the player holds of that currency, so the two numbers are never confused.
+        Ui.Ui.Label(part, "Have", "", Theme.TextSmall, Theme.TextDark, TextAnchor.MiddleRight, bold: true,
+            box: new Vector2(260, 36)).Anchor(1, 0.5f).At(-140, -50);
     }
 
     /// <summary>The difficulty popup: a title, the four modes under "Lists", the choose and close buttons.</summary>

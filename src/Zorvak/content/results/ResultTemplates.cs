@@ -234,7 +234,8 @@ public static class ResultTemplates
     [TemplateBuilder(PausePath)]
     public static SceneObject BuildPause()
     {
-        const float W = 820, H = 1000;
+        // The menu, and under it the controls legend for whoever plays with the keyboard or a gamepad.
+        const float W = 820, Legend = 340, H = 1000 + Legend;
         SceneObject root = UiKit.DialogRoot("PauseGame");
         var pause = root.AddComponent<PauseGameScript>();
         pause.settingPrefab = Res?.Load(SettingPopup.TemplatePath);
@@ -249,13 +250,16 @@ public static class ResultTemplates
         UiKit.Label(body, "Stage", "", Theme.TextLarge, Theme.TextDark, bold: true, box: new Vector2(W - 120, 70))
             .Anchor(0.5f, 1).At(0, -365);
 
-        SceneObject controls = UiKit.Node(body, "Controls", new Vector2(W - 120, 520)).Anchor(0.5f, 0).At(0, 320);
+        SceneObject controls = UiKit.Node(body, "Controls", new Vector2(W - 120, 520)).Anchor(0.5f, 0).At(0, 320 + Legend);
         SceneObject settings = MenuItem(controls, "Item", ButtonStyle.Blue, Theme.Sprites.IconGear, 170);
         var opener = settings.AddComponent<PopupOpener>();
         opener.popupPrefab = pause.settingPrefab;
         settings.Get<AnimatedButton>().AddListener(opener.OpenPopup);
         MenuItem(controls, "Item (1)", ButtonStyle.Green, Theme.Sprites.IconPlay, 0).Get<AnimatedButton>().AddListener(pause.ContinueButtonClick);
         MenuItem(controls, "Item (2)", ButtonStyle.Red, Theme.Sprites.IconHome, -170).Get<AnimatedButton>().AddListener(pause.ExitGame);
+        float legendHeight = Zorvak.Content.Settings.ControlsLegend.Height(Zorvak.Content.Settings.ControlsLegend.Lines.Length);
+        SceneObject legend = UiKit.Panel(body, "Legend", new Vector2(W - 100, legendHeight), PanelStyle.Dark).Anchor(0.5f, 0).At(0, 60 + legendHeight / 2);
+        Zorvak.Content.Settings.ControlsLegend.Build(legend, W - 100);
         return root;
     }
 

@@ -19,10 +19,10 @@ static class DesktopSettingsPage
     {
         SceneObject page = Ui.Ui.Node(body, "DesktopInfo", new Vector2(width - 100, RowHeight * 4)).Anchor(0.5f, 1).At(0, -170);
         page.Transform.pivot = new Vector2(0.5f, 1);
-        Toggle(page, "Fullscreen", "Fullscreen", Theme.Sprites.IconHome, 0, width, settings.ChangeFullscreen);
+        Toggle(page, "Fullscreen", "Fullscreen", Theme.Sprites.IconFullscreen, 0, width, settings.ChangeFullscreen);
         Volume(page, "MusicVolume", "MusicVolume", Theme.Sprites.IconMusic, 1, width, settings.SetMusicLevel);
         Volume(page, "SoundVolume", "SoundVolume", Theme.Sprites.IconSound, 2, width, settings.SetSoundLevel);
-        Toggle(page, "ReduceMotion", "ReduceMotion", Theme.Sprites.IconVibrate, 3, width, settings.ChangeReduceMotion);
+        Toggle(page, "ReduceMotion", "ReduceMotion", Theme.Sprites.IconMotion, 3, width, settings.ChangeReduceMotion);
 
         SceneObject legend = Ui.Ui.Panel(page, "Legend", new Vector2(width - 120, ControlsLegend.Height(ControlsLegend.Lines.Length)), PanelStyle.Dark)
             .Anchor(0.5f, 1).At(0, -RowHeight * 4 - 6 - ControlsLegend.Height(ControlsLegend.Lines.Length) / 2);
@@ -34,13 +34,13 @@ static class DesktopSettingsPage
         Tab(tabs, "TabDesktop", "SettingsDesktop", (width - 100) / 4 + 6, width, () => settings.ShowPage(1));
     }
 
-    static SceneObject Row(SceneObject page, string name, string key, string icon, int index, float width)
+    static SceneObject Row(SceneObject page, string name, string key, string icon, int index, float width, float labelWidth = 330)
     {
         SceneObject row = Ui.Ui.Panel(page, name, new Vector2(width - 120, RowHeight - 14), PanelStyle.Inset)
             .Anchor(0.5f, 1).At(0, -RowHeight * index - RowHeight / 2);
         Ui.Ui.Icon(row, "RowIcon", icon, 66).Anchor(0, 0.5f).At(66, 0);
-        SceneObject label = Ui.Ui.Label(row, "Text", "", Theme.TextBody, Theme.TextDark, TextAnchor.MiddleLeft, bold: true, box: new Vector2(330, 84))
-            .Anchor(0, 0.5f).At(126 + 165, 0);
+        SceneObject label = Ui.Ui.Label(row, "Text", "", Theme.TextBody, Theme.TextDark, TextAnchor.MiddleLeft, bold: true, box: new Vector2(labelWidth, 84))
+            .Anchor(0, 0.5f).At(126 + labelWidth / 2, 0);
         LocalizedText.Bind(label, key);
         return row;
     }
@@ -57,8 +57,9 @@ static class DesktopSettingsPage
     /// <summary>A volume row: a slider from 0 to 100 (the fill in amber, a cream knob) and the level in per cent.</summary>
     static void Volume(SceneObject page, string name, string key, string icon, int index, float width, Action<float> onChange)
     {
-        SceneObject row = Row(page, name, key, icon, index, width);
-        SceneObject track = Ui.Ui.Sprite(row, "Slider", Theme.Sprites.BarTrack, new Vector2(250, 44), raycast: true).Anchor(1, 0.5f).At(-215, 0);
+        // The label gives way to the slider (a long one shrinks).
+        SceneObject row = Row(page, name, key, icon, index, width, labelWidth: 300);
+        SceneObject track = Ui.Ui.Sprite(row, "Slider", Theme.Sprites.BarTrack, new Vector2(190, 44), raycast: true).Anchor(1, 0.5f).At(-215, 0);
         track.Get<Image>().type = ImageType.Sliced;
         SceneObject area = Ui.Ui.Node(track, "FillArea", Vector2.Zero);
         area.Transform.Stretch();
@@ -93,25 +94,30 @@ static class DesktopSettingsPage
 public sealed class ControlsLegend : Behaviour
 {
     /// <summary>A cap's label: a text key (for words that change with the language) or the cap's own print.</summary>
-    public readonly record struct Cap(string Print, bool Localised = false, bool Pad = false, char PadColour = ' ');
+    public readonly record struct Cap(string Print, bool Localised = false, bool Pad = false, char PadColour = ' ', float Arrow = -1, float Width = 0, string? Glyph = null);
 
     public readonly record struct Line(string ActionKey, Cap[] Keys, Cap[] PadButtons);
 
     public const float LineHeight = 40, TitleHeight = 56, Padding = 20;
 
     static Cap K(string print) => new(print);
-    static Cap KL(string key) => new(key, Localised: true);
-    static Cap P(string print, char colour = ' ') => new(print, Pad: true, PadColour: colour);
-    static Cap PL(string key) => new(key, Localised: true, Pad: true);
+    static Cap KL(string key, float width) => new(key, Localised: true, Width: width);
+    /// <summary>A round face button: its letter is a text too ("padA" …), like every word on the caps.</summary>
+    static Cap P(string letter, char colour) => new("pad" + letter, Localised: true, Pad: true, PadColour: colour);
+    static Cap PL(string key, float width) => new(key, Localised: true, Pad: true, Width: width);
+    /// <summary>A gamepad part drawn as a glyph (the stick, the D-pad) on a dark cap.</summary>
+    static Cap G(string glyph) => new("", Pad: true, Glyph: glyph);
+    /// <summary>An arrow key: the cap with the arrow icon turned to <paramref name="degrees"/>.</summary>
+    static Cap A(float degrees) => new("", Arrow: degrees);
 
     public static readonly Line[] Lines =
     [
-        new("ctlAim", [KL("keyArrows")], [PL("padStick"), PL("padDpad")]),
-        new("ctlStrike", [K("Space")], [P("A", 'a')]),
-        new("IceSkill", [K("2")], [P("X", 'x'), P("LB")]),
-        new("FireRainSkill", [K("3")], [P("Y", 'y'), P("RB")]),
-        new("ctlPause", [K("Esc")], [P("Start"), P("B", 'b')]),
-        new("ctlChoose", [K("Tab"), K("Enter")], [PL("padDpad"), P("A", 'a')]),
+        new("ctlAim", [A(90), A(270), A(180), A(0)], [G(Theme.Sprites.PadStick), G(Theme.Sprites.PadDpad)]),
+        new("ctlStrike", [KL("keySpace", 96)], [P("A", 'a')]),
+        new("IceSkill", [K("2")], [P("X", 'x'), PL("padLB", 52)]),
+        new("FireRainSkill", [K("3")], [P("Y", 'y'), PL("padRB", 52)]),
+        new("ctlPause", [KL("keyEsc", 62)], [PL("padStart", 84), P("B", 'b')]),
+        new("ctlChoose", [KL("keyTab", 62), KL("keyEnter", 88)], [G(Theme.Sprites.PadDpad), P("A", 'a')]),
     ];
 
     public static float Height(int lines) => TitleHeight + lines * LineHeight + Padding;
@@ -128,7 +134,7 @@ public sealed class ControlsLegend : Behaviour
             LocalizedText.Bind(t, "Controls");
             top -= TitleHeight - 6;
         }
-        float actionW = width * 0.34f, keysX = 30 + actionW + 10, padsX = width * 0.66f;
+        float actionW = width * 0.36f, keysX = width * 0.39f, padsX = width * 0.655f;
         for (int i = 0; i < Lines.Length; i++)
         {
             Line line = Lines[i];
@@ -157,8 +163,9 @@ public sealed class ControlsLegend : Behaviour
     static void CapObject(SceneObject group, Cap cap, int index)
     {
         bool round = cap.Pad && cap.PadColour != ' ';
-        float w = round ? 38 : Math.Max(42, 20 + cap.Print.Length * 16);
-        if (cap.Localised) w = 140;
+        bool arrow = cap.Arrow >= 0;
+        float w = round || arrow ? 38 : cap.Glyph != null ? 52 : Math.Max(42, 20 + cap.Print.Length * 16);
+        if (cap.Width > 0) w = cap.Width;
         Color tint = cap.PadColour switch
         {
             'a' => Theme.Leaf,
@@ -170,6 +177,17 @@ public sealed class ControlsLegend : Behaviour
         string sprite = round ? Theme.Sprites.PadButton : Theme.Sprites.KeyCap;
         SceneObject o = Ui.Ui.Sprite(group, "Cap " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), sprite, new Vector2(w, 38), tint);
         if (!round) o.Get<Image>().type = ImageType.Sliced;
+        if (cap.Glyph != null)
+        {
+            Ui.Ui.Icon(o, "Icon", cap.Glyph, 34).At(0, 1);
+            return;
+        }
+        if (arrow)
+        {
+            SceneObject icon = Ui.Ui.Icon(o, "Icon", Theme.Sprites.IconArrow, 26).At(0, 2);
+            icon.Transform.localEulerAngles = new Vector3(0, 0, cap.Arrow);
+            return;
+        }
         Color ink = cap.Pad ? Theme.TextLight : Theme.TextDark;
         SceneObject label = Ui.Ui.Label(o, "Text", cap.Localised ? "" : cap.Print, Theme.TextSmall, ink, TextAnchor.MiddleCenter, bold: true,
             outline: cap.Pad, box: new Vector2(w - 6, 36)).At(0, 2);

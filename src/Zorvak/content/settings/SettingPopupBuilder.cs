@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvak.Content.Ui;
 using Zorvak.Engine;
+using Zorvak.Services.Localization;
 using Zorvak.Services.Ui;
 
 namespace Zorvak.Content.Settings;
@@ -34,9 +35,9 @@ static class SettingPopupBuilder
 
         // Links at the bottom: mail, privacy page, store page.
         SceneObject controls = Ui.Ui.Node(body, "Controls", new Vector2(Width - 100, 130)).Anchor(0.5f, 0).At(0, 350);
-        Link(controls, "Mail", Theme.Sprites.IconMail, -230, settings.SendMail);
-        Link(controls, "Privacy", Theme.Sprites.IconPrivacy, 0, settings.OpenPrivacyProcie);
-        Link(controls, "Rate", Theme.Sprites.IconRate, 230, settings.OpenRate);
+        Link(controls, "Mail", Theme.Sprites.IconMail, -230, settings.SendMail, "link_mail");
+        Link(controls, "Privacy", Theme.Sprites.IconPrivacy, 0, settings.OpenPrivacyProcie, "link_privacy");
+        Link(controls, "Rate", Theme.Sprites.IconRate, 230, settings.OpenRate, "link_rate");
         // The game's version, small, along the bottom edge.
         Ui.Ui.Label(body, "Version", "", Theme.TextSmall, Theme.TextDark.WithAlpha(0.6f), bold: true, box: new Vector2(Width - 160, 36))
             .Anchor(0.5f, 0).At(0, 60);
@@ -122,9 +123,13 @@ static class SettingPopupBuilder
             .Anchor(0, 0.5f).At(86 + 95, 0);
     }
 
-    static void Link(SceneObject controls, string name, string icon, float x, Action onClick)
+    /// <summary>An icon button with its name written under it, so each link says where it leads.</summary>
+    static void Link(SceneObject controls, string name, string icon, float x, Action onClick, string labelKey)
     {
-        Ui.Ui.IconButton(controls, name, ButtonStyle.Amber, icon, 120).At(x, 0).Get<AnimatedButton>().AddListener(onClick);
+        Ui.Ui.IconButton(controls, name, ButtonStyle.Amber, icon, 120).At(x, 16).Get<AnimatedButton>().AddListener(onClick);
+        SceneObject label = Ui.Ui.Label(controls, name + "Label", "", Theme.TextSmall, Theme.TextDark, TextAnchor.MiddleCenter, bold: true,
+            box: new Vector2(220, 44)).At(x, -70);
+        LocalizedText.Bind(label, labelKey);
     }
 }
 

@@ -72,6 +72,8 @@ public static class Theme
         public const string ButtonDisabled = "UI/Button/Disabled", ButtonLocked = "UI/Button/Locked";
         /// <summary>Keyboard and gamepad play: the focus ring, the battle's reticle, key and button caps for the legends.</summary>
         public const string FocusRing = "Input/FocusRing", Reticle = "Input/Reticle", KeyCap = "Input/KeyCap", PadButton = "Input/PadButton";
+        public const string IconFullscreen = "Input/IconFullscreen", IconMotion = "Input/IconMotion";
+        public const string PadStick = "Input/PadStick", PadDpad = "Input/PadDpad";
 
         public static string Icon(string name) => "UI/Icons/" + name;
         public const string IconClose = "UI/Icons/Close", IconCheck = "UI/Icons/Check", IconGear = "UI/Icons/Gear";

@@ -263,6 +263,8 @@ public sealed class ButtonSkin : Behaviour
     public Sprite? normal, pressed, disabled, lockedSprite;
     /// <summary>Shown as locked: greyed, with the lock, and not interactable.</summary>
     public bool locked;
+    /// <summary>Shown with the disabled look while still taking presses (a purchase that cannot be paid says why when pressed).</summary>
+    public bool dimmed;
     [NonSerializedState] public Sprite? shown;
 
     static readonly Color LabelDimmed = new(0.92f, 0.92f, 0.92f, 0.85f);
@@ -271,7 +273,7 @@ public sealed class ButtonSkin : Behaviour
     {
         if (image == null || button == null) return;
         if (locked) button.interactable = false;
-        Sprite? want = locked ? lockedSprite ?? disabled : !button.interactable ? disabled : button.IsPressed ? pressed : normal;
+        Sprite? want = locked ? lockedSprite ?? disabled : !button.interactable || dimmed ? disabled : button.IsPressed ? pressed : normal;
         if (want == null) want = normal;
         if (want == shown) return;
         shown = want;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Ads;
 using Zorvak.Services.Audio;
@@ -145,7 +146,31 @@ public sealed class CoinShopPopup : Behaviour
     public void OnViewAdsLives()
     {
         if (CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind)) return;
-        RewardedAds.Instance?.ShowAd(OnViewAds);
+        if (RewardedAds.Instance == null) return;
+        // The break is smaller than the shop: the shop steps aside while it shows, so none of it peeks out.
+        StepAside(true);
+        RewardedAds.Instance.ShowAd(status =>
+        {
+            StepAside(false);
+            OnViewAds(status);
+        });
+    }
+
+    Vector3 placeBeforeBreak;
+    bool asideForBreak;
+
+    void StepAside(bool aside)
+    {
+        if (aside == asideForBreak || gameObject.IsDestroyed) return;
+        asideForBreak = aside;
+        SceneObject? background = GetComponent<Popup>()?.m_background;
+        if (aside)
+        {
+            placeBeforeBreak = transform.position;
+            transform.position = MsgBoxScript.OffScreen;
+        }
+        else transform.position = placeBeforeBreak;
+        background?.SetActive(!aside);
     }
 
     void OnViewAds(bool status)

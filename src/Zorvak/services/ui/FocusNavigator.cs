@@ -88,8 +88,12 @@ public sealed class FocusNavigator : Behaviour
     {
         Input input = Input;
         // The mouse took over: the ring goes until the next key.
-        if (input.lastDevice == InputDevice.Pointer && Focused != null) SetFocus(null);
-        if (Focused != null && (Focused.IsDestroyed || !Focused.activeInHierarchy)) Focused = null;
+        bool keyed = input.lastDevice != InputDevice.Pointer;
+        if (!keyed) { if (Focused != null) SetFocus(null); refocusFrames = 0; }
+        // A focused button that went away (its dialog closed) hands the focus on.
+        if (Focused != null && (Focused.IsDestroyed || !Focused.activeInHierarchy)) LoseFocus(keyed);
+        // In a running battle the keys aim on the board: no ring over the battle's own buttons.
+        if (Focused != null && KeysGoToBoard()) { Focused = null; refocusFrames = 0; }
 
         bool up = input.GetNavDown(NavAction.Up), down = input.GetNavDown(NavAction.Down);
         bool left = input.GetNavDown(NavAction.Left), right = input.GetNavDown(NavAction.Right);
@@ -99,8 +103,50 @@ public sealed class FocusNavigator : Behaviour
         {
             if (!KeysGoToBoard()) Navigate(up, down, left, right, next, prev, submit);
         }
-        else if (Focused != null && !IsReachable(Focused)) Focused = null;
+        else if (Focused != null && !IsReachable(Focused))
+        {
+            // Covered by a dialog it opened: remembered, to take the focus back once the dialog is gone.
+            if (keyed) covered.Add(Focused);
+            LoseFocus(keyed);
+        }
+        else if (Focused == null && refocusFrames > 0 && keyed) Refocus();
         PlaceRing();
+    }
+
+    // Buttons covered by the dialogs they opened, the last one on top.
+    readonly List<SceneObject> covered = new();
+    int refocusFrames;
+    /// <summary>Frames the focus keeps looking for a new home after losing its button (a dialog opening or closing).</summary>
+    public const int RefocusFrames = 90;
+
+    void LoseFocus(bool keyed)
+    {
+        Focused = null;
+        refocusFrames = keyed ? RefocusFrames : 0;
+    }
+
+    /// <summary>
+    /// After the focused button was covered or went away: a covered button back in reach takes the focus
+    /// back; otherwise the button nearest the middle of the new top dialog takes it once one can be reached.
+    /// </summary>
+    void Refocus()
+    {
+        refocusFrames--;
+        if (refocusFrames % 5 != 0 || KeysGoToBoard()) return;
+        for (int i = covered.Count - 1; i >= 0; i--)
+        {
+            SceneObject o = covered[i];
+            if (o.IsDestroyed) { covered.RemoveAt(i); continue; }
+            if (!IsReachable(o)) continue;
+            covered.RemoveRange(i, covered.Count - i);
+            SetFocus(o);
+            refocusFrames = 0;
+            return;
+        }
+        CollectCandidates();
+        if (candidates.Count == 0) return;
+        SetFocus(Nearest(ScopeCentre()));
+        refocusFrames = 0;
     }
 
     bool KeysGoToBoard() => BoardOwner is { IsDestroyed: false, isActiveAndEnabled: true } && TopDialog() == null;
@@ -161,12 +207,27 @@ public sealed class FocusNavigator : Behaviour
         return top;
     }
 
+    /// <summary>
+    /// The buttons that count: those of the top dialog when it has any within reach (so the focus stays in
+    /// it even where the screen's own buttons show beside it), else every one within reach.
+    /// </summary>
     void CollectCandidates()
     {
         candidates.Clear();
+        if (TopDialog() is { } top)
+        {
+            Collect(top.gameObject);
+            Prune();
+            if (candidates.Count > 0) return;
+        }
         Engine.GetDrawRoots(roots);
         for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         roots.Clear();
+        Prune();
+    }
+
+    void Prune()
+    {
         for (int i = candidates.Count - 1; i >= 0; i--)
             if (!IsReachable(candidates[i])) candidates.RemoveAt(i);
     }

@@ -23,7 +23,7 @@ public sealed class MsgBoxScript : Behaviour
     protected override void Start()
     {
         SceneObject? body = Find("pop_up");
-        SetText(body?.Find("Title"), UiText.Get("message"));
+        SetText(body?.Find("Title"), Localization.GameNumbers.Upper(UiText.Get("message")));
         SetText(body?.Find("Button_nex_lvl")?.Find("Text (Legacy)"), UiText.Get("yes"));
         SetText(body?.Find("Button_restart")?.Find("Text (Legacy)"), UiText.Get("no"));
         SetText(body?.Find("Msg"), msgText);

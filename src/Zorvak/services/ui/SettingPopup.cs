@@ -96,7 +96,8 @@ public sealed class SettingPopup : Behaviour
         string level = T("currentlv").Replace("__lv__", store.data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .Replace("__dk__", T(store.GetDoKhoIKey()));
         SetText(skillInfo?.Find("Level"), level);
-        SetText(skillInfo?.Find("Reset")?.Find("Text"), T("Reset"));
+        // The button opens the difficulty choice; "reset" sounded as if it would wipe the progress.
+        SetText(skillInfo?.Find("Reset")?.Find("Text"), T("change_difficulty"));
     }
 
     public void UpdateCheckBoxStatus()

@@ -49,6 +49,21 @@ public sealed class ToastManager : Behaviour
         if (!isDisplaying) StartCoroutine(Display());
     }
 
+    /// <summary>
+    /// The world position for a toast that must clear <paramref name="target"/>: the top edge of its rectangle,
+    /// horizontally at its centre or at the centre of <paramref name="centreOn"/> (a dialog the toast belongs
+    /// to). With the toast's own lift the whole toast then starts above the target and rises from there.
+    /// </summary>
+    public static Vector2 Above(SceneObject target, SceneObject? centreOn = null)
+    {
+        RectTransform t = target.Transform;
+        Rect r = t.rect;
+        Vector2 top = t.LocalToCanvas(new Vector2(r.center.X, r.yMax));
+        float x = top.X;
+        if (centreOn != null) x = centreOn.Transform.LocalToCanvas(centreOn.Transform.rect.center).X;
+        return new Vector2(x, top.Y) / RectTransform.CanvasUnitsPerWorldUnit;
+    }
+
     /// <summary>Draws the toasts above every dialog opened so far.</summary>
     public void BringToFront() => transform.SetAsLastSibling();
 

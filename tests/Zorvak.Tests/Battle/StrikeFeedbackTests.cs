@@ -1,0 +1,105 @@
+using System.Numerics;
+using Zorvak.Battle;
+using Zorvak.Content.Battle;
+using Zorvak.Content.Fx;
+using Zorvak.Engine;
+
+namespace Zorvak.Tests.Battle;
+
+/// <summary>The ring of a strike's reach, the flash and hit-stop of a heavy strike, and floating numbers kept apart.</summary>
+[Collection("Global")]
+public sealed class StrikeFeedbackTests : IDisposable
+{
+    public StrikeFeedbackTests() => Feel.ReduceMotionOverride = false;
+    public void Dispose() => Feel.ReduceMotionOverride = null;
+
+    static BugItem Tough(BattleScene b, Vector2 at) =>
+        b.Place(at, stats: a => { a.totalHP = 100000; a.phanDame = 0; });
+
+    [Fact]
+    public void TheRingShowsTheStrikesRealReachWhileItRuns()
+    {
+        using var b = new BattleScene(stage: 1).Begin().Freeze();
+        b.P.Dame = 10;
+        StrikeFeedback f = b.Gc.gameObject.GetComponent<StrikeFeedback>()!;
+        // An ant whose edge is just inside the reach is struck, one just outside is not: the ring's edge is between them.
+        float reach = b.P.hitingSize.X * 0.4f, half = 60;
+        BugItem inside = Tough(b, new Vector2(reach + half - 4, 0));
+        BugItem outside = Tough(b, new Vector2(-(reach + half + 4), 0));
+        b.TapBoard(Vector2.Zero);
+        b.Host.Run(3);
+        Assert.True(f.ring!.gameObject.activeSelf);
+        Assert.Equal(reach * 2, f.ring.sizeDelta.X, 1);
+        Assert.Equal(b.Gc.hitAnimation!.Transform.anchoredPosition, f.ring.anchoredPosition);
+        b.Host.RunSeconds(b.P.hitingTime + 0.1f);
+        Assert.True(inside.curHP < inside.totalHP);
+        Assert.Equal(outside.totalHP, outside.curHP);
+        Assert.False(f.ring.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ACriticalStrikeFlashesAndHoldsTheClockBrieflyUnlessMotionIsReduced()
+    {
+        foreach (bool reduce in new[] { false, true })
+        {
+            Feel.ReduceMotionOverride = reduce;
+            using var b = new BattleScene(stage: 1).Begin().Freeze();
+            b.P.criticalDameRatio = 1;
+            b.P.criticalDameST = 2;
+            StrikeFeedback f = b.Gc.gameObject.GetComponent<StrikeFeedback>()!;
+            Tough(b, Vector2.Zero);
+            b.TapBoard(Vector2.Zero);
+            bool held = false, flashed = false;
+            for (int i = 0; i < 30; i++)
+            {
+                b.Host.Step();
+                held |= f.Stopping && b.Gc.Time.timeScale == 0;
+                flashed |= f.flash!.gameObject.activeSelf;
+            }
+            Assert.Equal(1, b.Gc.HeavyStrikes);
+            Assert.Equal(!reduce, held);
+            Assert.Equal(!reduce, flashed);
+            // Whatever happened, the clock runs again and the flash is gone.
+            Assert.Equal(1, b.Gc.Time.timeScale);
+            Assert.False(f.flash!.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void APlainStrikeNeitherFlashesNorHolds()
+    {
+        using var b = new BattleScene(stage: 1).Begin().Freeze();
+        StrikeFeedback f = b.Gc.gameObject.GetComponent<StrikeFeedback>()!;
+        Tough(b, Vector2.Zero);
+        b.TapBoard(Vector2.Zero);
+        for (int i = 0; i < 30; i++) { b.Host.Step(); Assert.False(f.Stopping); Assert.False(f.flash!.gameObject.activeSelf); }
+    }
+
+    [Fact]
+    public void FloatingNumbersStackAboveTheOnesStillShowingAndTakeTheirPlaceAgainLater()
+    {
+        var layout = new FloatingTextLayout();
+        var box = new Vector2(80, 34);
+        Assert.Equal(0, layout.Place(new Vector2(0, 0), box));
+        Assert.Equal(34 + FloatingTextLayout.Gap, layout.Place(new Vector2(0, 0), box));
+        // Half overlapping the first: lifted above both.
+        Assert.Equal(2 * (34 + FloatingTextLayout.Gap), 10 + layout.Place(new Vector2(30, 10), box), 3);
+        // Far to the side: nothing in the way.
+        Assert.Equal(0, layout.Place(new Vector2(200, 0), box));
+        layout.Advance(FloatingTextLayout.Life);
+        Assert.Equal(0, layout.Place(new Vector2(0, 0), box));
+    }
+
+    [Fact]
+    public void TwoNumbersOnNeighbouringAntsDoNotCoverEachOther()
+    {
+        using var b = new BattleScene(stage: 1).Begin().Freeze();
+        BugItem a = Tough(b, new Vector2(0, 0));
+        BugItem c = Tough(b, new Vector2(20, 5));
+        a.AddDame(1350, false, false);
+        c.AddDame(1350, false, false);
+        Vector2 pa = a.rect.anchoredPosition + a.dameAnimators[0].gameObject!.Transform.anchoredPosition;
+        Vector2 pc = c.rect.anchoredPosition + c.dameAnimators[0].gameObject!.Transform.anchoredPosition;
+        Assert.True(MathF.Abs(pa.Y - pc.Y) >= BugItem.NumberSize, $"{pa} and {pc}");
+    }
+}
