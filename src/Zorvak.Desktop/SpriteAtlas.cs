@@ -18,6 +18,8 @@ public sealed class ShelfPacker
 
     public int Width { get; }
     public int Height { get; }
+    /// <summary>Rows of the page taken by shelves so far.</summary>
+    public int UsedHeight => nextY;
 
     public ShelfPacker(int width, int height) { Width = width; Height = height; }
 
@@ -188,6 +190,8 @@ public sealed class SpriteAtlas : IDisposable
 
     public AtlasSlot White { get; }
     public int PageCount => pages.Count;
+    /// <summary>Rows taken on the last page (of <see cref="PageSize"/>).</summary>
+    public int LastPageUsedHeight => pages.Count == 0 ? 0 : pages[^1].packer.UsedHeight;
 
     public SpriteAtlas(GraphicsDevice device, Texture2D transparent, SpritePrefetch? prefetch = null)
     {

@@ -125,6 +125,12 @@ public sealed class TextEngine : ITextMeasurer
         return list.Distinct().ToArray();
     }
 
+    /// <summary>The rasterised sizes from <paramref name="minPixels"/> to <paramref name="maxPixels"/>.</summary>
+    public static IEnumerable<int> SizesBetween(int minPixels, int maxPixels)
+    {
+        foreach (int s in SizeSteps) if (s >= minPixels && s <= maxPixels) yield return s;
+    }
+
     /// <summary>The rasterised pixel size used for a wanted pixel size: the nearest step by ratio.</summary>
     public static int QuantizeSize(float pixels)
     {

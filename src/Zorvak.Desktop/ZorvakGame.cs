@@ -39,6 +39,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     /// <summary>A press this soon after the window gained focus is the click that activated it.</summary>
     const uint ActivationClickMs = 150;
     int framesDrawn;
+    bool glyphsWarming = true;
     long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
     bool applyingSize;
@@ -432,6 +433,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
+        // From the second frame on, a little of the glyph cache is filled each frame until it is warm.
+        if (glyphsWarming && framesDrawn > 0) glyphsWarming = renderer.WarmGlyphCache();
         drawTicks += Stopwatch.GetTimestamp() - t0;
 
         framesDrawn++;
@@ -468,7 +471,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         base.EndDraw();
         if (bench != null && bench.AfterDraw(renderer))
         {
-            Console.WriteLine(bench.Report());
+            Console.WriteLine(bench.Report(renderer));
             bench.Cleanup();
             if (bench.Failure() is { } why)
             {

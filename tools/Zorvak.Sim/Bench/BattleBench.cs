@@ -85,6 +85,7 @@ public sealed class BenchBattle : IDisposable
     public void Step()
     {
         Host.Step();
+        steps++;
         KeepAlive();
     }
 
@@ -103,14 +104,20 @@ public sealed class BenchBattle : IDisposable
 
     double lastBoard = double.NaN;
     int lastEvents = -1;
+    long steps, lastCheckStep = long.MinValue;
+
+    /// <summary>Frames of play at least between two checks of <see cref="AssertLive"/> (ants attack every 1 to 3 s).</summary>
+    public const int LiveSpan = 600;
 
     /// <summary>
-    /// Throws when the battle has stopped since the last call: the ants have not moved, or no attack was
-    /// launched and no number shown, or the battle has ended.
+    /// Throws when the battle has stopped: it has ended, or over the last <see cref="LiveSpan"/> frames or
+    /// more the ants have not moved, or no attack was launched and no number shown. A call sooner after the
+    /// last one than that only checks that the battle has not ended.
     /// </summary>
     public void AssertLive()
     {
         if (Game.Outcome != 0) throw new InvalidOperationException("the benchmark battle has ended");
+        if (steps - lastCheckStep < LiveSpan && lastCheckStep != long.MinValue) return;
         double board = 0;
         List<BugItem> list = Game.bugManager.bugItems;
         for (int i = 0; i < list.Count; i++) board += (i + 1) * (list[i].rect.anchoredPosition.X * 3.1 + list[i].rect.anchoredPosition.Y * 1.7);
@@ -118,7 +125,8 @@ public sealed class BenchBattle : IDisposable
         bool still = board == lastBoard || events == lastEvents;
         lastBoard = board;
         lastEvents = events;
-        if (still) throw new InvalidOperationException("the benchmark battle stopped: the ants stand still or the player's hit points do not change");
+        lastCheckStep = steps;
+        if (still) throw new InvalidOperationException($"the benchmark battle stopped: over {LiveSpan} frames or more the ants stood still or none attacked and no number rose");
     }
 
     /// <summary>Back to full health, ants and player: thousands of strikes would otherwise clear the stage.</summary>
