@@ -18,6 +18,6 @@ public sealed class BenchBattleTests
         battle.AssertLive();
         // Ants held still (as under an armed ice that never drops): no move, no attack, no number.
         battle.Run(BenchBattle.LiveSpan);
-        Assert.Throws<InvalidOperationException>(battle.AssertLive);
+        Assert.Throws<InvalidOperationException>(() => battle.AssertLive());
     }
 }
