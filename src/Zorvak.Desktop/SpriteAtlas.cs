@@ -181,6 +181,8 @@ public sealed class SpriteAtlas : IDisposable
     public const int PageSize = 2048;
     /// <summary>Sprites wider or taller than this get their own texture.</summary>
     public const int MaxPacked = 1024;
+    /// <summary>Rows at the foot of the first page kept for the bold face's glyphs (see <see cref="GlyphBand"/>).</summary>
+    public const int GlyphRows = 512;
 
     readonly GraphicsDevice device;
     readonly List<(Texture2D page, ShelfPacker packer)> pages = new();
@@ -190,6 +192,10 @@ public sealed class SpriteAtlas : IDisposable
 
     public AtlasSlot White { get; }
     public int PageCount => pages.Count;
+    /// <summary>The first page, and the part of it the sprites use: the glyphs go in the rest.</summary>
+    public Texture2D FirstPage => pages[0].page;
+    public static XRect SpriteArea => new(0, 0, PageSize, PageSize - GlyphRows);
+
     /// <summary>Rows taken on the last page (of <see cref="PageSize"/>).</summary>
     public int LastPageUsedHeight => pages.Count == 0 ? 0 : pages[^1].packer.UsedHeight;
 
@@ -267,7 +273,8 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var (page, packer) in pages)
             if (packer.TryPlace(pw, ph, out int x, out int y)) return Upload(page, px, x, y);
         var fresh = new Texture2D(device, PageSize, PageSize);
-        var fp = new ShelfPacker(PageSize, PageSize);
+        // The first page leaves its last rows to the glyphs.
+        var fp = new ShelfPacker(PageSize, pages.Count == 0 ? PageSize - GlyphRows : PageSize);
         pages.Add((fresh, fp));
         fp.TryPlace(pw, ph, out int fx, out int fy);
         return Upload(fresh, px, fx, fy);

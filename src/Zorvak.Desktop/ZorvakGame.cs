@@ -142,6 +142,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         UpdateLetterbox();
 
         engine = booting.GetAwaiter().GetResult();
+        // The boot has finished measuring text: the bold glyphs may now move onto the sprites' first page.
+        fonts.ShareAtlasPage(renderer.Atlas.FirstPage, SpriteAtlas.SpriteArea);
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         Device.Display = this;
         if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };

@@ -12,7 +12,9 @@ dotnet build src/Zorvak.Desktop -c Release -v q -nologo >/dev/null
 bin=src/Zorvak.Desktop/bin/Release/net10.0/Zorvak.Desktop
 : > "$out/runs.jsonl"
 for i in $(seq "$runs"); do
-  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x1024x24" "$bin" --bench "$frames" | tail -n 1 >> "$out/runs.jsonl" || true
+  data=$(mktemp -d)
+  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x1024x24" "$bin" --bench "$frames" --data-dir "$data" | tail -n 1 >> "$out/runs.jsonl" || true
+  rm -rf "$data"
   echo "run $i of $runs done" >&2
 done
 python3 - "$out/runs.jsonl" <<'PY'
