@@ -7,7 +7,6 @@ using Zorvak.Skills;
 
 namespace Zorvak.Tests.Hub;
 
-[Collection("Global")]
 public sealed class UpgradePanelTests
 {
     sealed class Panel
@@ -159,6 +158,9 @@ public sealed class UpgradePanelTests
     [InlineData(3, 1, "FireRainBurnSkill", "Unlocks at stage 8", true)]
     // open: no reason shown
     [InlineData(5, 4, "DameSkill", "", false)]
+    // the parent's boundary: at exactly the stage of the first level only the parent is missing; one stage earlier the stage is
+    [InlineData(3, 0, "SpeedDameSkill", "Learn Damage first", true)]
+    [InlineData(2, 0, "SpeedDameSkill", "Unlocks at stage 3", true)]
     public void Block_reasons(short stage, byte dameLevel, string skill, string reason, bool shown)
     {
         using var world = new HubWorld();
