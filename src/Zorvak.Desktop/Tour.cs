@@ -350,10 +350,18 @@ public sealed class Tour
         yield return Frames(50);
         yield return Shot();
 
+        yield return GiveUp();
+
+        // An ordinary stage played with a critical build: a critical strike well inside the board, then an ant's death.
         step = "25-crit";
-        yield return Until("the warning band gone", () => Staging() is { BannerShowing: false }, LongBudget);
+        PrepareSave(5, CritBuild);
+        yield return ReloadHub();
+        yield return Click("Play Button");
+        yield return Until("the battle's intro", () => SceneIs("GameScene") && Find("TapToStart") is { activeInHierarchy: true }, LongBudget);
+        yield return TapCentre();
+        yield return Until("ants on the board", () => AntsOnBoard() >= 6, BattleBudget);
         int criticals = Feedback()?.Criticals ?? 0;
-        yield return Play(() => Feedback() is { } f && f.Criticals > criticals, "a critical strike", useIce: false);
+        yield return Play(() => Feedback() is { } f && f.Criticals > criticals && InMiddle(f.LastCriticalAt), "a critical strike inside the board", useIce: false);
         yield return Frames(2);
         yield return Shot();
 
@@ -450,6 +458,15 @@ public sealed class Tour
         Fail("the reticle never reached an ant");
     }
 
+    /// <summary>A board point in the middle part of the board (not at an edge, where a strike's effects would be cut off).</summary>
+    static bool InMiddle(Vector2 p)
+    {
+        GameController? gc = GameController.Instance;
+        if (gc == null) return false;
+        Vector2 half = gc.gameRect.Size * 0.5f;
+        return MathF.Abs(p.X) < half.X * 0.6f && MathF.Abs(p.Y) < half.Y * 0.6f;
+    }
+
     static readonly (string, byte)[] CritBuild =
     [
         ("DameSkill", 12), ("SpeedDameSkill", 5), ("ScopeDameSkill", 5), ("CriticalDameSkill", 10), ("HPSkill", 10),
@@ -459,14 +476,15 @@ public sealed class Tour
     static Zorvak.Content.Battle.BossStaging? Staging() => GameController.Instance?.gameObject.GetComponent<Zorvak.Content.Battle.BossStaging>();
     static Zorvak.Content.Battle.StrikeFeedback? Feedback() => GameController.Instance?.gameObject.GetComponent<Zorvak.Content.Battle.StrikeFeedback>();
 
-    /// <summary>An ant (not a boss) in the first moments of its death.</summary>
+    /// <summary>An ant (not a boss) in the first moments of its death, in the middle part of the board.</summary>
     static bool DyingAnt()
     {
         GameController? gc = GameController.Instance;
         if (gc == null) return false;
         List<BugItem> list = gc.bugManager.bugItems;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].isDie && !list[i].IsBoss && list[i].iconAnimator is { } a && a.IsInState("Die") && a.normalizedTime < 0.3f) return true;
+            if (list[i].isDie && !list[i].IsBoss && list[i].iconAnimator is { } a && a.IsInState("Die") && a.normalizedTime < 0.3f
+                && InMiddle(list[i].rect.anchoredPosition)) return true;
         return false;
     }
 

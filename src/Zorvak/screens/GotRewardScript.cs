@@ -46,6 +46,16 @@ public sealed class GotRewardScript : Behaviour
     public void SetInfo(byte[] types, string[] texts)
     {
         SceneObject? items = Items;
+        // A single currency gets a line on what it buys.
+        string? lineKey = types.Length == 1 ? types[0] switch
+        {
+            KindCoin => "reward_line_coin", KindGem => "reward_line_gem", KindStone => "reward_line_stone", _ => null,
+        } : null;
+        if (Scale?.FindPath("Content/Line") is { } line)
+        {
+            line.SetActive(lineKey != null);
+            if (lineKey != null) SetText(line, T(lineKey));
+        }
         for (int i = 0; i < types.Length; i++)
         {
             string text = i < texts.Length ? texts[i] : "";
@@ -110,6 +120,7 @@ public sealed class GotRewardScript : Behaviour
         Scale?.Find("Title")?.SetActive(false);
         Scale?.FindPath("Content/ClaimButton")?.SetActive(false);
         Scale?.Find("Ribon")?.SetActive(false);
+        Scale?.FindPath("Content/Line")?.SetActive(false);
         item.Find("Text")?.SetActive(false);
         item.Find("Num")?.SetActive(false);
         item.Find("Desc")?.SetActive(false);

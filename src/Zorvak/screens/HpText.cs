@@ -128,7 +128,7 @@ public partial class GameTopBar
         label.alignment = TextAnchor.MiddleCenter;
         label.bold = true;
         label.overflow = TextOverflow.Overflow;
-        label.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        label.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 3);
         obj.SetParent(gameObject, false);
         return new HPNumerItem { gameObject = obj, text = label };
     }

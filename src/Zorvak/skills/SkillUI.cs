@@ -21,7 +21,7 @@ public sealed partial class SkillScene
         public static readonly Color InactiveLineImage = new(0.14117648f, 0.14117648f, 0.14117648f, 1);
 
         /// <summary>Frame sprites: available, not available yet, at the maximum level (any may be missing).</summary>
-        public static Sprite? FrameSprite, LockedFrameSprite, MaxedFrameSprite;
+        readonly Sprite? frameSprite, lockedFrameSprite, maxedFrameSprite;
 
         public SceneObject gameObject;
         public SceneObject? upgradeSkillIcon;
@@ -34,6 +34,14 @@ public sealed partial class SkillScene
         readonly Image? icon, background, line1, line2, lineImage;
         readonly Text? levelText;
         readonly SceneObject? lockMark;
+        readonly SceneObject nextGlow;
+
+        /// <summary>A locked node the player reaches next: a pulsing gold glow behind it and a brighter icon.</summary>
+        public static readonly Color NextGlowColour = new(1f, 0.84f, 0.29f, 0.9f);
+        public static readonly Color NextIcon = new(0.62f, 0.58f, 0.5f, 1);
+
+        /// <summary>True when the node is locked and only the stage holds it back: its parent (if any) counts and is learned.</summary>
+        public bool IsNext { get; private set; }
 
         public SkillUI(BaseSkill skill, SceneObject obj, SceneObject? line, float width, SkillUI? parentSkillUI)
         {
@@ -49,6 +57,12 @@ public sealed partial class SkillScene
             icon = obj.Find("Icon")?.GetComponent<Image>();
             if (icon != null) icon.sprite = obj.Engine?.Resources.LoadSprite("Skills/" + skill.Name) ?? Content.Ui.Ui.LoadSprite("Skills/" + skill.Name);
             background = obj.Find("Backgroud")?.GetComponent<Image>();
+            if (obj.Engine?.Resources is { } res)
+            {
+                frameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeFrame);
+                lockedFrameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeLocked);
+                maxedFrameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeMaxed);
+            }
             upgradeSkillIcon = obj.Find("Upgrade");
             lockMark = obj.Find("Lock");
 
@@ -71,6 +85,22 @@ public sealed partial class SkillScene
                 if (levelText != null) levelText.fontSize = Math.Max(14, lt.sizeDelta.Y * 0.8f);
             }
 
+            nextGlow = new SceneObject("NextGlow", obj);
+            nextGlow.Transform.SetAsFirstSibling();
+            nextGlow.Transform.Stretch();
+            nextGlow.Transform.localScale = new Vector3(1.45f, 1.45f, 1);
+            Image glow = nextGlow.AddComponent<Image>();
+            glow.sprite = Content.Ui.Ui.LoadSprite(Content.Ui.Theme.Sprites.Glow);
+            glow.color = NextGlowColour;
+            glow.raycastTarget = false;
+            nextGlow.AddComponent<Animator>().AddState(new AnimState("Pulse", 1.4f, (o, t) =>
+            {
+                if (o.GetComponent<Image>() is { } g) g.alpha = NextGlowColour.a * (0.6f + 0.2f * (1 + MathF.Sin(t * MathF.PI * 2)));
+                float s = 1.38f + 0.08f * MathF.Sin(t * MathF.PI * 2);
+                o.Transform.localScale = new Vector3(s, s, 1);
+            }, loop: true));
+            nextGlow.SetActive(false);
+
             if (line != null)
             {
                 line1 = line.Find("Line1")?.GetComponent<Image>();
@@ -83,11 +113,14 @@ public sealed partial class SkillScene
         public void Update(short gameLevel)
         {
             bool active = Skill.IsActive(gameLevel);
-            if (icon != null) icon.color = active ? ActiveColor : InactiveIcon;
+            BaseSkill? parent = Skill.ParentSkill;
+            IsNext = !active && (parent == null || (parent.IsActive(gameLevel) && parent.Level > 0));
+            nextGlow.SetActive(IsNext);
+            if (icon != null) icon.color = active ? ActiveColor : IsNext ? NextIcon : InactiveIcon;
             if (background != null)
             {
                 background.color = active ? ActiveColor : InactiveBackground;
-                Sprite? frame = !active ? LockedFrameSprite : Skill.Level >= Skill.TotalLevel ? MaxedFrameSprite : FrameSprite;
+                Sprite? frame = !active ? lockedFrameSprite : Skill.Level >= Skill.TotalLevel ? maxedFrameSprite : frameSprite;
                 if (frame != null) background.sprite = frame;
             }
             if (line1 != null) line1.color = active ? ActiveColor : InactiveLine;

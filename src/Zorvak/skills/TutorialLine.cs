@@ -30,7 +30,7 @@ public static class TutorialLine
         label.alignment = TextAnchor.MiddleCenter;
         label.overflow = TextOverflow.Shrink;
         label.raycastTarget = false;
-        label.SetOutline(new Color(0, 0, 0, 0.8f), 2);
+        label.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 3);
         return line;
     }
 }

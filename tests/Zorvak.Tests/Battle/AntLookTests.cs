@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
@@ -8,7 +9,6 @@ using Zorvak.Services.Localization;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>The looks of ants, bosses and the board: which one is chosen, and that choosing leaves the battle's draws alone.</summary>
-[Collection("Global")]
 public class AntLookTests
 {
     [Theory]
@@ -112,5 +112,22 @@ public class AntLookTests
         Assert.False(staging.bar.activeSelf);
         Assert.True(staging.BannerShowing);
         Assert.Equal(LocalizationManager.Instance.GetText("boss_defeated"), staging.bannerTitle!.text);
+    }
+}
+
+public class BoardGroundTests
+{
+    [Theory]
+    [InlineData(5, "Battle/Board")]
+    [InlineData(58, "Battle/Board2")]
+    [InlineData(61, "Battle/Board3")]
+    public void TheBoardLaysTheGroundOfTheStageRange(short stage, string ground)
+    {
+        using var b = new BattleScene(stage: stage);
+        BattleBoot.Register(b.Host.Engine, loadSprites: true);
+        b.Host.Engine.Scenes.LoadSceneImmediate("GameScene");
+        b.Host.Step();
+        b.Host.Step();
+        Assert.Equal(ground, GameController.Instance!.gameObject.GetComponent<Image>()!.sprite!.name);
     }
 }

@@ -45,6 +45,9 @@ public static class GameSceneBuilder
         help.AddComponent<Image>().color = new Color(0, 0, 0, 0.45f);
         help.SetActive(false);
 
+        // Strike bursts lie on the ground, under the ants (see UnderAnts).
+        var ground = new SceneObject(UnderAnts.LayerName, board);
+        ground.Transform.Stretch();
         var agents = new SceneObject("AgentContainer", board);
         agents.Transform.Stretch();
         var effects = new SceneObject("EffectContainer", board);

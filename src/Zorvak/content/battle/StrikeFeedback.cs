@@ -32,6 +32,8 @@ public sealed class StrikeFeedback : Behaviour
     public bool Stopping => stopping;
     /// <summary>Critical strikes that have landed on ants in this battle.</summary>
     public int Criticals { get; private set; }
+    /// <summary>Where on the board (board units) the last critical strike landed.</summary>
+    public Vector2 LastCriticalAt { get; private set; }
 
     protected override void Update()
     {
@@ -40,7 +42,11 @@ public sealed class StrikeFeedback : Behaviour
         if (gc.HeavyStrikes != heavySeen)
         {
             heavySeen = gc.HeavyStrikes;
-            if (gc.isCritDame) Criticals++;
+            if (gc.isCritDame)
+            {
+                Criticals++;
+                if (gc.hitAnimation != null) LastCriticalAt = gc.hitAnimation.Transform.anchoredPosition;
+            }
             SoundManager.Instance?.PlaySound("Crit", 0.8f);
             if (!Feel.ReduceMotion)
             {

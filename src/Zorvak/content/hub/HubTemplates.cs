@@ -140,9 +140,10 @@ public static class HubTemplates
         desc.Get<Text>().overflow = TextOverflow.Shrink;
 
         LevelBlock(scale, "CurrentLevelText", "CurrentLevel", -420, inner, Theme.NightLight);
-        LevelBlock(scale, "NextLevelText", "NextLevel", -660, inner, Theme.Leaf);
+        // The next level's heading in a deep leaf green: the kit's light green could not be read on parchment.
+        LevelBlock(scale, "NextLevelText", "NextLevel", -660, inner, Color.FromHex("#2E7D32"));
 
-        SceneObject reason = Ui.Ui.Label(scale, "UpgradeDesc", "", Theme.TextBody, Theme.Damage, bold: true,
+        SceneObject reason = Ui.Ui.Label(scale, "UpgradeDesc", "", Theme.TextBody, Color.FromHex("#8E1E1E"), bold: true,
             box: new Vector2(inner, 56)).Anchor(0.5f, 0).At(0, 38);
         reason.SetActive(false);
 
@@ -232,7 +233,7 @@ public static class HubTemplates
             Text tt = time.Get<Text>();
             tt.overflow = TextOverflow.Shrink;
             tt.minFontSize = 24;
-            tt.SetOutline(Theme.Ink, 2);
+            tt.SetOutline(Theme.Ink, Theme.TextOutline);
         }
 
         SceneObject create = Ui.Ui.ButtonObj(body, "CreateButton", ButtonStyle.Green, "", new Vector2(360, 120)).Anchor(0.5f, 0).At(0, 95);
@@ -279,6 +280,12 @@ public static class HubTemplates
         hpDesc.Get<Text>().overflow = TextOverflow.Shrink;
         hp.SetActive(false);
 
+        // One short line on what the reward is for (set with the reward).
+        SceneObject line = Ui.Ui.Label(content, "Line", "", Theme.TextBody, Theme.TextDark, box: new Vector2(width - 120, 70))
+            .Anchor(0.5f, 1).At(0, -500);
+        line.Get<Text>().overflow = TextOverflow.Shrink;
+        line.SetActive(false);
+
         SceneObject claim = Ui.Ui.ButtonObj(content, "ClaimButton", ButtonStyle.Green, "", new Vector2(340, 120)).Anchor(0.5f, 0).At(0, 90);
         claim.Get<AnimatedButton>().AddListener(reward.ClosePopup);
         return root;
@@ -287,6 +294,8 @@ public static class HubTemplates
     static void NumItem(SceneObject items, string name, string iconPath, Color glow)
     {
         SceneObject item = Ui.Ui.Node(items, name, new Vector2(260, 320));
+        // The goods in their light: gold rays behind the slot fill the panel's upper half.
+        Ui.Ui.Sprite(item, "Rays", RewardRays, new Vector2(400, 400), glow.WithAlpha(0.5f)).At(0, 40);
         Ui.Ui.Sprite(item, "Slot", RewardSlot, new Vector2(240, 240), glow).At(0, 40);
         Ui.Ui.Icon(item, "Image", iconPath, 160).At(0, 40);
         Ui.Ui.Label(item, "Num", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(240, 80)).At(0, -120);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvak.Content.Ui;
 using Zorvak.Engine;
+using Zorvak.Services.Localization;
 using Zorvak.Services.Shop;
 using Zorvak.Services.Ui;
 
@@ -35,8 +36,16 @@ static class CoinShopBuilder
         swap.disableImage = Ui.Ui.LoadSprite(Theme.Sprites.ButtonDisabled);
         Ui.Ui.Label(button, "Text", "", Theme.TextBody, Theme.TextLight, bold: true, outline: true, box: new Vector2(220, 80)).At(0, 6);
 
-        Ui.Ui.Label(body, "Note", "", Theme.TextSmall, Theme.TextDark.WithAlpha(0.75f), box: new Vector2(Width - 120, 60))
-            .Anchor(0.5f, 0).At(0, 70);
+        // Below the offers: what coins are for, in a picture (coins turning into gems and stones) and one line.
+        SceneObject trade = Ui.Ui.Node(body, "Trade", new Vector2(RowWidth, 120)).Anchor(0.5f, 0).At(0, 200);
+        Ui.Ui.Sprite(trade, "Glow", Theme.Sprites.Glow, new Vector2(170, 170), Theme.Gold.WithAlpha(0.35f)).At(-200, 0);
+        Ui.Ui.Icon(trade, "Coin", "Currency/Coin", 96).At(-200, 0);
+        Ui.Ui.Icon(trade, "Arrow", Theme.Sprites.IconDropdown, 56).At(-75, 0).Transform.localEulerAngles = new Vector3(0, 0, 90);
+        Ui.Ui.Icon(trade, "Gem", "Currency/Gem", 96).At(50, 0);
+        Ui.Ui.Icon(trade, "Stone", "Currency/Stone", 96).At(180, 0);
+        SceneObject note = Ui.Ui.Label(body, "Note", "", Theme.TextSmall, Theme.TextDark, box: new Vector2(Width - 120, 84))
+            .Anchor(0.5f, 0).At(0, 84);
+        LocalizedText.Bind(note, "shop_note");
         Ui.Ui.CloseButton(body, popup);
         return root;
     }

@@ -49,7 +49,7 @@ public static class Theme
     public const float Radius = 24;
     public const float Outline = 6;
     /// <summary>Thickness of the dark outline drawn around light text on colour.</summary>
-    public const float TextOutline = 3;
+    public const float TextOutline = 4;
     public const float SpaceS = 12;
     public const float SpaceM = 24;
     public const float SpaceL = 40;
