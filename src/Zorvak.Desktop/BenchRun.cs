@@ -9,6 +9,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Zorvak.Battle;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using EngineKey = Zorvak.Engine.Key;
@@ -71,16 +72,13 @@ public sealed class BenchRun
         labelGlyphs = new int[frames];
     }
 
-    /// <summary>Points the stores at a scratch folder and gives the player a mid-game build.</summary>
-    public void PrepareData()
+    /// <summary>A game on a scratch folder (the device of <paramref name="game"/>) with a mid-game build.</summary>
+    public GameContext PrepareData(GameContext game)
     {
         scratch = Path.Combine(Path.GetTempPath(), "zorvak-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
-        GamePaths.DataDir = scratch;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
-        PlayerDataStore p = PlayerDataManager.Instance.data;
+        var bench = new GameContext(scratch) { Device = game.Device };
+        PlayerDataStore p = bench.Player.data;
         p.diffic = Mode;
         p.currentLevel = Stage;
         foreach (var (name, level) in new (string, byte)[]
@@ -89,12 +87,13 @@ public sealed class BenchRun
                      ("RecoverSpeedHPSkill", 2), ("ArmorSkill", 3), ("IceSkill", 3), ("FireRainSkill", 3),
                  })
             p.skillLevelDict.Add(new SkillLevel { name = name, level = level });
-        GeneralData g = GeneralDataManager.Instance.data;
+        GeneralData g = bench.General.data;
         g.showHelp2 = true;
         g.showHelpUseSkill2 = true;
-        GlobalVars.CurrentStage = Stage;
-        RandomManager.Seed(2024);
-        Skills.SkillManager.SeedRolls(4048);
+        bench.CurrentStage = Stage;
+        bench.Random.Seed(2024);
+        bench.Chance.Seed(4048);
+        return bench;
     }
 
     public string FirstScene => "GameScene";

@@ -7,9 +7,21 @@ namespace Zorvak.Engine;
 /// </summary>
 public sealed class Engine
 {
-    /// <summary>The engine most recently created on this thread; used only for objects not yet in a scene.</summary>
+    /// <summary>
+    /// The engine whose frame runs on this thread (else the one most recently created or made current
+    /// here). Objects not yet in a scene, and the game's static forwarders, reach their engine through it.
+    /// </summary>
     [ThreadStatic] static Engine? current;
     public static Engine? Current => current;
+
+    /// <summary>
+    /// What the game keeps for this engine (its save stores, settings, texts, sound, random source, …).
+    /// The engine knows nothing of the game; it only carries the object, so two engines share nothing.
+    /// </summary>
+    public object? Context { get; set; }
+
+    /// <summary>Counts the bursts that asked for a seed of their own (each engine its own sequence).</summary>
+    internal int particleSeeds;
 
     public FrameClock Clock { get; } = new();
     public Input Input { get; } = new();

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -11,7 +12,6 @@ using Zorvak.Tests.Results;
 namespace Zorvak.Tests.Controls;
 
 /// <summary>A battle played with the gamepad (or the keyboard) alone: the reticle, its strike, the skills, pausing.</summary>
-[Collection("Global")]
 public sealed class GamepadBattleTests : IDisposable
 {
     readonly ResultsHost h = new();
@@ -21,7 +21,7 @@ public sealed class GamepadBattleTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
     }
 
     /// <summary>Loads the battle of <paramref name="stage"/> for a veteran and waits for its intro; nothing is pressed.</summary>
@@ -34,7 +34,7 @@ public sealed class GamepadBattleTests : IDisposable
         GeneralDataManager.Instance.data.showHelp2 = true;
         GeneralDataManager.Instance.data.showHelpUseSkill2 = true;
         GlobalVars.CurrentStage = stage;
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         RandomManager.Seed(5);
         SkillManager.SeedRolls(5);
         h.Engine.Scenes.LoadSceneImmediate("GameScene");

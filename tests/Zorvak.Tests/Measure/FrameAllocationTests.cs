@@ -6,7 +6,6 @@ namespace Zorvak.Tests.Measure;
 /// The battle's every-frame path creates no garbage in steady play: ants walking and attacking, their
 /// projectiles landing as floating numbers on the player, the player regenerating.
 /// </summary>
-[Collection("Global")]
 public sealed class FrameAllocationTests
 {
     [Fact]

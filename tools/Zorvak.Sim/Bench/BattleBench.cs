@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
 using Zorvak.Engine;
-using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
@@ -23,7 +23,6 @@ public sealed class BenchBattle : IDisposable
     public HeadlessHost Host { get; }
     public GameController Game { get; }
     readonly string scratch;
-    readonly string previousDir;
 
     /// <param name="levels">Stored skill levels the battle starts with.</param>
     public const short DefaultStage = 5;
@@ -38,30 +37,25 @@ public sealed class BenchBattle : IDisposable
 
     public BenchBattle(IReadOnlyDictionary<string, byte> levels, short stage = DefaultStage, byte mode = 0)
     {
-        previousDir = GamePaths.DataDir;
         scratch = Path.Combine(Path.GetTempPath(), "zorvak-bench-" + Guid.NewGuid().ToString("N"));
-        GamePaths.DataDir = scratch;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
-        PlayerDataStore p = PlayerDataManager.Instance.data;
-        p.diffic = mode;
-        p.currentLevel = stage;
-        foreach (var (name, level) in levels) p.skillLevelDict.Add(new SkillLevel { name = name, level = level });
-        GeneralData g = GeneralDataManager.Instance.data;
-        g.showHelp2 = true;
-        g.showHelpUseSkill2 = true;
-        SkillManager.ResetInstance();
-        GlobalVars.CurrentStage = stage;
-        RandomManager.Seed(12345);
-        SkillManager.SeedRolls(777);
-
         Host = new HeadlessHost(1f / 60f);
         // The sounds go through the game's sound manager as in play; only nothing records them.
         Host.Engine.Audio = new SilentAudio();
+        GameContext game = new GameContext(scratch).AttachTo(Host.Engine);
+        PlayerDataStore p = game.Player.data;
+        p.diffic = mode;
+        p.currentLevel = stage;
+        foreach (var (name, level) in levels) p.skillLevelDict.Add(new SkillLevel { name = name, level = level });
+        GeneralData g = game.General.data;
+        g.showHelp2 = true;
+        g.showHelpUseSkill2 = true;
+        game.CurrentStage = stage;
+        game.Random.Seed(12345);
+        game.Chance.Seed(777);
+
         BattleBoot.Register(Host.Engine);
         Host.Engine.Scenes.LoadSceneImmediate("GameScene");
-        Game = GameController.Instance ?? throw new InvalidOperationException("GameScene has no GameController");
+        Game = game.battle ?? throw new InvalidOperationException("GameScene has no GameController");
 
         // The intro waits for a tap; then ants come in until ten stand on the board.
         if (!Host.RunUntil(() => Game.isUseTapToStart, 600)) throw new InvalidOperationException("no tap-to-start");
@@ -189,11 +183,6 @@ public sealed class BenchBattle : IDisposable
     public void Dispose()
     {
         BattleBoot.TearDown(Host.Engine);
-        GamePaths.DataDir = previousDir;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
-        SkillManager.ResetInstance();
         try { if (Directory.Exists(scratch)) Directory.Delete(scratch, true); }
         catch (IOException) { }
     }
