@@ -29,10 +29,11 @@ public static class Program
             return 0;
         }
 
-        // The tour plays a newcomer: a data folder of its own unless one is given.
+        // The tour plays a newcomer, and the benchmark a scratch player: a data folder of their own unless one
+        // is given, so neither waits for (nor touches) the player's running game.
         string? tourData = null;
-        if (options.TourDir != null && options.DataDir == null)
-            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), "zorvak-tour-" + Guid.NewGuid().ToString("N"));
+        if ((options.TourDir != null || options.BenchFrames != null) && options.DataDir == null)
+            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), (options.TourDir != null ? "zorvak-tour-" : "zorvak-bench-") + Guid.NewGuid().ToString("N"));
         string dataDir = GamePaths.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
