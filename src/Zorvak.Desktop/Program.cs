@@ -43,13 +43,13 @@ public static class Program
         }
         // One game per data folder: a second one would spend the same coins. It says so and touches nothing.
         using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out string? lockError, out bool running);
-        if (folderLock == null)
+        if (running)
         {
-            Console.Error.WriteLine(running
-                ? $"Zorvak: the game is already running with the data folder {dataDir}."
-                : $"Zorvak: cannot lock the data folder {dataDir}: {lockError}");
+            Console.Error.WriteLine($"Zorvak: the game is already running with the data folder {dataDir}.");
             return 1;
         }
+        // a folder where not even a lock file can be made cannot be saved to either: the game runs and says so in game
+        if (folderLock == null) Console.Error.WriteLine($"Zorvak: cannot lock the data folder {dataDir} ({lockError}); running without the lock.");
 
         string fontDir = Path.Combine(GamePaths.AssetsDir, "fonts");
         TextEngine fonts;
