@@ -140,7 +140,7 @@ public sealed class ControlsLegend : Behaviour
             Line line = Lines[i];
             float y = top - LineHeight * i - LineHeight / 2;
             SceneObject row = Ui.Ui.Node(panel, "Line " + line.ActionKey, new Vector2(width - 40, LineHeight)).Anchor(0.5f, 1).At(0, y);
-            SceneObject action = Ui.Ui.Label(row, "Action", "", Theme.TextSmall, Theme.TextLight, TextAnchor.MiddleLeft, bold: true,
+            SceneObject action = Ui.Ui.Label(row, "Action", "", Theme.TextSmall, Theme.TextLight, TextAnchor.MiddleLeft, bold: true, outline: true,
                 box: new Vector2(actionW, LineHeight)).Anchor(0, 0.5f).At(10 + actionW / 2, 0);
             LocalizedText.Bind(action, line.ActionKey);
             Caps(row, "Keys", line.Keys, keysX - 20);
