@@ -113,7 +113,7 @@ public sealed class ControlsLegend : Behaviour
     public static readonly Line[] Lines =
     [
         new("ctlAim", [A(90), A(270), A(180), A(0)], [G(Theme.Sprites.PadStick), G(Theme.Sprites.PadDpad)]),
-        new("ctlStrike", [KL("keySpace", 96)], [P("A", 'a')]),
+        new("ctlStrike", [KL("keySpace", 118)], [P("A", 'a')]),
         new("IceSkill", [K("2")], [P("X", 'x'), PL("padLB", 52)]),
         new("FireRainSkill", [K("3")], [P("Y", 'y'), PL("padRB", 52)]),
         new("ctlPause", [KL("keyEsc", 62)], [PL("padStart", 84), P("B", 'b')]),
