@@ -9,6 +9,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Zorvak.Battle;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using EngineKey = Zorvak.Engine.Key;
@@ -40,6 +41,8 @@ public sealed class BenchRun
     readonly int[] drawCalls, textureSwitches;
     readonly long[] allocated;
     readonly int[] sprites, labels, labelGlyphs, glyphs;
+    readonly bool[] restartFrame;
+    bool restartedThisStep;
     double spritePixels;
     int strikes, stillFrames, stalledAt = -1;
     bool wasHiting;
@@ -47,6 +50,7 @@ public sealed class BenchRun
     int recorded = -1;
     long lastTick;
     double startupMs = -1;
+    double workingSetAtFirstFrame, peakAtFirstFrame, heapAtFirstFrame;
     long allocAtStart, allocTotalAtStart;
     int battles;
     Engine.Engine? engine;
@@ -69,18 +73,16 @@ public sealed class BenchRun
         labels = new int[frames];
         glyphs = new int[frames];
         labelGlyphs = new int[frames];
+        restartFrame = new bool[frames];
     }
 
-    /// <summary>Points the stores at a scratch folder and gives the player a mid-game build.</summary>
-    public void PrepareData()
+    /// <summary>A game on a scratch folder (the device of <paramref name="game"/>) with a mid-game build.</summary>
+    public GameContext PrepareData(GameContext game)
     {
         scratch = Path.Combine(Path.GetTempPath(), "zorvak-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
-        GamePaths.DataDir = scratch;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
-        PlayerDataStore p = PlayerDataManager.Instance.data;
+        var bench = new GameContext(scratch) { Device = game.Device };
+        PlayerDataStore p = bench.Player.data;
         p.diffic = Mode;
         p.currentLevel = Stage;
         foreach (var (name, level) in new (string, byte)[]
@@ -89,12 +91,13 @@ public sealed class BenchRun
                      ("RecoverSpeedHPSkill", 2), ("ArmorSkill", 3), ("IceSkill", 3), ("FireRainSkill", 3),
                  })
             p.skillLevelDict.Add(new SkillLevel { name = name, level = level });
-        GeneralData g = GeneralDataManager.Instance.data;
+        GeneralData g = bench.General.data;
         g.showHelp2 = true;
         g.showHelpUseSkill2 = true;
-        GlobalVars.CurrentStage = Stage;
-        RandomManager.Seed(2024);
-        Skills.SkillManager.SeedRolls(4048);
+        bench.CurrentStage = Stage;
+        bench.Random.Seed(2024);
+        bench.Chance.Seed(4048);
+        return bench;
     }
 
     public string FirstScene => "GameScene";
@@ -125,6 +128,7 @@ public sealed class BenchRun
             if (gc.ResultScreen != null)
             {
                 battles++;
+                restartedThisStep = true;
                 GlobalVars.CurrentStage = Stage;
                 engine.Scenes.LoadSceneImmediate(FirstScene);
             }
@@ -233,7 +237,13 @@ public sealed class BenchRun
         long now = Stopwatch.GetTimestamp();
         if (recorded < 0)
         {
-            startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            using (var self = Process.GetCurrentProcess())
+            {
+                startupMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+                workingSetAtFirstFrame = self.WorkingSet64 / (1024.0 * 1024.0);
+                peakAtFirstFrame = self.PeakWorkingSet64 / (1024.0 * 1024.0);
+            }
+            heapAtFirstFrame = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
             recorded = 0;
             lastTick = now;
             allocAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -247,6 +257,8 @@ public sealed class BenchRun
         labels[recorded] = renderer.Labels;
         glyphs[recorded] = renderer.Glyphs;
         labelGlyphs[recorded] = renderer.LabelGlyphs;
+        restartFrame[recorded] = restartedThisStep;
+        restartedThisStep = false;
         spritePixels += renderer.SpritePixels;
         allocated[recorded] = GC.GetAllocatedBytesForCurrentThread();
         lastTick = now;
@@ -257,7 +269,7 @@ public sealed class BenchRun
     /// The report of the run, with the empty window's start-up and the bare window's frames (the same
     /// number of frames, sprites and labels) measured in child processes right after it.
     /// </summary>
-    public string Report()
+    public string Report(GpuRenderer renderer)
     {
         int n = Math.Max(recorded, 0);
         FrameStats game = FrameStats.Of(frameTicks, n);
@@ -293,6 +305,20 @@ public sealed class BenchRun
         sb.Append(ci, $"\"frameMsP99After10s\":{FrameStats.Of(frameTicks[Math.Min(n, 600)..n], Math.Max(0, n - 600)).P99:0.000},");
         sb.Append(ci, $"\"spritePixelsPerFrame\":{(n == 0 ? 0 : spritePixels / n):0},\"spritesPerFrame\":{meanSprites:0.0},\"labelsPerFrame\":{meanLabels:0.0},");
         sb.Append(ci, $"\"labelGlyphsPerFrame\":{meanLabelGlyphs:0.0},\"glyphQuadsPerFrame\":{Mean(glyphs, n):0.0},");
+        // Per frame: how many frames allocate at all, and what the battle restarts (a new scene each) cost.
+        int zeroFrames = 0;
+        long restartBytes = 0;
+        for (int i = 0; i < n; i++)
+        {
+            long d = allocated[i] - (i == 0 ? allocAtStart : allocated[i - 1]);
+            if (d == 0) zeroFrames++;
+            if (restartFrame[i]) restartBytes += d;
+        }
+        sb.Append(ci, $"\"framesAllocatingNothing\":{zeroFrames},\"allocatedBytesInRestarts\":{restartBytes},");
+        sb.Append(ci, $"\"allocatedBytesPerFrameOutsideRestarts\":{(n == 0 ? 0 : (allocThread - restartBytes) / n)},");
+        sb.Append(ci, $"\"atlasPages\":{renderer.Atlas.PageCount},\"atlasLastPageRowsUsed\":{renderer.Atlas.LastPageUsedHeight},");
+        sb.Append(ci, $"\"workingSetAtFirstFrameMiB\":{workingSetAtFirstFrame:0.0},\"peakWorkingSetAtFirstFrameMiB\":{peakAtFirstFrame:0.0},");
+        sb.Append(ci, $"\"managedHeapAtFirstFrameMiB\":{heapAtFirstFrame:0.0},\"managedHeapAtEndMiB\":{GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0},\"workingSetAtEndMiB\":{proc.WorkingSet64 / (1024.0 * 1024.0):0.0},");
         sb.Append(ci, $"\"emptyWindowPeakWorkingSetMiB\":{Field(emptyOut, "peakWorkingSetMiB"):0.0},");
         sb.Append(ci, $"\"floor\":{(floorOut.Length > 0 ? floorOut : "null")},");
         sb.Append(ci, $"\"frameP99ToFloor\":{(floorP99 > 0 ? game.P99 / floorP99 : 0):0.00},");

@@ -1,4 +1,5 @@
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 
 namespace Zorvak.Desktop;
@@ -28,26 +29,27 @@ public static class Program
             return 0;
         }
 
-        // The tour plays a newcomer: a data folder of its own unless one is given.
+        // The tour plays a newcomer, and the benchmark a scratch player: a data folder of their own unless one
+        // is given, so neither waits for (nor touches) the player's running game.
         string? tourData = null;
-        if (options.TourDir != null && options.DataDir == null)
-            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), "zorvak-tour-" + Guid.NewGuid().ToString("N"));
-        GamePaths.DataDir = GamePaths.Resolve(options.DataDir);
-        try { Directory.CreateDirectory(GamePaths.DataDir); }
+        if ((options.TourDir != null || options.BenchFrames != null) && options.DataDir == null)
+            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), (options.TourDir != null ? "zorvak-tour-" : "zorvak-bench-") + Guid.NewGuid().ToString("N"));
+        string dataDir = GamePaths.Resolve(options.DataDir);
+        try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Zorvak: cannot use the data folder {GamePaths.DataDir}: {e.Message}");
+            Console.Error.WriteLine($"Zorvak: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
         // One game per data folder: a second one would spend the same coins. It says so and touches nothing.
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(GamePaths.DataDir, out string? lockError, out bool running);
-        if (folderLock == null)
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out string? lockError, out bool running);
+        if (running)
         {
-            Console.Error.WriteLine(running
-                ? $"Zorvak: the game is already running with the data folder {GamePaths.DataDir}."
-                : $"Zorvak: cannot lock the data folder {GamePaths.DataDir}: {lockError}");
+            Console.Error.WriteLine($"Zorvak: the game is already running with the data folder {dataDir}.");
             return 1;
         }
+        // a folder where not even a lock file can be made cannot be saved to either: the game runs and says so in game
+        if (folderLock == null) Console.Error.WriteLine($"Zorvak: cannot lock the data folder {dataDir} ({lockError}); running without the lock.");
 
         string fontDir = Path.Combine(GamePaths.AssetsDir, "fonts");
         TextEngine fonts;
@@ -61,7 +63,7 @@ public static class Program
             return 1;
         }
 
-        Device.Current = new DesktopDevice();
+        var game = new GameContext(dataDir) { Device = new DesktopDevice() };
         if (options.TourDir != null)
         {
             try { Directory.CreateDirectory(options.TourDir); }
@@ -71,24 +73,24 @@ public static class Program
                 return 1;
             }
             // The tour's language is the stored choice, as if the player had picked it before.
-            GeneralDataManager.Instance.data.lang = options.TourLanguage ?? "en";
-            GeneralDataManager.Instance.SaveData();
+            game.General.data.lang = options.TourLanguage ?? "en";
+            game.General.SaveData();
         }
         // An error nobody handled leaves a report in the data folder and a message, not a vanished window.
-        CrashReport.Language = static () => Zorvak.Services.Localization.LocalizationManager.Instance.currentLanguage;
+        CrashReport.Language = () => game.Texts.currentLanguage;
         CrashReport.Renderer = static () => "OpenGL (MonoGame DesktopGL), " + Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description;
-        AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception error) Environment.Exit(CrashReport.Handle(error, GamePaths.DataDir, Console.Error));
+            if (e.ExceptionObject is Exception error) Environment.Exit(CrashReport.Handle(error, dataDir, Console.Error));
         };
 
-        ZorvakGame? game = null;
+        ZorvakGame? window = null;
         try
         {
-            game = new ZorvakGame(options, fonts);
-            game.Run();
+            window = new ZorvakGame(options, fonts, game);
+            window.Run();
         }
-        catch (Exception e) when (game is not { Started: true })
+        catch (Exception e) when (window is not { Started: true })
         {
             Console.Error.WriteLine($"Zorvak: cannot open an OpenGL window ({e.GetType().Name}: {e.Message}). " +
                                     "An OpenGL 2.1 driver is needed (on Linux: the Mesa packages libgl1 and libgl1-mesa-dri).");
@@ -96,17 +98,17 @@ public static class Program
         }
         catch (Exception e)
         {
-            return CrashReport.Handle(e, GamePaths.DataDir, Console.Error);
+            return CrashReport.Handle(e, dataDir, Console.Error);
         }
         finally
         {
-            game?.Dispose();
+            window?.Dispose();
             if (tourData != null)
             {
                 try { Directory.Delete(tourData, true); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
         }
-        return game.ExitCode;
+        return window.ExitCode;
     }
 }

@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Input;
 using Zorvak.Content;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using EngineKey = Zorvak.Engine.Key;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
@@ -39,6 +40,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     /// <summary>A press this soon after the window gained focus is the click that activated it.</summary>
     const uint ActivationClickMs = 150;
     int framesDrawn;
+    bool glyphsWarming = true;
     long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
     bool applyingSize;
@@ -53,10 +55,13 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     Tour? tour;
     bool Scripted => options.Screenshot != null || options.TourDir != null || options.BenchFrames != null;
 
-    public ZorvakGame(Options options, TextEngine fonts)
+    readonly GameContext game;
+
+    public ZorvakGame(Options options, TextEngine fonts, GameContext game)
     {
         this.options = options;
         this.fonts = fonts;
+        this.game = game;
         if (options.BenchFrames is { } benchFrames) bench = new BenchRun(benchFrames);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -65,7 +70,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
             PreferMultiSampling = false,
         };
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        WindowSettings? saved = WindowSettings.Load(GamePaths.DataDir);
+        WindowSettings? saved = WindowSettings.Load(game.DataDir);
         (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
         // The tour shoots at the size the interface is judged at: 960 pixels tall when the display allows.
         if (options.TourDir != null) (windowedWidth, windowedHeight) = WindowSettings.Restore(new WindowSettings { width = 540, height = 960 }, display.Width, display.Height);
@@ -103,7 +108,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     Engine.Engine BootEngine(int width, int height)
     {
         audio = MonoGameAudio.TryInitialize() ? new MonoGameAudio() : new SilentAudio();
-        bench?.PrepareData();
+        GameContext context = bench?.PrepareData(game) ?? game;
         var e = new Engine.Engine();
         // The sprites the first scene asks for decode on worker threads while it is built and the window opens.
         e.Resources.SpriteRequested = s => { if (s.HostPath != null) prefetch.Request(s.HostPath); };
@@ -111,7 +116,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         e.Screen.SetSize(width, height);
         e.Audio = audio;
         e.TextMeasurer = fonts;
-        GameBoot.Configure(e);
+        GameBoot.Configure(e, context);
         string first = bench?.FirstScene ?? GameBoot.FirstScene(e);
         bench?.Attach(e);
         if (options.Scene != null)
@@ -141,8 +146,12 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         UpdateLetterbox();
 
         engine = booting.GetAwaiter().GetResult();
+        // The engine was built on the start-up thread; from here on it runs on this one.
+        engine.MakeCurrent();
+        // The boot has finished measuring text: the bold glyphs may now move onto the sprites' first page.
+        fonts.ShareAtlasPage(renderer.Atlas.FirstPage, SpriteAtlas.SpriteArea);
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
-        Device.Display = this;
+        game.Display = this;
         if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };
     }
 
@@ -234,7 +243,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     {
         sizeChangedAt = -1;
         if (Scripted) return;
-        new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(GamePaths.DataDir);
+        new WindowSettings { width = windowedWidth, height = windowedHeight, fullscreen = graphics.IsFullScreen }.Save(game.DataDir);
     }
 
     void OnKeyDown(object? sender, InputKeyEventArgs e) => HandleKey(e.Key, true);
@@ -432,6 +441,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
+        // From the second frame on, a little of the glyph cache is filled each frame until it is warm.
+        if (glyphsWarming && framesDrawn > 0) glyphsWarming = renderer.WarmGlyphCache();
         drawTicks += Stopwatch.GetTimestamp() - t0;
 
         framesDrawn++;
@@ -468,7 +479,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         base.EndDraw();
         if (bench != null && bench.AfterDraw(renderer))
         {
-            Console.WriteLine(bench.Report());
+            Console.WriteLine(bench.Report(renderer));
             bench.Cleanup();
             if (bench.Failure() is { } why)
             {

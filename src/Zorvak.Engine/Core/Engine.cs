@@ -7,9 +7,21 @@ namespace Zorvak.Engine;
 /// </summary>
 public sealed class Engine
 {
-    /// <summary>The engine most recently created on this thread; used only for objects not yet in a scene.</summary>
+    /// <summary>
+    /// The engine whose frame runs on this thread (else the one most recently created or made current
+    /// here). Objects not yet in a scene, and the game's static forwarders, reach their engine through it.
+    /// </summary>
     [ThreadStatic] static Engine? current;
     public static Engine? Current => current;
+
+    /// <summary>
+    /// What the game keeps for this engine (its save stores, settings, texts, sound, random source, …).
+    /// The engine knows nothing of the game; it only carries the object, so two engines share nothing.
+    /// </summary>
+    public object? Context { get; set; }
+
+    /// <summary>Counts the bursts that asked for a seed of their own (each engine its own sequence).</summary>
+    internal int particleSeeds;
 
     public FrameClock Clock { get; } = new();
     public Input Input { get; } = new();
@@ -320,8 +332,11 @@ public sealed class SceneManager
     /// <summary>Raised after a scene became active (its behaviours created, before their first frame).</summary>
     public event Action<Scene>? SceneActivated;
 
-    /// <summary>True while a scene load has been asked for and the next scene is not active yet.</summary>
-    public bool IsLoading => pendingName != null || pendingAsync != null;
+    /// <summary>
+    /// True while the active scene is about to be replaced: a load was asked for and may activate (a
+    /// background load held back from activation does not count).
+    /// </summary>
+    public bool IsLeaving => pendingName != null || pendingAsync is { allowSceneActivation: true };
 
     /// <summary>Replaces the active scene at the end of this frame. An unknown name does nothing.</summary>
     public void LoadScene(string name)

@@ -32,8 +32,6 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Seed of the random spread; 0 picks a different one for each burst object.</summary>
     public int seed;
 
-    static int seedCounter;
-
     Particle[] items = Array.Empty<Particle>();
     int alive;
     Random? rng;
@@ -56,7 +54,7 @@ public sealed class ParticleBurst : Behaviour
             Array.Copy(items, grown, alive);
             items = grown;
         }
-        rng ??= new Random(seed != 0 ? seed : Interlocked.Increment(ref seedCounter));
+        rng ??= new Random(seed != 0 ? seed : ++Engine.particleSeeds);
         for (int i = 0; i < count && alive < items.Length; i++)
         {
             float ang = (direction + (float)(rng.NextDouble() - 0.5) * spread) * Mathf.Deg2Rad;

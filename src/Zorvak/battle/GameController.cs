@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -26,7 +27,7 @@ public interface IBattleResultScreen
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
-    public static GameController? Instance { get; private set; }
+    public static GameController? Instance => GameContext.Current.battle;
 
     public GameTopBar? gameTopBar;
     public GameBottomBar? gameBottomBar;
@@ -121,11 +122,11 @@ public sealed partial class GameController : Behaviour
     /// <summary>The keyboard's and gamepad's aim on the board.</summary>
     public BattleReticle? reticle;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Engine).battle = this;
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        PersistentService.Release(ref GameContext.Of(Engine).battle, this);
         GlobalVars.UnsubscribeVibrateChanged(OnVibrateChanged);
     }
 

@@ -2,8 +2,7 @@ using System.Reflection;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Ads;
-using Zorvak.Services.Audio;
-using Zorvak.Services.Localization;
+using Zorvak.Services;
 using Zorvak.Services.Ui;
 
 namespace Zorvak.Content;
@@ -25,16 +24,19 @@ public static class GameBoot
     public const string HomeScene = "HomeScene";
     public const string DemoScene = "DemoScene";
 
-    /// <summary>The engine the game runs on (set by <see cref="Configure"/>).</summary>
-    public static Engine.Engine? Engine { get; private set; }
-
-    public static void Configure(Engine.Engine engine, bool loadSprites = true)
+    /// <summary>
+    /// Makes <paramref name="game"/> (or, without one, a context on the default data folder) the engine's
+    /// game context and wires the game into the engine.
+    /// </summary>
+    public static GameContext Configure(Engine.Engine engine, GameContext? game = null, bool loadSprites = true)
     {
-        Engine = engine;
-        engine.Prefs = new Prefs(Path.Combine(GamePaths.DataDir, "prefs.json"));
+        game = (game ?? GameContext.Of(engine)).AttachTo(engine);
+        engine.Prefs = new Prefs(Path.Combine(game.DataDir, "prefs.json"));
         if (loadSprites) SpriteCatalog.LoadInto(engine.Resources, Path.Combine(GamePaths.AssetsDir, "sprites"));
         RegisterBuilders(engine);
-        WireServices(engine);
+        game.Ads = game.Settings.adsEnabled ? new LocalAdProvider(engine) : new DisabledAdProvider();
+        SaveFailureNotice.Ensure(engine);
+        return game;
     }
 
     /// <summary>Registers every scene and template builder of the game with the engine.</summary>
@@ -50,22 +52,6 @@ public static class GameBoot
                     engine.Resources.RegisterTemplate(tb.Path, m.CreateDelegate<Func<SceneObject>>());
             }
         }
-    }
-
-    /// <summary>Connects the small hooks of the interface and the ad service to the running services.</summary>
-    static void WireServices(Engine.Engine engine)
-    {
-        UiSound.Player = static (name, volume) => SoundManager.Instance?.PlaySound(name, volume);
-        UiText.Lookup = static key => LocalizationManager.Instance.GetText(key);
-        LocalAdProvider.Text = static key => LocalizationManager.Instance.GetText(key);
-        Ads.Provider = GameSettings.Current.adsEnabled ? new LocalAdProvider(engine) : new DisabledAdProvider();
-        SaveFailureNotice.Ensure(engine);
-    }
-
-    /// <summary>Forgets the engine (a test host that is done with it).</summary>
-    public static void Detach(Engine.Engine engine)
-    {
-        if (Engine == engine) Engine = null;
     }
 
     /// <summary>The scene the executable opens first.</summary>

@@ -54,8 +54,8 @@ public sealed class DisabledAdProvider : IAdProvider
     }
 }
 
-/// <summary>The advertising service in use; the host sets it at start-up.</summary>
+/// <summary>The running game's advertising service (<see cref="Zorvak.Services.GameContext.Ads"/>).</summary>
 public static class Ads
 {
-    public static IAdProvider Provider { get; set; } = new DisabledAdProvider();
+    public static IAdProvider Provider => Zorvak.Services.GameContext.Current.Ads;
 }

@@ -6,13 +6,8 @@ namespace Zorvak.Platform;
 /// </summary>
 public static class GamePaths
 {
-    static string? dataDir;
-
-    public static string DataDir
-    {
-        get => dataDir ??= Resolve(null);
-        set => dataDir = value;
-    }
+    /// <summary>The running game's data folder (<see cref="Zorvak.Services.GameContext.DataDir"/>).</summary>
+    public static string DataDir => Zorvak.Services.GameContext.Current.DataDir;
 
     /// <summary>The data folder for a command-line value (null when not given).</summary>
     public static string Resolve(string? commandLine)

@@ -13,16 +13,8 @@ public sealed partial class GameSettings
 {
     public const string FileName = "settings.json";
 
-    static GameSettings? current;
-
-    /// <summary>The settings of this run (read on first use from <see cref="GamePaths"/>).</summary>
-    public static GameSettings Current => current ??= Load(GamePaths.DataDir, GamePaths.AssetsDir);
-
-    /// <summary>Forgets the settings read so far; the next <see cref="Current"/> reads them again (tests and tools).</summary>
-    public static void ResetCurrent() => current = null;
-
-    /// <summary>Uses the given settings for this run (tests and tools).</summary>
-    public static void SetCurrent(GameSettings settings) => current = settings;
+    /// <summary>The running game's settings (<see cref="Zorvak.Services.GameContext.Settings"/>).</summary>
+    public static GameSettings Current => Zorvak.Services.GameContext.Current.Settings;
 
     /// <summary>The contact address for the support mail.</summary>
     public string supportEmail { get; private set; } = "support@zorvak.example";

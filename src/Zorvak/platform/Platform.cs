@@ -55,10 +55,10 @@ public sealed class FixedDisplay : IDisplay
     public void SetFullscreen(bool on) { }
 }
 
-/// <summary>The device facilities in use; the host sets them at start-up.</summary>
+/// <summary>The running game's device facilities (<see cref="Zorvak.Services.GameContext.Device"/>); the host sets them at start-up.</summary>
 public static class Device
 {
-    public static IDevice Current { get; set; } = new FakeDevice();
-    public static IHaptics Haptics { get; set; } = new NoHaptics();
-    public static IDisplay Display { get; set; } = new FixedDisplay();
+    public static IDevice Current => Zorvak.Services.GameContext.Current.Device;
+    public static IHaptics Haptics => Zorvak.Services.GameContext.Current.Haptics;
+    public static IDisplay Display => Zorvak.Services.GameContext.Current.Display;
 }

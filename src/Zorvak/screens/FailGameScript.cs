@@ -69,8 +69,8 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHand
         // Enter or Space presses the primary button once the buttons are on screen.
         if (isLeaving || panel == null || !panel.activeSelf) return;
         if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
-        // A button in keyboard or gamepad focus takes the key instead.
-        if (FocusNavigator.TakesSubmit(Engine)) return;
+        // A button in keyboard or gamepad focus takes Enter instead (Space stays this screen's).
+        if (!Input.GetKeyDown(Key.Space) && FocusNavigator.TakesSubmit(Engine)) return;
         SceneObject? parent = gameObject.Parent;
         if (parent != null && Popup.TopOpen(parent)?.gameObject != gameObject) return;
         primaryButton?.Click();

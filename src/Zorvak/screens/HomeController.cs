@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Collections;
 using System.Numerics;
 using Zorvak.Engine;
@@ -24,7 +25,7 @@ public sealed class HomeController : Behaviour
     public float amplitude = 15f;
     public bool isStart;
     public Vector3 initialPosition;
-    public static bool isLoaded;
+    public static bool isLoaded { get => GameContext.Current.HomeLoaded; set => GameContext.Current.HomeLoaded = value; }
 
     /// <summary>The engine's own random source, drawn from during start-up like any other.</summary>
     static readonly Random engineRandom = new();

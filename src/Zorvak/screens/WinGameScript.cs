@@ -191,7 +191,8 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
                 enableButton = true;
             }
         }
-        else if (!isLeaving && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && IsTopDialog() && !FocusNavigator.TakesSubmit(Engine))
+        // Enter or Space goes on; a button in keyboard or gamepad focus takes Enter instead (Space stays this screen's).
+        else if (!isLeaving && (Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !FocusNavigator.TakesSubmit(Engine))) && IsTopDialog())
             nextButton?.Click();
     }
 

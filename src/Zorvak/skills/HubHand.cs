@@ -16,7 +16,7 @@ public static class HubHand
     public static SceneObject? Create(SceneObject? parent, Vector2 size)
     {
         if (parent == null || parent.IsDestroyed) return null;
-        Engine.Engine? engine = parent.Engine ?? Content.GameBoot.Engine ?? Engine.Engine.Current;
+        Engine.Engine? engine = parent.Engine ?? Engine.Engine.Current;
         SceneObject? template = engine?.Resources.Load(TemplatePath);
         SceneObject hand = template != null ? SceneObject.Instantiate(template, parent) : BuildFallback(parent);
         hand.name = HandName;

@@ -1,8 +1,7 @@
-using System.Diagnostics;
 using Zorvak.Battle;
-using Zorvak.Content;
+using Zorvak.Services;
+using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
-using GameEngine = Zorvak.Engine.Engine;
 
 namespace Zorvak.Skills;
 
@@ -18,30 +17,25 @@ namespace Zorvak.Skills;
 /// </remarks>
 public sealed class SkillManager : Engine.Behaviour
 {
-    static SkillManager? instance;
-
     /// <summary>
-    /// The surviving registry. When no scene has created one yet, the first access creates a detached
-    /// registry with the saved levels, so a battle started on its own still sees every skill.
+    /// The running game's registry. When no scene has created one yet, the first access creates a
+    /// detached registry with the saved levels, so a battle started on its own still sees every skill.
     /// </summary>
-    public static SkillManager Instance
-    {
-        get
-        {
-            if (instance == null)
-            {
-                instance = new SkillManager();
-                instance.LoadSkills();
-            }
-            return instance;
-        }
-    }
+    public static SkillManager Instance => GameContext.Current.Skills;
 
     /// <summary>True when a registry exists (without creating one).</summary>
-    public static bool HasInstance => instance != null;
+    public static bool HasInstance => GameContext.Current.HasSkills;
 
-    /// <summary>Forgets the process-wide registry (tests and tools start from a fresh one).</summary>
-    public static void ResetInstance() => instance = null;
+    /// <summary>A registry outside any scene, with the levels saved in <paramref name="game"/>.</summary>
+    internal static SkillManager Detached(GameContext game)
+    {
+        var registry = new SkillManager { game = game };
+        registry.LoadSkills();
+        return registry;
+    }
+
+    /// <summary>The game whose saved levels this registry reads (a registry in a scene: its engine's).</summary>
+    GameContext? game;
 
     readonly List<BaseSkill> skills = new();
 
@@ -50,20 +44,21 @@ public sealed class SkillManager : Engine.Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        game = GameContext.Of(Engine);
+        if (game.skills != null && game.skills != this)
         {
             Destroy(gameObject);
             return;
         }
         gameObject.DontDestroyOnLoad();
-        instance = this;
+        game.skills = this;
         LoadSkills();
     }
 
     protected override void OnDestroy()
     {
         // Only the registry itself gives up the instance; a destroyed duplicate leaves it alone.
-        if (instance == this) instance = null;
+        if (game?.skills == this) game.skills = null;
     }
 
     /// <summary>
@@ -94,7 +89,7 @@ public sealed class SkillManager : Engine.Behaviour
         skills.Add(new SuperRecoverHPSkill());
         skills.Add(new ImmortalHPSkill());
         skills.Add(new ImmortalTimeHPSkill());
-        if (PlayerDataManager.Instance.data.diffic != 0) skills.Add(new TemporalShieldHPSkill());
+        if ((game ?? GameContext.Current).Player.data.diffic != 0) skills.Add(new TemporalShieldHPSkill());
         skills.Add(new RevivalSkill());
         // Armour
         skills.Add(new ArmorSkill());
@@ -202,59 +197,17 @@ public sealed class SkillManager : Engine.Behaviour
     /// <summary>The damage of the fire rain.</summary>
     public int OnSkill3(PlayerData playerData) => (int)(playerData.FireRainDame * playerData.Dame);
 
-    // ----- the chance roll -----
+    // ----- the chance roll (the running game's, see ChanceRoll) -----
 
-    static float lastRandomTime;
-    static float lastRandomValue;
-    static Random rolls = new();
-    static Stopwatch? fallbackClock;
-
-    /// <summary>
-    /// Where the real clock comes from (seconds since start, untouched by pauses). Null: the running
-    /// engine's real clock, or a stopwatch of this process when no engine runs.
-    /// </summary>
-    public static Func<float>? RealClock { get; set; }
+    /// <summary>Where the chance roll's real clock comes from; null: the running engine's real clock.</summary>
+    public static Func<float>? RealClock { get => GameContext.Current.Chance.RealClock; set => GameContext.Current.Chance.RealClock = value; }
 
     /// <summary>The value the last roll produced (after smoothing).</summary>
-    internal static float LastRollValue => lastRandomValue;
+    internal static float LastRollValue => GameContext.Current.Chance.LastValue;
 
     /// <summary>Makes the rolls reproducible and forgets the previous roll.</summary>
-    public static void SeedRolls(int seed)
-    {
-        rolls = new Random(seed);
-        lastRandomTime = 0f;
-        lastRandomValue = 0f;
-    }
+    public static void SeedRolls(int seed) => GameContext.Current.Chance.Seed(seed);
 
-    static float RealTime()
-    {
-        if (RealClock != null) return RealClock();
-        // The engine that ran the latest frame on this thread, else the one the game booted with.
-        GameEngine? engine = GameEngine.Current ?? GameBoot.Engine;
-        if (engine != null) return engine.Clock.realtimeSinceStartup;
-        fallbackClock ??= Stopwatch.StartNew();
-        return (float)fallbackClock.Elapsed.TotalSeconds;
-    }
-
-    /// <summary>
-    /// One chance roll. Never wins at 0.02 or less, always wins at 1 or more. Rolls less than 10 ms of
-    /// real time apart are smoothed toward the previous roll: (new + previous) / 2 ± 0.05, kept in [0, 1].
-    /// </summary>
-    public static bool IsWinning(float probability)
-    {
-        if (probability >= 1f) return true;
-        if (probability <= 0.02f) return false;
-        float t = RealTime();
-        float v = rolls.NextSingle();
-        if (t - lastRandomTime < 0.01f)
-        {
-            float r = rolls.NextSingle() * 0.1f - 0.05f;
-            v = (v + lastRandomValue) * 0.5f + r;
-            if (v < 0f) v = 0f;
-            else if (v > 1f) v = 1f;
-        }
-        lastRandomTime = t;
-        lastRandomValue = v;
-        return v > 1f - probability;
-    }
+    /// <summary>One chance roll (see <see cref="ChanceRoll"/>).</summary>
+    public static bool IsWinning(float probability) => GameContext.Current.Chance.IsWinning(probability);
 }

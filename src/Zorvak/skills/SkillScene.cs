@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -30,7 +31,7 @@ public sealed partial class SkillScene : Behaviour
     public static readonly Color ToastYellow = new(1, 0.92156863f, 0.015686275f, 1);
     public static readonly Color HelpPanelColor = new(0, 0, 0, 0.92156863f);
 
-    public static SkillScene? Instance { get; private set; }
+    public static SkillScene? Instance => GameContext.Current.skillTree;
 
     public SceneObject? skillPrefab, skillLine1, skillLine2, upgradeSkillPopup;
     public SceneObject? coinsObj;
@@ -55,7 +56,7 @@ public sealed partial class SkillScene : Behaviour
 
     protected override void Start()
     {
-        Instance = this;
+        GameContext.Of(Engine).skillTree = this;
         EscapeKey.Ensure(Engine.Persistent);
         info = Find("Info");
         playerInfo = info?.Find("PlayerInfo");
@@ -112,7 +113,7 @@ public sealed partial class SkillScene : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        PersistentService.Release(ref GameContext.Of(Engine).skillTree, this);
         GlobalVars.InSkillScene = false;
         GlobalVars.UnsubscribeLanguageChanged(UpdateWhenLanguageChanged);
         GlobalVars.UnsubscribeKC2Changed(OnKC2Changed);

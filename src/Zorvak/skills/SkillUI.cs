@@ -21,7 +21,7 @@ public sealed partial class SkillScene
         public static readonly Color InactiveLineImage = new(0.14117648f, 0.14117648f, 0.14117648f, 1);
 
         /// <summary>Frame sprites: available, not available yet, at the maximum level (any may be missing).</summary>
-        public static Sprite? FrameSprite, LockedFrameSprite, MaxedFrameSprite;
+        readonly Sprite? frameSprite, lockedFrameSprite, maxedFrameSprite;
 
         public SceneObject gameObject;
         public SceneObject? upgradeSkillIcon;
@@ -57,6 +57,12 @@ public sealed partial class SkillScene
             icon = obj.Find("Icon")?.GetComponent<Image>();
             if (icon != null) icon.sprite = obj.Engine?.Resources.LoadSprite("Skills/" + skill.Name) ?? Content.Ui.Ui.LoadSprite("Skills/" + skill.Name);
             background = obj.Find("Backgroud")?.GetComponent<Image>();
+            if (obj.Engine?.Resources is { } res)
+            {
+                frameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeFrame);
+                lockedFrameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeLocked);
+                maxedFrameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeMaxed);
+            }
             upgradeSkillIcon = obj.Find("Upgrade");
             lockMark = obj.Find("Lock");
 
@@ -124,7 +130,7 @@ public sealed partial class SkillScene
             if (background != null)
             {
                 background.color = active ? ActiveColor : InactiveBackground;
-                Sprite? frame = !active ? LockedFrameSprite : Skill.Level >= Skill.TotalLevel ? MaxedFrameSprite : FrameSprite;
+                Sprite? frame = !active ? lockedFrameSprite : Skill.Level >= Skill.TotalLevel ? maxedFrameSprite : frameSprite;
                 if (frame != null) background.sprite = frame;
             }
             if (line1 != null) line1.color = active ? ActiveColor : InactiveLine;

@@ -8,7 +8,6 @@ namespace Zorvak.Tests.Art;
 /// The drawn sprites the game asks for are in assets/sprites: one icon per registered skill, and every
 /// battle, skill or currency sprite path written in the game's code.
 /// </summary>
-[Collection("Global")]
 public sealed class SpriteFilesTests
 {
     static readonly string Root = FindRoot();

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -6,7 +7,6 @@ using Zorvak.Tests.Battle;
 namespace Zorvak.Tests.Audio;
 
 /// <summary>The sounds each game event plays, as the headless host records them.</summary>
-[Collection("Global")]
 public class GameEventSoundsTests
 {
     /// <summary>The clips played from now while <paramref name="act"/> runs.</summary>

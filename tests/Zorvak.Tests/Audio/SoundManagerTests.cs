@@ -4,7 +4,6 @@ using Zorvak.Services.Audio;
 
 namespace Zorvak.Tests.Audio;
 
-[Collection("Global")]
 public sealed class SoundManagerTests : IDisposable
 {
     readonly HeadlessHost host = new(frameTime: 0.01f);

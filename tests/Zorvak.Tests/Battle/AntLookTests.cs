@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
@@ -8,7 +9,6 @@ using Zorvak.Services.Localization;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>The looks of ants, bosses and the board: which one is chosen, and that choosing leaves the battle's draws alone.</summary>
-[Collection("Global")]
 public class AntLookTests
 {
     [Theory]
@@ -115,7 +115,6 @@ public class AntLookTests
     }
 }
 
-[Collection("Global")]
 public class BoardGroundTests
 {
     [Theory]

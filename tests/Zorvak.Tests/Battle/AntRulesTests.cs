@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -7,7 +8,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>The ant's status effects, its construction bonuses, where and how it enters, and how it turns.</summary>
-[Collection("Global")]
 public class AntRulesTests
 {
     static readonly Rect Board = new(-540, -670, 1080, 1340);

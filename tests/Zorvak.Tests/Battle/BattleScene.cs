@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
@@ -32,10 +33,10 @@ sealed class BattleScene : IDisposable
         GeneralDataManager.Instance.data.showHelp2 = tutorialsDone;
         GeneralDataManager.Instance.data.showHelpUseSkill2 = iceTutorialDone;
         GlobalVars.CurrentStage = stage;
-        SkillManager.ResetInstance();
         RandomManager.Seed(seed);
         SkillManager.SeedRolls(seed);
         Host = new HeadlessHost();
+        data.Game.AttachTo(Host.Engine);
         BattleBoot.Register(Host.Engine);
         Host.Engine.Scenes.LoadSceneImmediate("GameScene");
         Host.Step();
@@ -85,6 +86,5 @@ sealed class BattleScene : IDisposable
     {
         BattleBoot.TearDown(Host.Engine);
         data.Dispose();
-        SkillManager.ResetInstance();
     }
 }

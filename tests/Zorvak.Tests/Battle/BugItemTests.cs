@@ -5,7 +5,6 @@ using Zorvak.Engine;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>One ant on its own: a detached board of 1080 × 1340 units, no battle around it.</summary>
-[Collection("Global")]
 public class BugItemTests
 {
     static readonly Rect Board = new(-540, -670, 1080, 1340);

@@ -4,7 +4,6 @@ using Zorvak.Engine;
 
 namespace Zorvak.Tests.Battle;
 
-[Collection("Global")]
 public class BugManagerTests
 {
     /// <summary>Kills every living ant on the board the way a strike would.</summary>

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -5,7 +6,6 @@ using Zorvak.Engine;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>Set-ups placed at the edges of the rules: a figure off by one in the code moves an ant across the line.</summary>
-[Collection("Global")]
 public class ConstrainingSetupsTests
 {
     static BattleScene Board(Action<PlayerData>? stats = null)

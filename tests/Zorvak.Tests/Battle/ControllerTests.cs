@@ -6,7 +6,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Battle;
 
-[Collection("Global")]
 public class ControllerTests
 {
     static BattleScene Board(short stage = 1, Action<PlayerData>? stats = null)

@@ -5,7 +5,6 @@ using Zorvak.Engine;
 
 namespace Zorvak.Tests.Battle;
 
-[Collection("Global")]
 public class GameSceneTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -9,7 +10,6 @@ namespace Zorvak.Tests.Battle;
 /// Taps whose press and release reach the game before the same frame (a tap-to-click trackpad, a touch
 /// turned into a mouse click, a quick click on a slow frame) must count exactly like a held click.
 /// </summary>
-[Collection("Global")]
 public class OneFrameTapTests
 {
     static SceneObject IceButton(BattleScene b) => b.Gc.gameBottomBar!.gameObject.FindPath("Skills/Skill 2")!;

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -7,7 +8,6 @@ using Zorvak.Services.Store;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>The reflected-damage caption is as wide as its text in both languages and ends before the amount.</summary>
-[Collection("Global")]
 public sealed class ReflectCaptionTests
 {
     [Theory]

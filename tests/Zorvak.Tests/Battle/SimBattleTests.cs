@@ -4,7 +4,6 @@ using Zorvak.Sim.Commands;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>Whole battles through the command-line runner, with the real input path.</summary>
-[Collection("Global")]
 public class SimBattleTests
 {
     static BattleResult Run(BotKind bot, int? mode, float maxSeconds = 1800, int seed = 11, params (string, byte)[] levels)

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -9,7 +10,6 @@ namespace Zorvak.Tests.Battle;
 /// What stops a battle (the intro, the pause, the tutorials, the armed ice, the fire rain, the end) and what
 /// each of them must leave as it was when it lets go.
 /// </summary>
-[Collection("Global")]
 public class StopTheAntsTests
 {
     static SceneObject PauseButton(BattleScene b) => b.Gc.gameTopBar!.gameObject.FindPath("HP/Pause")!;

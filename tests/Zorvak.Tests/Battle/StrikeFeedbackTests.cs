@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
@@ -7,7 +8,6 @@ using Zorvak.Engine;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>The ring of a strike's reach, the flash and hit-stop of a heavy strike, and floating numbers kept apart.</summary>
-[Collection("Global")]
 public sealed class StrikeFeedbackTests : IDisposable
 {
     public StrikeFeedbackTests() => Feel.ReduceMotionOverride = false;
@@ -42,8 +42,9 @@ public sealed class StrikeFeedbackTests : IDisposable
     {
         foreach (bool reduce in new[] { false, true })
         {
+            using var b = new BattleScene(stage: 1);
             Feel.ReduceMotionOverride = reduce;
-            using var b = new BattleScene(stage: 1).Begin().Freeze();
+            b.Begin().Freeze();
             b.P.criticalDameRatio = 1;
             b.P.criticalDameST = 2;
             StrikeFeedback f = b.Gc.gameObject.GetComponent<StrikeFeedback>()!;

@@ -5,7 +5,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Battle;
 
-[Collection("Global")]
 public class StrikeTests
 {
     static BattleScene Board(Action<PlayerData>? stats = null)

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -6,7 +7,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>Which ant the first battle's tutorial marks, where it stands, when it looks, and what it says.</summary>
-[Collection("Global")]
 public class TutorialMarkTests
 {
     static Vector2 Half(BattleScene b) => b.Gc.agentTranform.rect.size * 0.5f;

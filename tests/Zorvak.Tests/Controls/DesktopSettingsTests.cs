@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Content.Fx;
 using Zorvak.Desktop;
 using Zorvak.Engine;
@@ -10,7 +11,6 @@ using Zorvak.Tests.Screens;
 namespace Zorvak.Tests.Controls;
 
 /// <summary>The settings' second page: fullscreen, the two volume levels, reduce motion, the controls legend.</summary>
-[Collection("Global")]
 public sealed class DesktopSettingsTests : IDisposable
 {
     readonly GameHost game = new();
@@ -18,7 +18,7 @@ public sealed class DesktopSettingsTests : IDisposable
 
     public void Dispose()
     {
-        Device.Display = previousDisplay;
+        GameContext.Current.Display = previousDisplay;
         Feel.ReduceMotionOverride = null;
         AudioListener.volume = 1;
         game.Dispose();
@@ -137,7 +137,7 @@ public sealed class DesktopSettingsTests : IDisposable
     public void FullscreenSwitchesTheWindowWhereThereIsOneAndIsGreyedWhereThereIsNone()
     {
         var display = new TestDisplay();
-        Device.Display = display;
+        GameContext.Current.Display = display;
         var s = Open();
         s.ShowPage(1);
         Assert.False(Checked(s, "Fullscreen"));
@@ -149,7 +149,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.False(display.IsFullscreen);
         Assert.Equal(2, display.Switches);
 
-        Device.Display = new FixedDisplay();
+        GameContext.Current.Display = new FixedDisplay();
         s.UpdateDesktopRows();
         Assert.False(Row(s, "Fullscreen").Find("CheckBox")!.GetComponent<AnimatedButton>()!.interactable);
         s.ChangeFullscreen();   // nothing to switch, nothing happens

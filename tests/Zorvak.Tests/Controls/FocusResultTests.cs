@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Screens;
 using Zorvak.Services.Store;
@@ -7,7 +8,6 @@ using Zorvak.Tests.Results;
 namespace Zorvak.Tests.Controls;
 
 /// <summary>The result screens with the keyboard: their own Enter and the focus's Enter never both act.</summary>
-[Collection("Global")]
 public sealed class FocusResultTests : IDisposable
 {
     readonly ResultsHost h = new();

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Shop;
@@ -9,7 +10,6 @@ using Zorvak.Tests.Hub;
 namespace Zorvak.Tests.Controls;
 
 /// <summary>The hub and its dialogs reached with focus navigation only: keys and gamepad buttons, never the pointer.</summary>
-[Collection("Global")]
 public sealed class FocusWalkTests
 {
     static FocusNavigator Nav(HubWorld w) => FocusNavigator.Of(w.Engine)!;

@@ -1,16 +1,17 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
 using Zorvak.Screens;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 using Zorvak.Tests.Results;
 
 namespace Zorvak.Tests.Controls;
 
 /// <summary>A battle played with the gamepad (or the keyboard) alone: the reticle, its strike, the skills, pausing.</summary>
-[Collection("Global")]
 public sealed class GamepadBattleTests : IDisposable
 {
     readonly ResultsHost h = new();
@@ -20,7 +21,7 @@ public sealed class GamepadBattleTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
     }
 
     /// <summary>Loads the battle of <paramref name="stage"/> for a veteran and waits for its intro; nothing is pressed.</summary>
@@ -33,7 +34,7 @@ public sealed class GamepadBattleTests : IDisposable
         GeneralDataManager.Instance.data.showHelp2 = true;
         GeneralDataManager.Instance.data.showHelpUseSkill2 = true;
         GlobalVars.CurrentStage = stage;
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         RandomManager.Seed(5);
         SkillManager.SeedRolls(5);
         h.Engine.Scenes.LoadSceneImmediate("GameScene");
@@ -144,7 +145,11 @@ public sealed class GamepadBattleTests : IDisposable
         Host.Pad(PadButtons.Start);
         Host.Run(3);
         Assert.True(gc.IsPauseGame);
-        Host.RunSeconds(0.5f);
+        Host.RunSeconds(0.8f);
+        // The menu took the focus by itself: A would press one of its buttons.
+        FocusNavigator nav = FocusNavigator.Of(h.Engine)!;
+        Assert.NotNull(nav.Focused);
+        Assert.NotNull(nav.Focused!.GetComponentInParent<PauseGameScript>());
         Host.Pad(PadButtons.Start);
         Assert.True(Host.RunUntil(() => !gc.IsPauseGame, 60));
 

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Ads;
@@ -29,7 +30,6 @@ sealed class ScriptedAd : IRewardedAd
     public void Destroy() { }
 }
 
-[Collection("Global")]
 public sealed class AdsTests : IDisposable
 {
     readonly EconomyFixture fx = new();
@@ -40,8 +40,8 @@ public sealed class AdsTests : IDisposable
 
     public AdsTests()
     {
-        Platform.Ads.Provider = ads;
-        Device.Current = device;
+        GameContext.Current.Ads = ads;
+        GameContext.Current.Device = device;
         AdsInitializer.EnsureAll(fx.Scene);
         fx.Host.Step();
     }
@@ -49,8 +49,8 @@ public sealed class AdsTests : IDisposable
     public void Dispose()
     {
         fx.Dispose();
-        Platform.Ads.Provider = oldProvider;
-        Device.Current = oldDevice;
+        GameContext.Current.Ads = oldProvider;
+        GameContext.Current.Device = oldDevice;
     }
 
     void Initialise()
@@ -94,7 +94,7 @@ public sealed class AdsTests : IDisposable
     [Fact]
     public void TheGamesOwnTipCardStartsWithoutANetwork()
     {
-        Platform.Ads.Provider = new LocalAdProvider(fx.Host.Engine) { loadDelay = 0 };
+        GameContext.Current.Ads = new LocalAdProvider(fx.Host.Engine) { loadDelay = 0 };
         device.IsNetworkReachable = false;
         AdsInitializer.Instance!.InitializeAds();
         fx.Host.RunSeconds(1);

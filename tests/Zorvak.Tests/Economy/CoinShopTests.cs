@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Ads;
@@ -8,20 +9,19 @@ using Zorvak.Tests.Screens;
 
 namespace Zorvak.Tests.Economy;
 
-[Collection("Global")]
 public sealed class CoinShopTests : IDisposable
 {
     readonly GameHost game = new();
     readonly ScriptedAds ads = new();
     readonly IAdProvider oldProvider = Platform.Ads.Provider;
     long now = 1_800_000_000_000;
-    readonly Func<long> oldClock = CountDownManager.WallClock;
+    readonly Func<long> oldClock = GameContext.Current.WallClock;
 
     public CoinShopTests()
     {
-        Platform.Ads.Provider = ads;
-        Device.Current = new FakeDevice();
-        CountDownManager.WallClock = () => now;
+        GameContext.Current.Ads = ads;
+        GameContext.Current.Device = new FakeDevice();
+        GameContext.Current.WallClock = () => now;
         game.Engine.Scenes.Register("Blank", s =>
         {
             var c = Zorvak.Content.Ui.Ui.CanvasRoot();
@@ -36,8 +36,8 @@ public sealed class CoinShopTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Ads.Provider = oldProvider;
-        CountDownManager.WallClock = oldClock;
+        GameContext.Current.Ads = oldProvider;
+        GameContext.Current.WallClock = oldClock;
         game.Dispose();
     }
 
@@ -191,21 +191,16 @@ public sealed class CoinShopTests : IDisposable
     }
 }
 
-[Collection("Global")]
 public sealed class CoinShopRestartTests
 {
     [Fact]
     public void TheHourOfAFreeBreakCarriesOnAfterARestart()
     {
         long now = 1_800_000_000_000;
-        var oldClock = CountDownManager.WallClock;
-        var oldProvider = Platform.Ads.Provider;
-        CountDownManager.WallClock = () => now;
-        try
         {
             using var data = new Zorvak.Tests.Services.TempDataDir();
             // First run: the break is watched and the hour starts.
-            using (var first = new RunOfTheGame())
+            using (var first = new RunOfTheGame(data.Dir, () => now))
             {
                 first.Shop.OnViewAdsLives();
                 first.Ads.Last!.Reward!();
@@ -213,20 +208,14 @@ public sealed class CoinShopRestartTests
                 first.Host.RunSeconds(0.5f);
                 Assert.Equal(150, GeneralDataManager.Instance.data.coin);
             }
-            Zorvak.Tests.Services.TempDataDir.ReloadStores();
             now += 10 * 60_000;                              // ten minutes later the game starts again
-            using var second = new RunOfTheGame();
+            using var second = new RunOfTheGame(data.Dir, () => now);
             var label = second.Shop.countfreeTimeText!;
             Assert.Equal("Free", label.text);                // until the first check of the countdown …
             second.Host.RunSeconds(1.2f);
             Assert.Equal("00:50:00", label.text);            // … then the time left
             Assert.False(second.FreeButton.interactable);
             Assert.Equal(150, GeneralDataManager.Instance.data.coin);
-        }
-        finally
-        {
-            CountDownManager.WallClock = oldClock;
-            Platform.Ads.Provider = oldProvider;
         }
     }
 
@@ -238,11 +227,11 @@ public sealed class CoinShopRestartTests
         public readonly CoinShopPopup Shop;
         public AnimatedButton FreeButton => Shop.gameObject.Find("Scale")!.Find("FreeLives")!.Find("Buy Buton")!.GetComponent<AnimatedButton>()!;
 
-        public RunOfTheGame()
+        public RunOfTheGame(string dataDir, Func<long> wallClock)
         {
-            Zorvak.Content.GameBoot.Configure(Host.Engine);
-            Platform.Ads.Provider = Ads;
-            Device.Current = new FakeDevice();
+            GameContext game = Zorvak.Content.GameBoot.Configure(Host.Engine, new GameContext(dataDir) { WallClock = wallClock });
+            game.Ads = Ads;
+            game.Device = new FakeDevice();
             Host.Engine.Scenes.Register("Blank", s => { var c = Zorvak.Content.Ui.Ui.CanvasRoot(); Zorvak.Content.Ui.Ui.ToastLayer(c); s.Add(c); });
             Host.Engine.Scenes.LoadSceneImmediate("Blank");
             CountDownManager.Ensure(Host.Engine.Persistent);
@@ -261,7 +250,6 @@ public sealed class CoinShopRestartTests
             foreach (var r in Host.Engine.Persistent.RootObjects.ToArray()) SceneObject.Destroy(r);
             foreach (var r in Host.Engine.ActiveScene!.RootObjects.ToArray()) SceneObject.Destroy(r);
             Host.Engine.ProcessDestroys();
-            Zorvak.Content.GameBoot.Detach(Host.Engine);
         }
     }
 }

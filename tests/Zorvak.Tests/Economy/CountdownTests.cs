@@ -1,20 +1,20 @@
+using Zorvak.Services;
 using Zorvak.Services.Shop;
 using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Economy;
 
-[Collection("Global")]
 public sealed class CountdownTests : IDisposable
 {
     readonly EconomyFixture fx = new();
     long now = 1_700_000_000_000;
-    readonly Func<long> oldClock = CountDownManager.WallClock;
+    readonly Func<long> oldClock = GameContext.Current.WallClock;
 
-    public CountdownTests() => CountDownManager.WallClock = () => now;
+    public CountdownTests() => GameContext.Current.WallClock = () => now;
 
     public void Dispose()
     {
-        CountDownManager.WallClock = oldClock;
+        GameContext.Current.WallClock = oldClock;
         fx.Dispose();
     }
 
@@ -59,7 +59,7 @@ public sealed class CountdownTests : IDisposable
         fx.Host.RunSeconds(0.35f);
         Assert.Single(finished);
         Assert.Empty(CountDownDataManager.Instance.data.countDownTimes);
-        CountDownDataManager.ResetInstance();      // the file was saved without it
+        GameContext.Current.ReloadStores();      // the file was saved without it
         Assert.Empty(CountDownDataManager.Instance.data.countDownTimes);
         Assert.False(CountDownManager.HasCountdown(8));
     }
@@ -70,7 +70,7 @@ public sealed class CountdownTests : IDisposable
         CountDownDataManager.Instance.data.countDownTimes.Add(new CountDownTime { t = 8, s = now - 4_000_000, d = 3600 });
         CountDownDataManager.Instance.data.countDownTimes.Add(new CountDownTime { t = 3, s = now - 9_000_000, d = 60 });
         CountDownDataManager.Instance.SaveData();
-        CountDownDataManager.ResetInstance();
+        GameContext.Current.ReloadStores();
         var m = CountDownManager.Ensure(fx.Scene);
         var updates = new List<(byte, int)>();
         var finished = new List<byte>();
@@ -79,7 +79,7 @@ public sealed class CountdownTests : IDisposable
         fx.Host.RunSeconds(0.5f);
         Assert.Empty(updates);
         Assert.Equal(new byte[] { 8, 3 }, finished);     // both in list order, one pass
-        CountDownDataManager.ResetInstance();
+        GameContext.Current.ReloadStores();
         Assert.Empty(CountDownDataManager.Instance.data.countDownTimes);
     }
 

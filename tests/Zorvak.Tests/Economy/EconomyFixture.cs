@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Store;
@@ -13,14 +14,12 @@ public sealed class EconomyFixture : IDisposable
     public EconomyFixture()
     {
         Directory.CreateDirectory(Dir);
-        GamePaths.DataDir = Dir;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
+        Game = new GameContext(Dir).AttachTo(Host.Engine);
         Host.Engine.Scenes.Register("S", _ => { });
         Host.Engine.Scenes.LoadSceneImmediate("S");
     }
 
+    public GameContext Game { get; }
     public Scene Scene => Host.Engine.ActiveScene!;
 
     public void Dispose()
@@ -28,9 +27,6 @@ public sealed class EconomyFixture : IDisposable
         foreach (var r in Host.Engine.Persistent.RootObjects.ToArray()) SceneObject.Destroy(r);
         foreach (var r in Scene.RootObjects.ToArray()) SceneObject.Destroy(r);
         Host.Engine.ProcessDestroys();
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Ads;
@@ -8,7 +9,6 @@ using Zorvak.Tests.Screens;
 namespace Zorvak.Tests.Economy;
 
 /// <summary>The desktop's tip strip and tip card speak the language being shown, also right after a change.</summary>
-[Collection("Global")]
 public sealed class TipTextsTests
 {
     static string TextUnder(SceneObject root, string path) => root.FindPath(path)!.GetComponent<Text>()!.text;

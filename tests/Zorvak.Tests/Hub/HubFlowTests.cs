@@ -10,7 +10,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Hub;
 
 /// <summary>The hub's flows: the first visit, the new-skill reward, the tutorial, the buttons and the events.</summary>
-[Collection("Global")]
 public sealed class HubFlowTests
 {
     static string TextOf(SceneObject o, string path) => o.FindPath(path)!.GetComponent<Text>()!.text;

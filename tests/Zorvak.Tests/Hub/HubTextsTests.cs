@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Shop;
@@ -12,7 +13,6 @@ namespace Zorvak.Tests.Hub;
 /// reset question and its refunds, the challenge button, the shop and its purchases show only the
 /// texts of that language (numbers and punctuation aside).
 /// </summary>
-[Collection("Global")]
 public sealed class HubTextsTests
 {
     [Theory]

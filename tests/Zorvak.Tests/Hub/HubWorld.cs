@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Globalization;
 using Zorvak.Content;
 using Zorvak.Engine;
@@ -23,10 +24,7 @@ public sealed class HubWorld : IDisposable
     public HubWorld(int width = 1080, int height = 1920)
     {
         Host = new HeadlessHost(frameTime: 0.02f, width: width, height: height);
-        SizeManager.ResetInstance();
-        SkillManager.ResetInstance();
-        GameBoot.Configure(Host.Engine);
-        GlobalVars.NewHPSkill = false;
+        GameBoot.Configure(Host.Engine, Data.Game);
         // A chosen mode, the tutorial done, English: the usual returning player unless a test says otherwise.
         Player.diffic = 1;
         General.showHelp1 = true;
@@ -97,9 +95,6 @@ public sealed class HubWorld : IDisposable
             foreach (var r in scene.RootObjects.ToArray()) SceneObject.Destroy(r);
         foreach (var r in Engine.Persistent.RootObjects.ToArray()) SceneObject.Destroy(r);
         Engine.ProcessDestroys();
-        GlobalVars.NewHPSkill = false;
-        SkillManager.ResetInstance();
-        SizeManager.ResetInstance();
         Data.Dispose();
     }
 }

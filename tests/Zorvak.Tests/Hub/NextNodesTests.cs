@@ -1,10 +1,10 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Skills;
 
 namespace Zorvak.Tests.Hub;
 
 /// <summary>The skill tree marks the locked nodes the player reaches next.</summary>
-[Collection("Global")]
 public sealed class NextNodesTests
 {
     [Fact]

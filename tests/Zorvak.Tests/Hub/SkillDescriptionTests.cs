@@ -7,7 +7,6 @@ using Zorvak.Tests.Skills;
 namespace Zorvak.Tests.Hub;
 
 /// <summary>The placeholders of the level descriptions and their number formats, under several cultures.</summary>
-[Collection("Global")]
 public sealed class SkillDescriptionTests
 {
     sealed class Culture : IDisposable

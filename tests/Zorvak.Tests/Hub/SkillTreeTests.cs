@@ -5,7 +5,6 @@ using Zorvak.Skills;
 
 namespace Zorvak.Tests.Hub;
 
-[Collection("Global")]
 public sealed class SkillTreeTests
 {
     static void Near(float expected, float actual, string what) =>

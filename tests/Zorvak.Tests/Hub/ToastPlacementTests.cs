@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Ui;
@@ -6,7 +7,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Hub;
 
 /// <summary>Where the toasts of the hub appear: clear of the buttons that caused them and inside their dialog.</summary>
-[Collection("Global")]
 public sealed class ToastPlacementTests
 {
     /// <summary>An object's rectangle on the canvas (min, max).</summary>

@@ -7,7 +7,6 @@ using Zorvak.Skills;
 
 namespace Zorvak.Tests.Hub;
 
-[Collection("Global")]
 public sealed class UpgradePanelTests
 {
     sealed class Panel

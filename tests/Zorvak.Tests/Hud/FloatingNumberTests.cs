@@ -4,7 +4,6 @@ using Zorvak.Screens;
 
 namespace Zorvak.Tests.Hud;
 
-[Collection("Global")]
 public class FloatingNumberTests
 {
     /// <summary>Language, the computer's culture, value, text: "." for decimals, the language's thousands mark.</summary>

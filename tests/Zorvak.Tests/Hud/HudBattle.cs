@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Globalization;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
@@ -24,19 +25,13 @@ sealed class HudBattle
     public HudBattle(Action<PlayerData>? stats = null, int width = 1080, int height = 1920, byte diffic = 0,
         short stage = 1, int targetKC = 12, int targetKC2 = 1, Action<HeadlessHost>? before = null)
     {
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        GeneralDataManager.Instance.data.lang = "en";
-        Zorvak.Services.Localization.LocalizationManager.ResetInstance();
-        Zorvak.Services.Ui.SizeManager.ResetInstance();
-        PlayerDataManager.Instance.data.diffic = diffic;
-        GlobalVars.CurrentStage = stage;
-
         Host = new HeadlessHost(1f / 60f, width, height);
-        // The game's services find the running engine through the boot (the screen scale, templates).
-        Zorvak.Content.GameBoot.Configure(Host.Engine, loadSprites: false);
+        var game = new GameContext(Path.Combine(Path.GetTempPath(), "zorvak-hud-" + Guid.NewGuid().ToString("N"))).AttachTo(Host.Engine);
+        game.General.data.lang = "en";
+        game.Player.data.diffic = diffic;
+        game.CurrentStage = stage;
+        Zorvak.Content.GameBoot.Configure(Host.Engine, game, loadSprites: false);
         Host.Engine.Prefs = new Prefs(null);
-        Zorvak.Services.Ui.SizeManager.ResetInstance();
         before?.Invoke(Host);
         GameTopBar? top = null;
         GameBottomBar? bottom = null;

@@ -1,3 +1,5 @@
+using Zorvak.Tests.Services;
+using Zorvak.Services;
 using Zorvak.Battle;
 using Zorvak.Content;
 using Zorvak.Content.Battle;
@@ -8,21 +10,18 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Hud;
 
-[Collection("Global")]
 public class HudSceneTests
 {
     [Fact]
     public void TheBattleSceneWiresBothBarsToItsController()
     {
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
+        using var data = new TempDataDir();
+        var host = new HeadlessHost();
+        data.Game.AttachTo(host.Engine);
         GeneralDataManager.Instance.data.lang = "en";
         GeneralDataManager.Instance.data.showHelp2 = true;
-        Zorvak.Services.Localization.LocalizationManager.ResetInstance();
-        Zorvak.Services.Ui.SizeManager.ResetInstance();
         GlobalVars.CurrentStage = 3;
-        var host = new HeadlessHost();
-        GameBoot.Configure(host.Engine, loadSprites: false);
+        GameBoot.Configure(host.Engine, data.Game, loadSprites: false);
         host.Engine.Prefs = new Prefs(null);
         host.Engine.Scenes.LoadSceneImmediate("GameScene");
         host.Run(2);

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Screens;
 using Zorvak.Services.Store;
@@ -6,7 +7,6 @@ using Zorvak.Skills;
 
 namespace Zorvak.Tests.Hud;
 
-[Collection("Global")]
 public class SkillBarTests
 {
     // The ice skill opens at stage 3; the fire rain is left unlearned.
@@ -19,12 +19,12 @@ public class SkillBarTests
                 PlayerDataStore d = PlayerDataManager.Instance.data;
                 d.currentLevel = storedLevel;
                 d.skillLevelDict.Add(new SkillLevel { name = "IceSkill", level = iceLevel });
-                SkillManager.ResetInstance();
+                GameContext.Current.ReloadSkills();
                 _ = SkillManager.Instance;
                 before?.Invoke(h);
             }, stage: 50);
         }
-        finally { SkillManager.ResetInstance(); }
+        finally { GameContext.Current.ReloadSkills(); }
     }
 
     static void Press(HudBattle b, int button)
@@ -38,7 +38,7 @@ public class SkillBarTests
     [Fact]
     public void WithoutARegistryTheIceAndFireButtonsAreLockedAndDoNothing()
     {
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         var b = new HudBattle().Start();
         foreach (int i in new[] { 2, 3 })
         {

@@ -5,7 +5,6 @@ using Zorvak.Screens;
 
 namespace Zorvak.Tests.Hud;
 
-[Collection("Global")]
 public class VitalsBarTests
 {
     [Fact]
@@ -374,7 +373,6 @@ public class VitalsBarTests
     }
 }
 
-[Collection("Global")]
 public class VitalsInfoButtonTests
 {
     static HudBattle WithDialogs(Action<PlayerData> stats, byte diffic = 0, short stage = 1) =>

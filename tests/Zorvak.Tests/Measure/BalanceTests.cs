@@ -117,7 +117,6 @@ public sealed class StageRangeTests
 }
 
 /// <summary>The verb's command line: every mistake exits 2 with one line on stderr and nothing on stdout.</summary>
-[Collection("Global")]
 public sealed class BalanceCommandArgumentTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zorvak-balance-test-" + Guid.NewGuid().ToString("N"));
@@ -174,7 +173,7 @@ public sealed class BalanceCommandArgumentTests : IDisposable
 }
 
 /// <summary>Whole balance runs: the same seed gives the same table, however the battles are spread.</summary>
-[Collection("Global")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class BalanceRunTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "zorvak-balance-run-" + Guid.NewGuid().ToString("N"));
@@ -234,8 +233,8 @@ public sealed class BalanceRunTests : IDisposable
         var one = new BalanceOptions { Build = b!, FirstStage = 5, LastStage = 5, Modes = [1], Runs = 10, Seed = 1 }.AllJobs();
         var two = new BalanceOptions { Build = b!, FirstStage = 5, LastStage = 5, Modes = [1], Runs = 10, Seed = 2 }.AllJobs();
         Assert.NotEqual(one.Select(j => j.Seed), two.Select(j => j.Seed));
-        var kcOne = BalanceRunner.RunInProcess(b!, one).Select(r => r.NumKC).ToList();
-        var kcTwo = BalanceRunner.RunInProcess(b!, two).Select(r => r.NumKC).ToList();
+        var kcOne = BalanceRunner.RunOnThreads(b!, one, 1).Select(r => r.NumKC).ToList();
+        var kcTwo = BalanceRunner.RunOnThreads(b!, two, 1).Select(r => r.NumKC).ToList();
         Assert.NotEqual(kcOne, kcTwo);
     }
 
@@ -244,9 +243,7 @@ public sealed class BalanceRunTests : IDisposable
     {
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
-        string previousDir = Zorvak.Platform.GamePaths.DataDir;
         Environment.SetEnvironmentVariable("ZORVAK_DATA_DIR", data);
-        Zorvak.Platform.GamePaths.DataDir = data;
         try
         {
             RunCsv("w", "--jobs", "2");
@@ -254,7 +251,7 @@ public sealed class BalanceRunTests : IDisposable
         }
         finally
         {
-            Zorvak.Platform.GamePaths.DataDir = previousDir;
+            Environment.SetEnvironmentVariable("ZORVAK_DATA_DIR", previousEnv);
         }
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
     }

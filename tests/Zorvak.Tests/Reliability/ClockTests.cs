@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Ads;
@@ -9,18 +10,17 @@ using Zorvak.Tests.Screens;
 namespace Zorvak.Tests.Reliability;
 
 /// <summary>The device clock moved under the free-coins countdown while the shop shows it.</summary>
-[Collection("Global")]
 public sealed class ClockTests : IDisposable
 {
     readonly GameHost game = new();
     readonly IAdProvider oldProvider = Platform.Ads.Provider;
-    readonly Func<long> oldClock = CountDownManager.WallClock;
+    readonly Func<long> oldClock = GameContext.Current.WallClock;
     long now = 1_800_000_000_000;
 
     public ClockTests()
     {
-        Platform.Ads.Provider = new ScriptedAds();
-        CountDownManager.WallClock = () => now;
+        GameContext.Current.Ads = new ScriptedAds();
+        GameContext.Current.WallClock = () => now;
         game.Engine.Scenes.Register("Blank", s =>
         {
             var c = Zorvak.Content.Ui.Ui.CanvasRoot();
@@ -35,8 +35,8 @@ public sealed class ClockTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Ads.Provider = oldProvider;
-        CountDownManager.WallClock = oldClock;
+        GameContext.Current.Ads = oldProvider;
+        GameContext.Current.WallClock = oldClock;
         game.Dispose();
     }
 
@@ -77,7 +77,7 @@ public sealed class ClockTests : IDisposable
         game.Host.RunSeconds(1.5f);
         Assert.Equal(1, finished);
         Assert.NotEqual("00:00:00", label.text);
-        CountDownDataManager.ResetInstance();
+        GameContext.Current.ReloadStores();
         Assert.Empty(CountDownDataManager.Instance.data.countDownTimes);
     }
 

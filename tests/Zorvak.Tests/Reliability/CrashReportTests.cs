@@ -1,10 +1,11 @@
+using Zorvak.Services;
 using Zorvak.Platform;
 using Zorvak.Services.Store;
 using Zorvak.Tests.Services;
 
 namespace Zorvak.Tests.Reliability;
 
-[Collection("Global")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     readonly TempDataDir tmp = new();
@@ -13,7 +14,7 @@ public sealed class CrashReportTests : IDisposable
     public CrashReportTests()
     {
         CrashReport.ResetForTests();
-        Device.Current = new FakeDevice { AppVersion = "2.3.4", Language = "vi" };
+        GameContext.Current.Device = new FakeDevice { AppVersion = "2.3.4", Language = "vi" };
         CrashReport.Language = () => "vi";
         CrashReport.Renderer = () => "test renderer";
     }

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 namespace Zorvak.Tests.Reliability;
 
 /// <summary>
@@ -6,7 +7,6 @@ namespace Zorvak.Tests.Reliability;
 /// must find the whole state after the last change or after the one that was cut, readable as it is.
 /// (The long run: <c>Zorvak.Sim crash-test --kills 1200</c>, reported in docs/RELIABILITY.md.)
 /// </summary>
-[Collection("Global")]
 public sealed class CrashTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Battle;
 using Zorvak.Content;
 using Zorvak.Engine;
@@ -17,7 +18,6 @@ namespace Zorvak.Tests.Reliability;
 /// A hundred clicks in one second on one spot: every button does its work once (one scene load, one
 /// dialog, no purchase beyond the balance), and the board takes them without breaking the battle.
 /// </summary>
-[Collection("Global")]
 public sealed class HammerTests : IDisposable
 {
     readonly GameHost game = new();
@@ -26,7 +26,7 @@ public sealed class HammerTests : IDisposable
 
     public HammerTests()
     {
-        Platform.Ads.Provider = new ScriptedAds();
+        GameContext.Current.Ads = new ScriptedAds();
         game.Engine.Scenes.SceneActivated += s => activated.Add(s.name);
         PlayerDataStore p = PlayerDataManager.Instance.data;
         p.diffic = 1;
@@ -34,13 +34,13 @@ public sealed class HammerTests : IDisposable
         GeneralData g = GeneralDataManager.Instance.data;
         g.firstShowHelp = false;
         g.showHelp1 = g.showHelp2 = g.showHelpUseSkill2 = true;
-        Zorvak.Skills.SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
     }
 
     public void Dispose()
     {
-        Platform.Ads.Provider = oldProvider;
-        Zorvak.Skills.SkillManager.ResetInstance();
+        GameContext.Current.Ads = oldProvider;
+        GameContext.Current.ReloadSkills();
         game.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Ads;
@@ -6,7 +7,6 @@ using Zorvak.Tests.Economy;
 namespace Zorvak.Tests.Reliability;
 
 /// <summary>No network when the game starts, then a network that comes and goes: the ad service waits silently and starts once.</summary>
-[Collection("Global")]
 public sealed class NetworkTests : IDisposable
 {
     readonly EconomyFixture fx = new();
@@ -17,8 +17,8 @@ public sealed class NetworkTests : IDisposable
 
     public NetworkTests()
     {
-        Platform.Ads.Provider = ads;
-        Device.Current = device;
+        GameContext.Current.Ads = ads;
+        GameContext.Current.Device = device;
         AdsInitializer.EnsureAll(fx.Scene);
         fx.Host.Step();
     }
@@ -26,8 +26,8 @@ public sealed class NetworkTests : IDisposable
     public void Dispose()
     {
         fx.Dispose();
-        Platform.Ads.Provider = oldProvider;
-        Device.Current = oldDevice;
+        GameContext.Current.Ads = oldProvider;
+        GameContext.Current.Device = oldDevice;
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Zorvak.Tests.Results;
 namespace Zorvak.Tests.Reliability;
 
 /// <summary>A hundred clicks in one second on the result screens' buttons: one payment, one charge, one way out.</summary>
-[Collection("Global")]
 public sealed class ResultHammerTests : IDisposable
 {
     readonly ResultsHost h = new ResultsHost().OnCanvas();

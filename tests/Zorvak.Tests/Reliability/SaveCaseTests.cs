@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -24,7 +25,6 @@ namespace Zorvak.Tests.Reliability;
 /// a full disk that frees up again, a foreign settings file, a second game on the same folder, files that
 /// are huge or not files at all, a clock moved back.
 /// </summary>
-[Collection("Global")]
 public sealed class SaveCaseTests
 {
     static string Key(string store) => TempDataDir.ShippedKey(store);
@@ -52,9 +52,9 @@ public sealed class SaveCaseTests
     public void Every_skill_saved_above_its_maximum_loads_at_its_maximum_and_the_tree_builds()
     {
         using var dir = new TempDataDir();
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         var names = SkillManager.Instance.Skills.Select(s => s.Name).ToList();
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         Assert.Equal(39, names.Count);
         string skills = string.Join(",", names.Select(n => $"{{\"name\":\"{n}\",\"level\":255}}"));
         WriteRecord(dir, PlayerDataManager.FileName, "player", $"{{\"currentLevel\":200,\"diffic\":0,\"kc\":77,\"skillLevelDict\":[{skills}]}}");
@@ -70,7 +70,7 @@ public sealed class SaveCaseTests
                 Assert.Null(s.NextLevelPrice);
             }
         }
-        finally { SkillManager.ResetInstance(); }
+        finally { GameContext.Current.ReloadSkills(); }
         Assert.Equal(77, PlayerDataManager.Instance.data.kc);                           // the rest of the record is kept
         Assert.Equal(original, File.ReadAllBytes(dir.PathOf(PlayerDataManager.FileName) + ".repaired"));   // the original, aside
 
@@ -87,14 +87,14 @@ public sealed class SaveCaseTests
     public void The_skill_limits_the_saves_use_are_the_skills_own()
     {
         using var dir = new TempDataDir();
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         try
         {
             var skills = SkillManager.Instance.Skills;
             Assert.Equal(skills.Select(s => s.Name).Order(StringComparer.Ordinal), SkillLimits.Names.Order(StringComparer.Ordinal));
             foreach (BaseSkill s in skills) Assert.Equal(s.TotalLevel, SkillLimits.TotalLevel(s.Name));
         }
-        finally { SkillManager.ResetInstance(); }
+        finally { GameContext.Current.ReloadSkills(); }
     }
 
     // ---- 2: a file that cannot be read right now ---------------------------------------------------------
@@ -137,6 +137,38 @@ public sealed class SaveCaseTests
         Assert.Equal(778, PlayerDataManager.Instance.data.kc);
     }
 
+    [Fact]
+    public void A_save_read_again_on_leaving_a_screen_brings_its_skill_levels_to_the_next_screen()
+    {
+        using var game = new GameHost();
+        PlayerDataManager.Instance.data.diffic = 1;
+        PlayerDataManager.Instance.data.currentLevel = 6;
+        PlayerDataManager.Instance.UpgradeSkill("DameSkill", 4, 0);
+        GeneralDataManager.Instance.data.lang = "en";
+        GeneralDataManager.Instance.SaveData();
+        string path = game.Data.PathOf(PlayerDataManager.FileName);
+        TempDataDir.ReloadStores();
+        SaveStatus.ResetSession();
+        GameContext.Current.ReloadSkills();
+
+        var holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        try
+        {
+            game.Engine.Scenes.LoadSceneImmediate(GameBoot.HomeScene);
+            Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.name == "SkillScene", 900));
+            Assert.Equal(0, SkillManager.Instance.Skills.Single(s => s.Name == "DameSkill").Level);
+        }
+        finally { holder.Dispose(); }
+
+        game.Engine.Scenes.LoadSceneAsync("SkillScene")!.allowSceneActivation = true;
+        Scene before = game.Engine.ActiveScene!;
+        Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene != before, 600));
+        game.Host.Run(3);
+        Assert.Equal(4, SkillManager.Instance.Skills.Single(s => s.Name == "DameSkill").Level);
+        Assert.Equal(6, PlayerDataManager.Instance.data.currentLevel);
+        Assert.False(SaveStatus.SaveFailed);
+    }
+
     // ---- 3: changes of several stores -----------------------------------------------------------------
 
     /// <summary>What a change of two stores left on disk: the whole change or none of it, read as the next start reads it.</summary>
@@ -151,7 +183,7 @@ public sealed class SaveCaseTests
     public void A_purchase_whose_second_file_cannot_be_written_is_paid_for_after_a_restart()
     {
         using var game = new GameHost();
-        Device.Current = new FakeDevice();
+        GameContext.Current.Device = new FakeDevice();
         game.Engine.Scenes.Register("Blank", s =>
         {
             var c = Zorvak.Content.Ui.Ui.CanvasRoot();
@@ -293,7 +325,7 @@ public sealed class SaveCaseTests
         GeneralDataManager.Instance.SaveData();
         File.WriteAllText(dir.PathOf(GameSettings.FileName),
             """{ "playerSaveKey": "0123456789abcdef", "generalSaveKey": "fedcba9876543210", "countdownSaveKey": "aaaaaaaaaaaaaaaa", "supportEmail": "me@example.org" }""");
-        GameSettings.ResetCurrent();
+        GameContext.Current.ReloadSettings();
         TempDataDir.ReloadStores();
 
         Assert.Equal(555, PlayerDataManager.Instance.data.kc);
@@ -452,9 +484,9 @@ public sealed class SaveCaseTests
         using var dir = new TempDataDir();
         string path = Zorvak.Desktop.WindowSettings.PathIn(dir.Dir);
         using (var f = new FileStream(path, FileMode.Create)) f.SetLength(1_200_000_000);   // sparse: no real disk
-        long before = GC.GetTotalAllocatedBytes();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(Zorvak.Desktop.WindowSettings.Load(dir.Dir));
-        Assert.True(GC.GetTotalAllocatedBytes() - before < 16 << 20);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 << 20);
         new Zorvak.Desktop.WindowSettings { width = 600, height = 900 }.Save(dir.Dir);
         Assert.Equal(600, Zorvak.Desktop.WindowSettings.Load(dir.Dir)!.width);
     }
@@ -474,14 +506,15 @@ public sealed class SaveCaseTests
         ];
         foreach (string f in files) Assert.Equal(0, MkFifo(dir.PathOf(f), Convert.ToUInt32("644", 8)));
         TempDataDir.ReloadStores();
-        GameSettings.ResetCurrent();
+        GameContext.Current.ReloadSettings();
 
+        GameContext game = GameContext.Current;
         var start = Task.Run(() =>
         {
-            _ = GameSettings.Current;
+            _ = game.Settings;
             _ = new Prefs(dir.PathOf("prefs.json"));
             _ = Zorvak.Desktop.WindowSettings.Load(dir.Dir);
-            return (PlayerDataManager.Instance.data.kc, GeneralDataManager.Instance.data.coin, CountDownDataManager.Instance.data.countDownTimes.Count);
+            return (game.Player.data.kc, game.General.data.coin, game.CountDown.data.countDownTimes.Count);
         });
         bool finished = await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))) == start;
         if (!finished)
@@ -492,7 +525,7 @@ public sealed class SaveCaseTests
         Assert.True(finished, "reading the data folder hung on a FIFO");
         Assert.Equal((5, 100, 0), await start);
         Assert.True(File.Exists(dir.PathOf(PlayerDataManager.FileName) + ".damaged"));
-        PlayerDataManager.Instance.SaveData();                      // and the store saves a real file again
+        game.Player.SaveData();                                     // and the store saves a real file again
         Assert.True(Zorvak.Engine.CappedFile.IsRegularFile(dir.PathOf(PlayerDataManager.FileName)));
     }
 
@@ -502,14 +535,12 @@ public sealed class SaveCaseTests
     public void A_countdown_started_in_the_future_never_locks_longer_than_its_duration()
     {
         long now = 1_800_000_000_000;
-        var oldClock = CountDownManager.WallClock;
-        CountDownManager.WallClock = () => now;
-        try
         {
             using var fx = new Zorvak.Tests.Economy.EconomyFixture();
+            fx.Game.WallClock = () => now;
             CountDownDataManager.Instance.data.countDownTimes.Add(new CountDownTime { t = CountDownManager.FreeCoinsKind, s = now + 597L * 3_600_000, d = 3600 });
             CountDownDataManager.Instance.SaveData();
-            CountDownDataManager.ResetInstance();
+            GameContext.Current.ReloadStores();
             int remaining = -1, finished = 0;
             var m = CountDownManager.Ensure(fx.Scene);
             m.OnCountdownUpdate.Add(u => remaining = u.remaining);
@@ -523,7 +554,6 @@ public sealed class SaveCaseTests
             Assert.Equal(1, finished);
             Assert.False(CountDownManager.HasCountdown(CountDownManager.FreeCoinsKind));
         }
-        finally { CountDownManager.WallClock = oldClock; }
     }
 
     // ---- the win screen closed by quitting ---------------------------------------------------------------

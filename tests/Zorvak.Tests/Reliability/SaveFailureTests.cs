@@ -14,7 +14,6 @@ namespace Zorvak.Tests.Reliability;
 /// game keeps running, the player is told once per session, and the next save after the folder is
 /// usable again writes the whole record.
 /// </summary>
-[Collection("Global")]
 public sealed class SaveFailureTests : IDisposable
 {
     readonly GameHost game = new();
@@ -27,7 +26,7 @@ public sealed class SaveFailureTests : IDisposable
         blocker = game.Data.PathOf("blocked");
         File.WriteAllText(blocker, "not a folder");
         dataDir = Path.Combine(blocker, "Zorvak");
-        GamePaths.DataDir = dataDir;
+        game.Game.DataDir = dataDir;
         TempDataDir.ReloadStores();
         SaveStatus.ResetSession();
     }

@@ -11,7 +11,6 @@ namespace Zorvak.Tests.Reliability;
 /// gives that record, anything else gives the defaults and is kept aside; and the store stays usable
 /// (its next save writes a file that reads back as the same record).
 /// </summary>
-[Collection("Global")]
 public sealed class SaveFuzzTests : IDisposable
 {
     readonly TempDataDir tmp = new();

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Globals;
@@ -6,19 +7,21 @@ using Zorvak.Sim.Commands;
 namespace Zorvak.Tests.Reliability;
 
 /// <summary>The soak run itself: it passes on the game as it is and catches the leaks it is there to catch.</summary>
-[Collection("Global")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SoakTests
 {
     [Fact]
     public void A_short_soak_plays_its_battles_through_the_hub_and_leaves_the_data_folder_alone()
     {
-        string before = GamePaths.DataDir;
+        GameContext game = GameContext.Current;
+        string before = game.DataDir;
         var out_ = new StringWriter();
         var err = new StringWriter();
         Assert.Equal(0, Zorvak.Sim.Program.Run(["soak", "--battles", "4", "--seed", "11"], out_, err));
         Assert.Contains("\"battles\":4", out_.ToString());
         Assert.Equal("", err.ToString());
-        Assert.Equal(before, GamePaths.DataDir);
+        Assert.Equal(before, game.DataDir);
+        Assert.NotSame(game, GameContext.Current);                // the soak played on an engine of its own
     }
 
     static readonly EmptyEventArgs Forgotten = () => { };

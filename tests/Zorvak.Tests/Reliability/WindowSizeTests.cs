@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Battle;
 using Zorvak.Engine;
 using Zorvak.Services.Store;
@@ -9,7 +10,6 @@ namespace Zorvak.Tests.Reliability;
 /// The window minimised, restored and resized to extremes while a battle runs (the headless side of
 /// window-check.sh): the letterbox and the screen size follow, frames go on, taps still land.
 /// </summary>
-[Collection("Global")]
 public sealed class WindowSizeTests : IDisposable
 {
     readonly GameHost game = new();
@@ -25,7 +25,7 @@ public sealed class WindowSizeTests : IDisposable
         PlayerDataManager.Instance.data.skillLevelDict.Add(new SkillLevel { name = "DameSkill", level = 5 });
         var g = GeneralDataManager.Instance.data;
         g.showHelp2 = g.showHelpUseSkill2 = true;
-        Zorvak.Skills.SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         game.Engine.Scenes.LoadSceneImmediate("GameScene");
         game.Host.Run(5);
         GameController gc = GameController.Instance!;

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Battle;
@@ -13,7 +14,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Results;
 
 /// <summary>The screens inside a real battle of "GameScene": pausing, giving up, the info rows, a whole won stage.</summary>
-[Collection("Global")]
 public sealed class BattleFlowTests : IDisposable
 {
     readonly ResultsHost h = new();
@@ -22,7 +22,7 @@ public sealed class BattleFlowTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
     }
 
     /// <summary>Starts the battle of <paramref name="stage"/> as a veteran (no tutorials) and, unless told not to, taps the intro away.</summary>
@@ -35,7 +35,7 @@ public sealed class BattleFlowTests : IDisposable
         GeneralDataManager.Instance.data.showHelp2 = true;
         GeneralDataManager.Instance.data.showHelpUseSkill2 = true;
         GlobalVars.CurrentStage = stage;
-        SkillManager.ResetInstance();
+        GameContext.Current.ReloadSkills();
         RandomManager.Seed(5);
         SkillManager.SeedRolls(5);
         h.Engine.Scenes.LoadSceneImmediate("GameScene");

@@ -6,7 +6,6 @@ using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Results;
 
-[Collection("Global")]
 public sealed class FailScreenTests : IDisposable
 {
     readonly ResultsHost h = new ResultsHost().OnCanvas();

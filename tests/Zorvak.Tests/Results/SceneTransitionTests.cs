@@ -4,7 +4,6 @@ using Zorvak.Screens;
 
 namespace Zorvak.Tests.Results;
 
-[Collection("Global")]
 public sealed class SceneTransitionTests : IDisposable
 {
     readonly ResultsHost h = new ResultsHost().OnCanvas();

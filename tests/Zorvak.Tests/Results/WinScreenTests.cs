@@ -5,7 +5,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Results;
 
-[Collection("Global")]
 public sealed class WinScreenTests : IDisposable
 {
     readonly ResultsHost h = new ResultsHost().OnCanvas();

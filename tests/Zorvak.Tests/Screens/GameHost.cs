@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Content;
 using Zorvak.Engine;
 using Zorvak.Tests.Services;
@@ -13,10 +14,10 @@ public sealed class GameHost : IDisposable
 
     public GameHost()
     {
-        GameBoot.Configure(Host.Engine);
-        Zorvak.Services.Ui.SizeManager.ResetInstance();
-        Zorvak.Screens.HomeController.isLoaded = false;
+        GameBoot.Configure(Host.Engine, Data.Game);
     }
+
+    public GameContext Game => Data.Game;
 
     public SceneObject? Find(string name) => Engine.ActiveScene?.Find(name);
 
@@ -25,10 +26,6 @@ public sealed class GameHost : IDisposable
         foreach (var r in Engine.Persistent.RootObjects.ToArray()) SceneObject.Destroy(r);
         if (Engine.ActiveScene != null) foreach (var r in Engine.ActiveScene.RootObjects.ToArray()) SceneObject.Destroy(r);
         Engine.ProcessDestroys();
-        Zorvak.Screens.HomeController.isLoaded = false;
-        Zorvak.Services.Globals.GlobalVars.InSkillScene = false;
-        GameBoot.Detach(Engine);
-        Zorvak.Services.Ui.SizeManager.ResetInstance();
         Data.Dispose();
     }
 }

@@ -6,7 +6,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Screens;
 
-[Collection("Global")]
 public sealed class HomeTests : IDisposable
 {
     readonly GameHost game = new();

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Services.Globals;
@@ -7,7 +8,6 @@ using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Screens;
 
-[Collection("Global")]
 public sealed class SettingsTests : IDisposable
 {
     readonly GameHost game = new();
@@ -76,7 +76,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void ChoosingALanguageSavesItAndRelabelsTheDialog()
     {
-        Device.Current = new FakeDevice { AppVersion = "2.3.4" };
+        GameContext.Current.Device = new FakeDevice { AppVersion = "2.3.4" };
         var s = Open();
         Text version = s.containerTransform!.Find("Version")!.GetComponent<Text>()!;
         Assert.Equal("Version 2.3.4", version.text);
@@ -110,7 +110,7 @@ public sealed class SettingsTests : IDisposable
     public void LinksGoThroughThePlatformOpener()
     {
         var device = new FakeDevice();
-        Device.Current = device;
+        GameContext.Current.Device = device;
         var s = Open();
         s.SendMail(); s.OpenPrivacyProcie(); s.OpenRate();
         Assert.Equal(3, device.Opened.Count);

@@ -1,10 +1,10 @@
+using Zorvak.Services;
 using System.Globalization;
 using Zorvak.Services.Localization;
 
 namespace Zorvak.Tests.Services;
 
 /// <summary>Numbers are written by the game's language, never by the computer's settings.</summary>
-[Collection("Global")]
 public sealed class GameNumbersTests
 {
     [Theory]

@@ -1,8 +1,8 @@
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 
 namespace Zorvak.Tests.Services;
 
-[Collection("Global")]
 public sealed class GlobalVarsTests
 {
     // Callbacks are bound to a receiver, as screens' handlers are: equal receiver and method = equal callback.
@@ -121,13 +121,15 @@ public sealed class GlobalVarsTests
     [Fact]
     public void Subscribing_and_unsubscribing_from_many_threads_loses_nothing()
     {
-        int before = GlobalVars.SubscriberCount(GlobalEvent.BannerAdsShown);
+        // One game's event, reached from many threads at once.
+        EventList<EmptyEventArgs> shown = GameContext.Current.Events.BannerAdsShown;
+        int before = shown.Count;
         const int threads = 8, each = 500;
         var callbacks = Enumerable.Range(0, threads * each).Select(i => new Listener(i.ToString(), new List<string>())).ToArray();
-        Parallel.For(0, threads, t => { for (int i = 0; i < each; i++) GlobalVars.SubscribeBannerAdsShown(callbacks[t * each + i].Handle); });
-        Assert.Equal(before + threads * each, GlobalVars.SubscriberCount(GlobalEvent.BannerAdsShown));
-        Parallel.For(0, threads, t => { for (int i = 0; i < each; i++) GlobalVars.UnsubscribeBannerAdsShown(callbacks[t * each + i].Handle); });
-        Assert.Equal(before, GlobalVars.SubscriberCount(GlobalEvent.BannerAdsShown));
+        Parallel.For(0, threads, t => { for (int i = 0; i < each; i++) shown.Add(callbacks[t * each + i].Handle); });
+        Assert.Equal(before + threads * each, shown.Count);
+        Parallel.For(0, threads, t => { for (int i = 0; i < each; i++) shown.Remove(callbacks[t * each + i].Handle); });
+        Assert.Equal(before, shown.Count);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Text;
 using Zorvak.Engine;
 using Zorvak.Platform;
@@ -7,7 +8,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Services;
 
-[Collection("Global")]
 public sealed class LocalizationTests : IDisposable
 {
     readonly TempDataDir tmp = new();
@@ -42,7 +42,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("Languages/vi/common", "en", "en", "Languages/vi/common")]
     public void The_language_comes_from_the_stored_choice_else_the_device(string stored, string device, string loaded, string storedAfter)
     {
-        Device.Current = new FakeDevice { Language = device };
+        GameContext.Current.Device = new FakeDevice { Language = device };
         GeneralDataManager.Instance.data.lang = stored;
         var m = LocalizationManager.Instance;
         m.LoadLanguage();
@@ -55,7 +55,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_device_that_cannot_tell_its_language_gives_English()
     {
-        Device.Current = new FailingDevice();
+        GameContext.Current.Device = new FailingDevice();
         LocalizationManager.Instance.LoadLanguage();
         Assert.Equal("en", LocalizationManager.Instance.currentLanguage);
         Assert.Equal("en", GeneralDataManager.Instance.data.lang);
@@ -76,7 +76,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void ChangeLanguage_saves_the_choice_then_loads_it_then_tells_the_screens()
     {
-        Device.Current = new FakeDevice { Language = "en" };
+        GameContext.Current.Device = new FakeDevice { Language = "en" };
         var m = LocalizationManager.Instance;
         m.LoadLanguage();
         string? storedWhenTold = null, textWhenTold = null;
@@ -118,6 +118,7 @@ public sealed class LocalizationTests : IDisposable
     public void One_manager_survives_scene_loads_and_a_later_one_destroys_itself()
     {
         var host = new HeadlessHost();
+        tmp.Game.AttachTo(host.Engine);
         var e = host.Engine;
         SceneObject? label = null;
         e.Scenes.Register("Home", s => s.Add(ManagerObject()));
@@ -169,7 +170,9 @@ public sealed class LocalizationTests : IDisposable
     {
         Assert.Equal("Easy", LocalizationManager.Instance.GetText("de"));   // no engine, no scene
         var standIn = LocalizationManager.Instance;
+        var game = GameContext.Current;
         var host = new HeadlessHost();
+        game.AttachTo(host.Engine);
         host.Engine.Scenes.Register("Home", s => s.Add(ManagerObject()));
         host.Engine.Scenes.LoadSceneImmediate("Home");
         try

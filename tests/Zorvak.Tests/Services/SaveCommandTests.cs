@@ -4,7 +4,6 @@ using Zorvak.Sim;
 
 namespace Zorvak.Tests.Services;
 
-[Collection("Global")]
 public sealed class SaveCommandTests : IDisposable
 {
     readonly TempDataDir tmp = new();

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Security.Cryptography;
 using System.Text;
 using Zorvak.Platform;
@@ -5,7 +6,6 @@ using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Services;
 
-[Collection("Global")]
 public sealed class SaveStoreTests : IDisposable
 {
     readonly TempDataDir tmp = new();
@@ -286,7 +286,7 @@ public sealed class SaveStoreTests : IDisposable
         string good = File.ReadAllText(path);
         TempDataDir.ReloadStores();
 
-        GameSettings.SetCurrent(GameSettings.FromJson(null, "{\"playerSaveKey\":\"too short\"}"));
+        GameContext.Current.Settings = GameSettings.FromJson(null, "{\"playerSaveKey\":\"too short\"}");
         var p = PlayerDataManager.Instance;
         Assert.Equal(5, p.data.kc);
         p.SaveData();

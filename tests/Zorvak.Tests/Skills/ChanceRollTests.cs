@@ -3,7 +3,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Skills;
 
 /// <summary>The chance roll: its bounds, its smoothing of quick successive rolls, its seeding.</summary>
-[Collection("Global")]
 public sealed class ChanceRollTests : IDisposable
 {
     float now = 100f;

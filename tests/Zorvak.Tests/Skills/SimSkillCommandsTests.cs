@@ -1,10 +1,10 @@
+using Zorvak.Services;
 using System.Text.Json;
 using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Skills;
 
 /// <summary>The tool's "stats" and "skills" verbs.</summary>
-[Collection("Global")]
 public class SimSkillCommandsTests
 {
     static (int code, string stdout, string stderr) Run(params string[] args)
@@ -63,7 +63,7 @@ public class SimSkillCommandsTests
         PlayerDataManager.Instance.SaveData();
         string file = Path.Combine(state.DataDir, PlayerDataManager.FileName);
         byte[] saved = File.ReadAllBytes(file);
-        PlayerDataManager.ResetInstance();
+        GameContext.Current.ReloadStores();
 
         var (code, stdout, _) = Run("stats", "--data-dir", state.DataDir);
         Assert.Equal(0, code);

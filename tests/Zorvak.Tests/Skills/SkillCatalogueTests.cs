@@ -3,7 +3,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Skills;
 
 /// <summary>The balance tables of every skill: sizes, final values and key figures.</summary>
-[Collection("Global")]
 public class SkillCatalogueTests
 {
     static BaseSkill Create(string name)

@@ -3,7 +3,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Skills;
 
 /// <summary>Prices, refunds and the availability rules shared by every skill.</summary>
-[Collection("Global")]
 public class SkillModelTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Zorvak.Skills;
 namespace Zorvak.Tests.Skills;
 
 /// <summary>Creation, grouping, parent links and the folding of all skills into the combat record.</summary>
-[Collection("Global")]
 public class SkillRegistryTests
 {
     static readonly string[] CreationOrder =

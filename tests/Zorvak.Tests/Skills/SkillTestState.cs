@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Platform;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
@@ -10,19 +11,14 @@ namespace Zorvak.Tests.Skills;
 /// </summary>
 internal sealed class SkillTestState : IDisposable
 {
-    readonly string? previousDataDir;
     public string DataDir { get; }
+    public GameContext Game { get; }
 
     public SkillTestState(short stage = 1, byte mode = 1)
     {
-        previousDataDir = GamePaths.DataDir;
         DataDir = Path.Combine(Path.GetTempPath(), "zorvak-skills-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        GamePaths.DataDir = DataDir;
-        GameSettings.ResetCurrent();
-        PlayerDataManager.ResetInstance();
-        SkillManager.ResetInstance();
-        SkillManager.RealClock = null;
+        Game = GameContext.Create(DataDir);
         Store.currentLevel = stage;
         Store.diffic = mode;
     }
@@ -51,11 +47,6 @@ internal sealed class SkillTestState : IDisposable
 
     public void Dispose()
     {
-        SkillManager.ResetInstance();
-        SkillManager.RealClock = null;
-        PlayerDataManager.ResetInstance();
-        GamePaths.DataDir = previousDataDir!;
-        GameSettings.ResetCurrent();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -7,7 +7,6 @@ using Zorvak.Tests.Battle;
 namespace Zorvak.Tests.Tour;
 
 /// <summary>The shake, the hit flash and the bursts on their own, on the headless host.</summary>
-[Collection("Global")]
 public sealed class FeelTests : IDisposable
 {
     readonly HeadlessHost host = new();
@@ -112,7 +111,6 @@ public sealed class FeelTests : IDisposable
 }
 
 /// <summary>The battle calls the touches at the right moments.</summary>
-[Collection("Global")]
 public sealed class BattleFeelTests : IDisposable
 {
     public BattleFeelTests() => Feel.ReduceMotionOverride = false;
@@ -139,8 +137,9 @@ public sealed class BattleFeelTests : IDisposable
     {
         foreach (bool reduce in new[] { false, true })
         {
+            using var b = new BattleScene(stage: 3);
             Feel.ReduceMotionOverride = reduce;
-            using var b = new BattleScene(stage: 3).Begin().Freeze();
+            b.Begin().Freeze();
             b.P.Dame = 30000;
             BugItem boss = b.Place(Vector2.Zero, boss: true, stats: a => { a.totalHP = 10; a.phanDame = 0; });
             Vector2 home = b.Gc.gameRect.anchoredPosition;

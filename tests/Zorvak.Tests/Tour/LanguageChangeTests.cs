@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;
@@ -9,7 +10,6 @@ using Zorvak.Tests.Services;
 namespace Zorvak.Tests.Tour;
 
 /// <summary>A change of language reaches every label on screen at once, without a restart.</summary>
-[Collection("Global")]
 public sealed class LanguageChangeTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Zorvak.Tests.Screens;
 namespace Zorvak.Tests.Tour;
 
 /// <summary>What the screens look like does not depend on the pixel size of the window.</summary>
-[Collection("Global")]
 public sealed class LookTests
 {
     [Theory]
@@ -33,7 +32,6 @@ public sealed class LookTests
 }
 
 /// <summary>A toast pinned beside a button near the edge of the screen stays wholly on it.</summary>
-[Collection("Global")]
 public sealed class ToastPlacementTests
 {
     [Theory]

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Desktop;
 using Zorvak.Engine;
 using Zorvak.Services.Store;
@@ -12,7 +13,6 @@ namespace Zorvak.Tests.Tour;
 /// language (numbers and punctuation aside): no word the code writes itself, none of the other language;
 /// and every text fits its place in the game's real font.
 /// </summary>
-[Collection("Global")]
 public sealed class ScreenTextsTests
 {
     /// <summary>The tour's window on the headless game: shots are readings of the labels on screen.</summary>

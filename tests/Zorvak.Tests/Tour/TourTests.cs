@@ -14,7 +14,6 @@ namespace Zorvak.Tests.Tour;
 /// The tour's own machinery on the headless game: its pointer goes through a letterboxed window the way
 /// the desktop window maps the mouse, its waits fail with the step's name, its shots are named by step.
 /// </summary>
-[Collection("Global")]
 public sealed class TourTests : IDisposable
 {
     /// <summary>A window wider than 9:16, so the game sits between two bars and the mapping matters.</summary>

@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Globals;
@@ -7,13 +8,12 @@ using UiKit = Zorvak.Content.Ui.Ui;
 
 namespace Zorvak.Tests.Ui;
 
-[Collection("Global")]
 public class CoinScriptTests
 {
     [Fact]
     public void ShowsTheBalanceFollowsChangesAndLetsGoWhenDestroyed()
     {
-        GeneralDataManager.ResetInstance();
+        GameContext.Current.ReloadStores();
         try
         {
             var w = new UiWorld();
@@ -34,6 +34,6 @@ public class CoinScriptTests
             GlobalVars.OnCoinChanged(70);
             Assert.Equal("70", label.text);
         }
-        finally { GeneralDataManager.ResetInstance(); }
+        finally { GameContext.Current.ReloadStores(); }
     }
 }

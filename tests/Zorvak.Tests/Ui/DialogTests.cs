@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Content.Ui;
 using UiKit = Zorvak.Content.Ui.Ui;
@@ -6,7 +7,6 @@ using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Ui;
 
-[Collection("Global")]
 public class DialogTests
 {
     static readonly Dictionary<string, string> Texts = new()
@@ -19,7 +19,7 @@ public class DialogTests
     public void MessageBoxMovesItsOwnerAwayAndBringsItBack()
     {
         var w = new UiWorld();
-        UiText.Lookup = k => Texts.GetValueOrDefault(k, k);
+        GameContext.Current.TextOverride = k => Texts.GetValueOrDefault(k, k);
         SceneObject owner = w.Show(UiWorld.DialogTemplate());
         w.Host.RunSeconds(0.3f);
         Vector3 home = owner.Transform.position;
@@ -78,7 +78,7 @@ public class DialogTests
     static (UiWorld, SceneObject button) InfoButton(string itemName)
     {
         var w = new UiWorld();
-        UiText.Lookup = k => Texts.GetValueOrDefault(k, k);
+        GameContext.Current.TextOverride = k => Texts.GetValueOrDefault(k, k);
         SceneObject b = UiKit.Sprite(w.Canvas, "Info", "none", new Vector2(80, 80));
         b.Get<Image>().sprite = new Sprite("own", 1, 1);
         UiKit.Sprite(b, "Image", "none", new Vector2(40, 40)).Get<Image>().sprite = new Sprite("child", 1, 1);

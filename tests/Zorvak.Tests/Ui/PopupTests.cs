@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Content.Ui;
 using UiKit = Zorvak.Content.Ui.Ui;
@@ -6,7 +7,6 @@ using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Ui;
 
-[Collection("Global")]
 public class PopupTests
 {
     [Fact]
@@ -14,7 +14,7 @@ public class PopupTests
     {
         var w = new UiWorld();
         var sounds = new List<string>();
-        UiSound.Player = (n, _) => sounds.Add(n);
+        GameContext.Current.SoundOverride = (n, _) => sounds.Add(n);
         SceneObject other = UiKit.Node(w.Canvas, "Hud", new Vector2(10, 10));
         SceneObject dialog = w.Show(UiWorld.DialogTemplate());
         var popup = dialog.Get<Popup>();
@@ -76,7 +76,7 @@ public class PopupTests
     {
         var w = new UiWorld();
         var sounds = new List<string>();
-        UiSound.Player = (n, _) => sounds.Add(n);
+        GameContext.Current.SoundOverride = (n, _) => sounds.Add(n);
         SceneObject t = UiWorld.DialogTemplate();
         t.Get<Popup>().playOpenSound = true;
         t.Get<Popup>().playCloseSound = false;
@@ -125,7 +125,6 @@ public class PopupTests
     }
 }
 
-[Collection("Global")]
 public class TopDialogTests
 {
     [Fact]

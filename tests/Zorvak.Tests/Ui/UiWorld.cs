@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Content.Ui;
 using UiKit = Zorvak.Content.Ui.Ui;
@@ -17,8 +18,8 @@ sealed class UiWorld
     {
         Host = new HeadlessHost(1f / 60f, width, height);
         SizeManager.ResetInstance();
-        UiSound.Player = null;
-        UiText.Lookup = k => k;
+        GameContext.Current.SoundOverride = null;
+        GameContext.Current.TextOverride = k => k;
         Engine.Resources.RegisterTemplate(UiTemplates.MsgBoxPath, UiTemplates.BuildMsgBox);
         Engine.Resources.RegisterTemplate(UiTemplates.InfoPopupPath, UiTemplates.BuildInfoPopup);
         Engine.Resources.RegisterTemplate(UiTemplates.ToastPath, UiTemplates.BuildToast);

@@ -6,7 +6,6 @@ using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Ui;
 
-[Collection("Global")]
 public class WidgetTests
 {
     [Theory]

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Zorvak.Battle;
-using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
 
@@ -10,34 +10,21 @@ namespace Zorvak.Sim.Bench;
 [MemoryDiagnoser]
 public class ApplySkillsBench
 {
-    string scratch = "";
-    string previousDir = "";
     readonly PlayerData record = new();
+    GameContext game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        previousDir = GamePaths.DataDir;
-        scratch = Path.Combine(Path.GetTempPath(), "zorvak-bench-" + Guid.NewGuid().ToString("N"));
-        GamePaths.DataDir = scratch;
-        PlayerDataManager.ResetInstance();
-        PlayerDataManager.Instance.data.diffic = 3;
-        SkillManager.ResetInstance();
-        foreach (BaseSkill s in SkillManager.Instance.Skills) s.Level = s.TotalLevel;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        GamePaths.DataDir = previousDir;
-        PlayerDataManager.ResetInstance();
-        SkillManager.ResetInstance();
+        game = GameContext.Create(Path.Combine(Path.GetTempPath(), "zorvak-bench-" + Guid.NewGuid().ToString("N")));
+        game.Player.data.diffic = 3;
+        foreach (BaseSkill s in game.Skills.Skills) s.Level = s.TotalLevel;
     }
 
     [Benchmark]
     public short ApplyEverySkillAtMaximum()
     {
-        SkillManager.Instance.ApplySkillForPlayerData(record);
+        game.Skills.ApplySkillForPlayerData(record);
         return record.HP;
     }
 }
@@ -50,7 +37,7 @@ public class ApplySkillsBench
 public class StoreBench
 {
     string scratch = "";
-    string previousDir = "";
+    GameContext game = null!;
 
     [Params("player", "general", "countdown")]
     public string Store = "player";
@@ -58,33 +45,23 @@ public class StoreBench
     [GlobalSetup]
     public void Setup()
     {
-        previousDir = GamePaths.DataDir;
         scratch = Path.Combine(Path.GetTempPath(), "zorvak-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
-        GamePaths.DataDir = scratch;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
-        PlayerDataStore p = PlayerDataManager.Instance.data;
+        game = GameContext.Create(scratch);
+        PlayerDataStore p = game.Player.data;
         p.diffic = 2;
         p.currentLevel = 120;
         p.kc = 123456;
         p.kc2 = 321;
-        SkillManager.ResetInstance();
-        foreach (BaseSkill s in SkillManager.Instance.Skills) p.skillLevelDict.Add(new SkillLevel { name = s.Name, level = 10 });
-        SkillManager.ResetInstance();
-        GeneralDataManager.Instance.data.lang = "vi";
+        foreach (BaseSkill s in SkillManager.Detached(game).Skills) p.skillLevelDict.Add(new SkillLevel { name = s.Name, level = 10 });
+        game.General.data.lang = "vi";
         for (byte t = 0; t < 4; t++)
-            CountDownDataManager.Instance.data.countDownTimes.Add(new CountDownTime { t = t, s = 1_767_000_000_000 + t, d = 3600 });
+            game.CountDown.data.countDownTimes.Add(new CountDownTime { t = t, s = 1_767_000_000_000 + t, d = 3600 });
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        GamePaths.DataDir = previousDir;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
         try { Directory.Delete(scratch, true); }
         catch (IOException) { }
     }
@@ -96,21 +73,21 @@ public class StoreBench
         {
             case "player":
             {
-                PlayerDataStore d = PlayerDataManager.Instance.data;
-                PlayerDataManager.Instance.SaveData();
-                var fresh = new PlayerDataManager();
+                PlayerDataStore d = game.Player.data;
+                game.Player.SaveData();
+                var fresh = new PlayerDataManager(game);
                 return fresh.data.skillLevelDict.Count == d.skillLevelDict.Count ? fresh.data : throw new InvalidOperationException("player record did not round-trip");
             }
             case "general":
             {
-                GeneralDataManager.Instance.SaveData();
-                var fresh = new GeneralDataManager();
+                game.General.SaveData();
+                var fresh = new GeneralDataManager(game);
                 return fresh.data.lang == "vi" ? fresh.data : throw new InvalidOperationException("general record did not round-trip");
             }
             default:
             {
-                CountDownDataManager.Instance.SaveData();
-                var fresh = new CountDownDataManager();
+                game.CountDown.SaveData();
+                var fresh = new CountDownDataManager(game);
                 return fresh.data.countDownTimes.Count == 4 ? fresh.data : throw new InvalidOperationException("countdown record did not round-trip");
             }
         }

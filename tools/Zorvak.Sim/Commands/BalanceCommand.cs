@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using ScottPlot;
-using Zorvak.Platform;
-using Zorvak.Services.Store;
+using System.Runtime.ExceptionServices;
+using Zorvak.Services;
 using Zorvak.Skills;
 
 namespace Zorvak.Sim.Commands;
@@ -14,11 +14,10 @@ namespace Zorvak.Sim.Commands;
 /// and writes the outcome table <c>balance.csv</c> and the chart <c>balance.png</c>.
 /// </summary>
 /// <remarks>
-/// The game keeps its state in process-wide singletons (the skill registry, the stores, the shared random
-/// source, the current stage), so battles cannot share a process at the same time. The verb starts
-/// worker processes of this tool instead (the hidden verb <c>balance-worker</c>), one per core by
-/// default, and hands them battles one at a time. Each battle's seed comes from the run seed, the stage,
-/// the mode and the run number only, so the table is the same however the battles were spread.
+/// Every battle runs on an engine of its own with its own game context, so the battles run on threads
+/// of this process, one per core by default, each taking the next battle as it becomes free. Each
+/// battle's seed comes from the run seed, the stage, the mode and the run number only, so the table is
+/// the same however the battles were spread.
 /// </remarks>
 public sealed class BalanceCommand : ICommand
 {
@@ -34,14 +33,7 @@ public sealed class BalanceCommand : ICommand
             return 2;
         }
         var wall = Stopwatch.StartNew();
-        List<BalanceBattle> battles = o!.Jobs <= 1
-            ? BalanceRunner.RunInProcess(o.Build, o.AllJobs())
-            : BalanceRunner.RunInWorkers(o.BuildPath, o.AllJobs(), o.Jobs, stderr, o.Quiet ? null : stderr);
-        if (battles.Count != o.AllJobs().Count)
-        {
-            stderr.WriteLine("balance: a worker process failed");
-            return 1;
-        }
+        List<BalanceBattle> battles = BalanceRunner.RunOnThreads(o!.Build, o.AllJobs(), o.Jobs, o.Quiet ? null : stderr);
         List<BalanceRow> rows = BalanceReport.Aggregate(battles);
         Directory.CreateDirectory(o.OutDir);
         string csv = Path.Combine(o.OutDir, "balance.csv");
@@ -59,36 +51,6 @@ public sealed class BalanceCommand : ICommand
             ("csv", csv),
             ("png", png),
         ]));
-        return 0;
-    }
-}
-
-/// <summary>The worker side of <c>balance</c>: reads "stage mode run seed" lines, answers one result line each.</summary>
-public sealed class BalanceWorkerCommand : ICommand
-{
-    public string Name => "balance-worker";
-    public string Usage => "balance-worker --build FILE   (started by balance: battles on stdin, results on stdout)";
-
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
-    {
-        if (args.Length != 2 || args[0] != "--build")
-        {
-            stderr.WriteLine("balance-worker expects --build FILE");
-            return 2;
-        }
-        if (!BuildFile.TryLoad(args[1], out BuildFile? build, out string err))
-        {
-            stderr.WriteLine(err);
-            return 2;
-        }
-        string? line;
-        while ((line = Console.In.ReadLine()) != null)
-        {
-            if (!BalanceJob.TryParseLine(line, out BalanceJob job)) return 2;
-            BalanceBattle b = BalanceRunner.Play(build!, job);
-            stdout.WriteLine(b.ToLine());
-            stdout.Flush();
-        }
         return 0;
     }
 }
@@ -299,47 +261,18 @@ public readonly record struct BalanceJob(int Stage, int Mode, int Run, int Seed)
         }
         return (int)(h & 0x7FFFFFFF);
     }
-
-    public string ToLine() => string.Create(CultureInfo.InvariantCulture, $"{Stage} {Mode} {Run} {Seed}");
-
-    public static bool TryParseLine(string line, out BalanceJob job)
-    {
-        job = default;
-        string[] f = line.Split(' ');
-        if (f.Length != 4) return false;
-        var ci = CultureInfo.InvariantCulture;
-        if (!int.TryParse(f[0], NumberStyles.Integer, ci, out int s) || !int.TryParse(f[1], NumberStyles.Integer, ci, out int m)
-            || !int.TryParse(f[2], NumberStyles.Integer, ci, out int r) || !int.TryParse(f[3], NumberStyles.Integer, ci, out int seed)) return false;
-        job = new BalanceJob(s, m, r, seed);
-        return true;
-    }
 }
 
 /// <summary>The outcome of one battle of a balance run.</summary>
-public sealed record BalanceBattle(BalanceJob Job, string Outcome, int NumKC, int NumKC2, int TargetKC, int TargetKC2, float Seconds, float EndHP)
-{
-    public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Job.ToLine()} {Outcome} {NumKC} {NumKC2} {TargetKC} {TargetKC2} {Seconds:R} {EndHP:R}");
+public sealed record BalanceBattle(BalanceJob Job, string Outcome, int NumKC, int NumKC2, int TargetKC, int TargetKC2, float Seconds, float EndHP);
 
-    public static BalanceBattle? FromLine(string line)
-    {
-        string[] f = line.Split(' ');
-        if (f.Length != 11 || !BalanceJob.TryParseLine(string.Join(' ', f[..4]), out BalanceJob job)) return null;
-        var ci = CultureInfo.InvariantCulture;
-        if (!int.TryParse(f[5], NumberStyles.Integer, ci, out int kc) || !int.TryParse(f[6], NumberStyles.Integer, ci, out int kc2)
-            || !int.TryParse(f[7], NumberStyles.Integer, ci, out int tkc) || !int.TryParse(f[8], NumberStyles.Integer, ci, out int tkc2)
-            || !float.TryParse(f[9], NumberStyles.Float, ci, out float sec) || !float.TryParse(f[10], NumberStyles.Float, ci, out float hp)) return null;
-        return new BalanceBattle(job, f[4], kc, kc2, tkc, tkc2, sec, hp);
-    }
-}
-
-/// <summary>Plays the battles of a balance run, in this process or spread over worker processes.</summary>
+/// <summary>Plays the battles of a balance run on threads of this process.</summary>
 public static class BalanceRunner
 {
     /// <summary>The stored-skill set of mode 0 lacks the temporal shield: levels the mode's registry does not know are dropped.</summary>
     static readonly Dictionary<int, HashSet<string>> ModeSkills = new();
 
-    /// <summary>Plays one battle headless with the greedy bot. Not thread-safe: the game's singletons are process-wide.</summary>
+    /// <summary>Plays one battle headless with the greedy bot, on an engine of its own (any thread).</summary>
     public static BalanceBattle Play(BuildFile build, BalanceJob job)
     {
         var opts = new BattleOptions
@@ -359,103 +292,44 @@ public static class BalanceRunner
 
     static HashSet<string> SkillsOfMode(int mode)
     {
-        if (ModeSkills.TryGetValue(mode, out var set)) return set;
-        // A fresh registry over default stores in a folder that does not exist: nothing is read or written.
-        string previous = GamePaths.DataDir;
-        try
+        lock (ModeSkills)
         {
-            GamePaths.DataDir = Path.Combine(Path.GetTempPath(), "zorvak-balance-none-" + Guid.NewGuid().ToString("N"));
-            PlayerDataManager.ResetInstance();
-            PlayerDataManager.Instance.data.diffic = (byte)mode;
-            SkillManager.ResetInstance();
-            set = SkillManager.Instance.Skills.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+            if (ModeSkills.TryGetValue(mode, out var set)) return set;
+            // A fresh registry over default stores in a folder that does not exist: nothing is read or written.
+            var game = GameContext.Create(Path.Combine(Path.GetTempPath(), "zorvak-balance-none-" + Guid.NewGuid().ToString("N")));
+            game.Player.data.diffic = (byte)mode;
+            set = game.Skills.Skills.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+            ModeSkills[mode] = set;
+            return set;
         }
-        finally
-        {
-            GamePaths.DataDir = previous;
-            PlayerDataManager.ResetInstance();
-            SkillManager.ResetInstance();
-        }
-        ModeSkills[mode] = set;
-        return set;
-    }
-
-    public static List<BalanceBattle> RunInProcess(BuildFile build, IReadOnlyList<BalanceJob> jobs)
-    {
-        var list = new List<BalanceBattle>(jobs.Count);
-        foreach (BalanceJob j in jobs) list.Add(Play(build, j));
-        return list;
     }
 
     /// <summary>
-    /// Spreads the battles over <paramref name="workers"/> processes of this tool, each fed one battle at a
-    /// time as it becomes free. Returns fewer results than jobs when a worker died.
+    /// Plays the battles on <paramref name="threads"/> threads, each taking the next battle as it becomes
+    /// free; the results come back in the order of <paramref name="jobs"/>.
     /// </summary>
-    public static List<BalanceBattle> RunInWorkers(string buildPath, IReadOnlyList<BalanceJob> jobs, int workers, TextWriter stderr, TextWriter? progress = null)
+    public static List<BalanceBattle> RunOnThreads(BuildFile build, IReadOnlyList<BalanceJob> jobs, int threads, TextWriter? progress = null)
     {
-        var results = new BalanceBattle?[jobs.Count];
+        var results = new BalanceBattle[jobs.Count];
         int next = -1, finished = 0;
-        bool failed = false;
-        workers = Math.Min(workers, jobs.Count);
-        var threads = new Thread[workers];
-        for (int w = 0; w < workers; w++)
+        ExceptionDispatchInfo? error = null;
+        void Work()
         {
-            threads[w] = new Thread(() =>
+            int i;
+            while (Volatile.Read(ref error) == null && (i = Interlocked.Increment(ref next)) < jobs.Count)
             {
-                using Process? p = StartWorker(buildPath);
-                if (p == null) { Volatile.Write(ref failed, true); return; }
-                try
-                {
-                    int i;
-                    while (!Volatile.Read(ref failed) && (i = Interlocked.Increment(ref next)) < jobs.Count)
-                    {
-                        p.StandardInput.WriteLine(jobs[i].ToLine());
-                        p.StandardInput.Flush();
-                        string? line = p.StandardOutput.ReadLine();
-                        BalanceBattle? b = line == null ? null : BalanceBattle.FromLine(line);
-                        if (b == null || b.Job != jobs[i]) { Volatile.Write(ref failed, true); break; }
-                        results[i] = b;
-                        int done = Interlocked.Increment(ref finished);
-                        if (progress != null && done % Math.Max(1, jobs.Count / 20) == 0)
-                            lock (progress) progress.WriteLine($"balance: {done}/{jobs.Count} battles");
-                    }
-                    p.StandardInput.Close();
-                    string err = p.StandardError.ReadToEnd();
-                    p.WaitForExit();
-                    if (p.ExitCode != 0 && err.Length > 0) lock (stderr) stderr.Write(err);
-                }
-                catch (IOException) { Volatile.Write(ref failed, true); }
-            }) { IsBackground = true };
-            threads[w].Start();
+                try { results[i] = Play(build, jobs[i]); }
+                catch (Exception e) { Interlocked.CompareExchange(ref error, ExceptionDispatchInfo.Capture(e), null); return; }
+                int done = Interlocked.Increment(ref finished);
+                if (progress != null && done % Math.Max(1, jobs.Count / 20) == 0)
+                    lock (progress) progress.WriteLine($"balance: {done}/{jobs.Count} battles");
+            }
         }
-        foreach (Thread t in threads) t.Join();
-        return results.Where(r => r != null).Select(r => r!).ToList();
-    }
-
-    /// <summary>Starts "balance-worker" with the same tool: its apphost, or the dotnet host with its assembly.</summary>
-    static Process? StartWorker(string buildPath)
-    {
-        string dll = typeof(BalanceRunner).Assembly.Location;
-        string apphost = Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
-        var psi = new ProcessStartInfo
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            StandardOutputEncoding = Encoding.UTF8,
-        };
-        if (File.Exists(apphost)) psi.FileName = apphost;
-        else
-        {
-            psi.FileName = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
-            psi.ArgumentList.Add(dll);
-        }
-        psi.ArgumentList.Add("balance-worker");
-        psi.ArgumentList.Add("--build");
-        psi.ArgumentList.Add(Path.GetFullPath(buildPath));
-        try { return Process.Start(psi); }
-        catch (System.ComponentModel.Win32Exception) { return null; }
+        var pool = new Thread[Math.Clamp(threads, 1, Math.Max(1, jobs.Count))];
+        for (int t = 0; t < pool.Length; t++) (pool[t] = new Thread(Work) { IsBackground = true, Name = "balance " + t }).Start();
+        foreach (Thread t in pool) t.Join();
+        error?.Throw();
+        return [.. results];
     }
 }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
 using Zorvak.Engine;
-using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
@@ -70,26 +70,24 @@ public static class BattleRunner
     {
         error = null;
         var wall = Stopwatch.StartNew();
-        string previousDir = GamePaths.DataDir;
         string scratch = Path.Combine(Path.GetTempPath(), "zorvak-sim-" + Guid.NewGuid().ToString("N"));
         try
         {
-            PrepareStores(o, scratch);
-            SkillManager.ResetInstance();
+            var host = new HeadlessHost(FrameTime);
+            GameContext game = PrepareStores(o, scratch).AttachTo(host.Engine);
             foreach (string name in o.Levels.Keys)
-                if (SkillManager.Instance.FindSkillByName(name) == null)
+                if (game.Skills.FindSkillByName(name) == null)
                 {
                     error = $"unknown skill '{name}'";
                     return null;
                 }
-            GlobalVars.CurrentStage = PlayerDataManager.Instance.data.currentLevel;
+            game.CurrentStage = game.Player.data.currentLevel;
             if (o.Seed is { } seed)
             {
-                RandomManager.Seed(seed);
-                SkillManager.SeedRolls(unchecked(seed * 31 + 7));
+                game.Random.Seed(seed);
+                game.Chance.Seed(unchecked(seed * 31 + 7));
             }
 
-            var host = new HeadlessHost(FrameTime);
             BattleBoot.Register(host.Engine);
             host.Engine.Scenes.LoadSceneImmediate("GameScene");
             BattleResult result = Play(host, o);
@@ -99,11 +97,6 @@ public static class BattleRunner
         }
         finally
         {
-            GamePaths.DataDir = previousDir;
-            PlayerDataManager.ResetInstance();
-            GeneralDataManager.ResetInstance();
-            CountDownDataManager.ResetInstance();
-            SkillManager.ResetInstance();
             try { if (Directory.Exists(scratch)) Directory.Delete(scratch, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
@@ -111,29 +104,21 @@ public static class BattleRunner
     }
 
     /// <summary>
-    /// Reads the stores from the data folder (when given), applies the options in memory and leaves the
-    /// stores bound to a scratch folder, so that nothing the battle saves reaches the real files.
+    /// A game on a scratch folder: the stores read from the data folder (when given) with the options
+    /// applied in memory, so that nothing the battle saves reaches the real files.
     /// </summary>
-    static void PrepareStores(BattleOptions o, string scratch)
+    static GameContext PrepareStores(BattleOptions o, string scratch)
     {
-        PlayerDataStore? player = null;
-        GeneralData? general = null;
+        var game = new GameContext(scratch);
         if (o.DataDir != null)
         {
-            GamePaths.DataDir = Path.GetFullPath(o.DataDir);
-            PlayerDataManager.ResetInstance();
-            GeneralDataManager.ResetInstance();
-            player = PlayerDataManager.Instance.data;
-            general = GeneralDataManager.Instance.data;
+            var source = new GameContext(Path.GetFullPath(o.DataDir));
+            game.Settings = source.Settings;
+            game.Player.data = source.Player.data;
+            game.General.data = source.General.data;
         }
-        GamePaths.DataDir = scratch;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
-        if (player != null) PlayerDataManager.Instance.data = player;
-        if (general != null) GeneralDataManager.Instance.data = general;
 
-        PlayerDataStore p = PlayerDataManager.Instance.data;
+        PlayerDataStore p = game.Player.data;
         if (o.Mode is { } m) p.diffic = (byte)m;
         if (o.Stage is { } stage) p.currentLevel = stage;
         foreach (var (name, level) in o.Levels)
@@ -143,14 +128,15 @@ public static class BattleRunner
             else e.level = level;
         }
         // The first-battle tutorials wait for a player to find the marked ant; the bots play as veterans.
-        GeneralData g = GeneralDataManager.Instance.data;
+        GeneralData g = game.General.data;
         g.showHelp2 = true;
         g.showHelpUseSkill2 = true;
+        return game;
     }
 
     static BattleResult Play(HeadlessHost host, BattleOptions o)
     {
-        GameController gc = GameController.Instance!;
+        GameController gc = GameContext.Of(host.Engine).battle!;
         var bot = new Bot(host, gc, o.Bot);
         int maxFrames = (int)MathF.Ceiling(o.MaxSeconds / FrameTime);
         long frames = 0;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
 
@@ -43,18 +44,12 @@ public sealed class CrashTestCommand : ICommand
         string dir = opts.TryGetValue("--data-dir", out string? given)
             ? Path.GetFullPath(given)
             : Path.Combine(Path.GetTempPath(), "zorvak-crash-" + Guid.NewGuid().ToString("N"));
-        string previousDataDir = GamePaths.DataDir;
         try
         {
             return RunParent(dir, kills, seed, maxDelay, stdout, stderr);
         }
         finally
         {
-            GamePaths.DataDir = previousDataDir;
-            PlayerDataManager.ResetInstance();
-            GeneralDataManager.ResetInstance();
-            CountDownDataManager.ResetInstance();
-            SaveStatus.ResetSession();
             if (given == null)
             {
                 try { Directory.Delete(dir, true); }
@@ -79,13 +74,13 @@ public sealed class CrashTestCommand : ICommand
     /// <summary>The price tables of a few skills of every group (their levels do not matter here).</summary>
     static List<SkillPrices> Catalogue()
     {
-        SkillManager.ResetInstance();
-        var all = SkillManager.Instance.Skills;
+        var registry = new SkillManager();
+        registry.LoadSkills();
+        var all = registry.Skills;
         var chosen = new List<SkillPrices>();
         foreach (BaseSkill s in all)
             if (s.Name is "DameSkill" or "HPSkill" or "ArmorSkill" or "IceSkill" or "FireRainSkill" or "SpeedDameSkill")
                 chosen.Add(new SkillPrices(s.Name, s.TotalLevel, (short[])s.KCUpdateLevels.Clone()));
-        SkillManager.ResetInstance();
         return chosen;
     }
 
@@ -158,8 +153,7 @@ public sealed class CrashTestCommand : ICommand
 
     static int RunChild(string dir, int seed, TextWriter stdout)
     {
-        GamePaths.DataDir = dir;
-        GameSettings.ResetCurrent();
+        GameContext.Create(dir);
         using DataFolderLock? folderLock = DataFolderLock.TryTake(dir, out string? error, out _);
         if (folderLock == null)
         {
@@ -167,9 +161,6 @@ public sealed class CrashTestCommand : ICommand
             return 1;
         }
         bool journal = File.Exists(SaveJournal.PathIn(dir));
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
         var skills = Catalogue();
         var p = PlayerDataManager.Instance;
         var g = GeneralDataManager.Instance;
@@ -275,7 +266,7 @@ public sealed class CrashTestCommand : ICommand
         Directory.CreateDirectory(dir);
         // the model's skill catalogue is read with a data folder of its own
         string scratch = Path.Combine(Path.GetTempPath(), "zorvak-crash-model");
-        GamePaths.DataDir = scratch;
+        GameContext.Create(scratch);
         var skills = Catalogue();
         var rng = new Random(seed);
         var clock = Stopwatch.StartNew();
@@ -335,18 +326,12 @@ public sealed class CrashTestCommand : ICommand
             totalSteps += run.Done;
         }
         // the folder, read once more by this process as the game would
-        GamePaths.DataDir = dir;
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
+        GameContext.Create(dir);
         var stores = new ISaveStore[] { PlayerDataManager.Instance, GeneralDataManager.Instance, CountDownDataManager.Instance };
         foreach (ISaveStore s in stores)
             if (s.Loaded is not (SaveLoad.Read or SaveLoad.Missing)) { bad++; stderr.WriteLine($"crash-test: the final read of {s.FileName}: {s.Loaded}"); }
         int setAside = Directory.EnumerateFiles(dir).Count(f => f.Contains(".damaged", StringComparison.Ordinal) || f.Contains(".repaired", StringComparison.Ordinal));
         if (setAside > 0) { bad++; stderr.WriteLine($"crash-test: {setAside} files were set aside"); }
-        PlayerDataManager.ResetInstance();
-        GeneralDataManager.ResetInstance();
-        CountDownDataManager.ResetInstance();
 
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"crash-test: {kills} kills, {totalSteps} changes done, {killedInAChange} kills after a change reached the disk and before it was reported, " +

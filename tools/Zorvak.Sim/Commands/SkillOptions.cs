@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zorvak.Services;
 using Zorvak.Platform;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
@@ -93,10 +94,8 @@ internal sealed class SkillOptions
                 error = $"data folder not found: {full}";
                 return null;
             }
-            GamePaths.DataDir = full;
-            // The folder's own settings (save keys) and progress, read afresh.
-            GameSettings.ResetCurrent();
-            PlayerDataManager.ResetInstance();
+            // A game on the folder: its own settings (save keys) and progress, read afresh.
+            GameContext.Create(full);
         }
         PlayerDataStore data = PlayerDataManager.Instance.data;
         savedStage = data.currentLevel;

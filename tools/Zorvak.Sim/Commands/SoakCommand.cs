@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Zorvak.Services;
 using Zorvak.Battle;
 using Zorvak.Content;
 using Zorvak.Engine;
@@ -98,31 +99,20 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
 
     public string? Run()
     {
-        string previousDir = GamePaths.DataDir;
-        IDevice previousDevice = Device.Current;
         string scratch = Path.Combine(Path.GetTempPath(), "zorvak-soak-" + Guid.NewGuid().ToString("N"));
         wall.Start();
         try
         {
             Directory.CreateDirectory(scratch);
-            GamePaths.DataDir = scratch;
-            GameSettings.ResetCurrent();
-            PlayerDataManager.ResetInstance();
-            GeneralDataManager.ResetInstance();
-            CountDownDataManager.ResetInstance();
-            SkillManager.ResetInstance();
-            LocalizationManager.ResetInstance();
-            SaveStatus.ResetSession();
-            Device.Current = new FakeDevice { IsNetworkReachable = rnd.Next(2) == 0 };
-            RandomManager.Seed(seed);
-            SkillManager.SeedRolls(unchecked(seed * 31 + 7));
-            if (!PlayerDataManager.Instance.savePath.StartsWith(scratch, StringComparison.Ordinal))
+            host = new HeadlessHost(FrameTime);
+            var game = new GameContext(scratch) { Device = new FakeDevice { IsNetworkReachable = rnd.Next(2) == 0 } }.AttachTo(host.Engine);
+            game.Random.Seed(seed);
+            game.Chance.Seed(unchecked(seed * 31 + 7));
+            if (!game.Player.savePath.StartsWith(scratch, StringComparison.Ordinal))
                 return "the stores are not in the scratch folder";
 
-            host = new HeadlessHost(FrameTime);
-            GameBoot.Configure(host.Engine, loadSprites: false);
+            GameBoot.Configure(host.Engine, game, loadSprites: false);
             Configure?.Invoke(host.Engine);
-            HomeController.isLoaded = false;
             HubState();
             host.Engine.Scenes.LoadSceneImmediate(GameBoot.HomeScene);
             if (!host.RunUntil(() => Active == Hub, 60 * 30)) return "the home screen never reached the hub";
@@ -142,7 +132,7 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
             long allowed = 2L << 20;
             if (memoryAtTenth > 0 && memoryAtEnd - memoryAtTenth > allowed)
                 return $"managed memory grew from {memoryAtTenth / 1024} KiB after {Math.Max(1, battles / 10)} battles to {memoryAtEnd / 1024} KiB";
-            if (!GamePaths.DataDir.Equals(scratch, StringComparison.Ordinal)) return "the data folder was changed during the run";
+            if (!GameContext.Of(host.Engine).DataDir.Equals(scratch, StringComparison.Ordinal)) return "the data folder was changed during the run";
             return null;
         }
         catch (Exception e)
@@ -158,17 +148,6 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
                 if (host.Engine.ActiveScene != null) foreach (var r in host.Engine.ActiveScene.RootObjects.ToArray()) SceneObject.Destroy(r);
                 host.Engine.ProcessDestroys();
             }
-            HomeController.isLoaded = false;
-            GlobalVars.InSkillScene = false;
-            GamePaths.DataDir = previousDir;
-            Device.Current = previousDevice;
-            GameSettings.ResetCurrent();
-            PlayerDataManager.ResetInstance();
-            GeneralDataManager.ResetInstance();
-            CountDownDataManager.ResetInstance();
-            SkillManager.ResetInstance();
-            LocalizationManager.ResetInstance();
-            SaveStatus.ResetSession();
             try { Directory.Delete(scratch, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }

@@ -5,9 +5,8 @@ namespace Zorvak.Content.Battle;
 
 /// <summary>
 /// Prepares an engine to play battles headless (the command-line tool, tests): every scene and template
-/// builder of the game, optionally the sprites, and preferences kept in memory. Unlike the start-up of
-/// the game it leaves the process-wide <see cref="GameBoot.Engine"/> alone, so that one throw-away
-/// engine does not become the one later code takes for the game's.
+/// builder of the game, optionally the sprites, and preferences kept in memory. The engine keeps its own
+/// game context (a fresh one unless the caller attached one), so battles on other engines share nothing.
 /// </summary>
 public static class BattleBoot
 {

@@ -398,10 +398,10 @@ public static class BattleTemplates
         root.Transform.sizeDelta = new Vector2(120, 120);
         var hand = Child(root, "Hand", new Vector2(30, -40), new Vector2(110, 110));
         hand.Transform.anchorMin = hand.Transform.anchorMax = new Vector2(0.5f, 0.5f);
-        AddImage(hand, (Zorvak.Engine.Engine.Current ?? GameBoot.Engine)?.Resources.LoadSprite("Battle/HandTap"), new Color(1, 0.95f, 0.85f, 1));
+        AddImage(hand, Zorvak.Engine.Engine.Current?.Resources.LoadSprite("Battle/HandTap"), new Color(1, 0.95f, 0.85f, 1));
         var ring = Child(root, "Ring", Vector2.Zero, new Vector2(120, 120));
         ring.Transform.anchorMin = Vector2.Zero; ring.Transform.anchorMax = Vector2.One; ring.Transform.sizeDelta = Vector2.Zero;
-        AddImage(ring, (Zorvak.Engine.Engine.Current ?? GameBoot.Engine)?.Resources.LoadSprite("Battle/StrikeDisc"), new Color(1, 1, 1, 0.4f));
+        AddImage(ring, Zorvak.Engine.Engine.Current?.Resources.LoadSprite("Battle/StrikeDisc"), new Color(1, 1, 1, 0.4f));
         root.AddComponent<Animator>().AddState(new AnimState("Tap", 0.9f, (o, t) =>
         {
             if (o.childCount < 2) return;

@@ -368,7 +368,7 @@ public static class HudBuilder
         o.Transform.SetAnchorPoint(anchor, pos, size);
 
     static Sprite? LoadSprite(string path) =>
-        (GameBoot.Engine ?? Zorvak.Engine.Engine.Current)?.Resources.LoadSprite(path);
+        Zorvak.Engine.Engine.Current?.Resources.LoadSprite(path);
 
     /// <summary>An image of a sprite; a drawn sprite keeps its own colours unless <paramref name="tintDrawn"/>, a missing one leaves a tinted block.</summary>
     static Image Simple(SceneObject o, string sprite, Color tint, string? fallback = null, bool tintDrawn = false)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 
 namespace Zorvak.Content.Fx;
 
@@ -12,12 +13,12 @@ namespace Zorvak.Content.Fx;
 public static class Feel
 {
     /// <summary>Set by tests; otherwise the player's settings decide.</summary>
-    public static bool? ReduceMotionOverride;
+    public static bool? ReduceMotionOverride { get => GameContext.Current.ReduceMotionOverride; set => GameContext.Current.ReduceMotionOverride = value; }
 
     /// <summary>The preference the settings popup writes (1 = on, 0 = off); absent, the settings file's "reduceMotion" holds.</summary>
     public const string ReduceMotionKey = "reduce_motion";
 
-    public static bool ReduceMotion => ReduceMotionOverride ?? ReduceMotionIn(Engine.Engine.Current?.Prefs);
+    public static bool ReduceMotion => GameContext.Current.ReduceMotionOverride ?? ReduceMotionIn(Engine.Engine.Current?.Prefs);
 
     /// <summary>Reduce motion as <paramref name="prefs"/> say (any value above 0 is on), else as the settings file says.</summary>
     public static bool ReduceMotionIn(Prefs? prefs) =>

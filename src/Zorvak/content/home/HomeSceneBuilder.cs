@@ -10,7 +10,7 @@ static class HomeSceneBuilder
     [SceneBuilder(GameBoot.HomeScene)]
     static void Build(Scene scene)
     {
-        var res = GameBoot.Engine?.Resources;
+        var res = scene.Engine.Resources;
         var canvas = new SceneObject("Canvas");
         canvas.Transform.Stretch();
         canvas.AddComponent<Canvas>();

@@ -30,9 +30,6 @@ public static class SkillSceneBuilder
         screen.skillLine1 = engine.Resources.Load(HubTemplates.Line1Path);
         screen.skillLine2 = engine.Resources.Load(HubTemplates.Line2Path);
         screen.upgradeSkillPopup = engine.Resources.Load(HubTemplates.UpgradePanelPath);
-        SkillScene.SkillUI.FrameSprite = engine.Resources.LoadSprite(HubTemplates.NodeFrame);
-        SkillScene.SkillUI.LockedFrameSprite = engine.Resources.LoadSprite(HubTemplates.NodeLocked);
-        SkillScene.SkillUI.MaxedFrameSprite = engine.Resources.LoadSprite(HubTemplates.NodeMaxed);
 
         SceneObject bg = Ui.Ui.Sprite(canvas, "Background", "Home/Backdrop", Vector2.Zero, new Color(0.55f, 0.6f, 0.7f, 1)).Fill();
         if (bg.Get<Image>().sprite == null) bg.Get<Image>().color = Theme.Night;

@@ -33,7 +33,7 @@ public static class ResultTemplates
         gc.gameObject.AddComponent<BattlePauseInput>().gameController = gc;
     }
 
-    static Resources? Res => (GameBoot.Engine ?? Engine.Engine.Current)?.Resources;
+    static Resources? Res => Engine.Engine.Current?.Resources;
 
     // ---------------------------------------------------------------- win
 

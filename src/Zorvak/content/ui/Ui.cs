@@ -12,7 +12,7 @@ namespace Zorvak.Content.Ui;
 public static class Ui
 {
     /// <summary>A sprite of the running game by path, or null.</summary>
-    public static Sprite? LoadSprite(string path) => (GameBoot.Engine ?? Engine.Engine.Current)?.Resources.LoadSprite(path);
+    public static Sprite? LoadSprite(string path) => Engine.Engine.Current?.Resources.LoadSprite(path);
 
     /// <summary>An empty rectangle of <paramref name="size"/> at the centre of its parent.</summary>
     public static SceneObject Node(SceneObject? parent, string name, Vector2 size)
@@ -220,7 +220,7 @@ public static class Ui
     {
         SceneObject o = Node(canvas, "ToastManager", Vector2.Zero).Fill();
         var tm = o.AddComponent<ToastManager>();
-        tm.toastPrefab = (GameBoot.Engine ?? Engine.Engine.Current)?.Resources.Load(UiTemplates.ToastPath);
+        tm.toastPrefab = Engine.Engine.Current?.Resources.Load(UiTemplates.ToastPath);
         return o;
     }
 

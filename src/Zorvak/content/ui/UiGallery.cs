@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Ui;
 
 namespace Zorvak.Content.Ui;
@@ -14,7 +15,7 @@ public static class UiGallery
     public const string SceneName = "UiGallery";
 
     /// <summary>The page the next build of the scene shows.</summary>
-    public static int Page;
+    public static int Page { get => GameContext.Current.GalleryPage; set => GameContext.Current.GalleryPage = value; }
 
     [SceneBuilder(SceneName)]
     static void Build(Scene scene)

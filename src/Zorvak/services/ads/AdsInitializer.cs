@@ -20,9 +20,8 @@ public static class AdUnits
 /// </summary>
 public sealed class AdsInitializer : Behaviour
 {
-    static AdsInitializer? instance;
-    public static AdsInitializer? Instance => instance;
-    public static bool testMode;
+    public static AdsInitializer? Instance => GameContext.Current.adsInitializer;
+    public static bool testMode { get => GameContext.Current.AdsTestMode; set => GameContext.Current.AdsTestMode = value; }
 
     public bool isInitialized;
     public bool isRetrying;
@@ -30,17 +29,17 @@ public sealed class AdsInitializer : Behaviour
 
     protected override void Awake()
     {
-        if (PersistentService.Claim(ref instance, this)) Platform.Ads.Provider.SetCallbacksOnMainThread(true);
+        if (PersistentService.Claim(ref GameContext.Of(Engine).adsInitializer, this)) GameContext.Of(Engine).Ads.SetCallbacksOnMainThread(true);
     }
 
-    protected override void OnDestroy() => PersistentService.Release(ref instance, this);
+    protected override void OnDestroy() => PersistentService.Release(ref GameContext.Of(Engine).adsInitializer, this);
 
     public void InitializeAds()
     {
         if (isInitialized) return;
-        if (!Platform.Ads.Provider.NeedsNetwork || Device.Current.IsNetworkReachable)
+        if (!GameContext.Of(Engine).Ads.NeedsNetwork || GameContext.Of(Engine).Device.IsNetworkReachable)
         {
-            Platform.Ads.Provider.Initialize(() =>
+            GameContext.Of(Engine).Ads.Initialize(() =>
             {
                 isInitialized = true;
                 GlobalVars.OnAdsLoaded();
@@ -66,17 +65,17 @@ public sealed class AdsInitializer : Behaviour
     /// <summary>Creates the three advertising behaviours in the scene unless they exist.</summary>
     public static void EnsureAll(Scene scene)
     {
-        if (Instance == null || Instance.IsDestroyed) { var go = new SceneObject("AdsInitializer"); go.AddComponent<AdsInitializer>(); scene.Add(go); }
-        if (RewardedAds.Instance == null || RewardedAds.Instance.IsDestroyed) { var go = new SceneObject("RewardedAds"); go.AddComponent<RewardedAds>(); scene.Add(go); }
-        if (BannerAds.instance == null || BannerAds.instance.IsDestroyed) { var go = new SceneObject("BannerAds"); go.AddComponent<BannerAds>(); scene.Add(go); }
+        GameContext game = GameContext.Of(scene.Engine);
+        if (game.adsInitializer is not { IsDestroyed: false }) { var go = new SceneObject("AdsInitializer"); go.AddComponent<AdsInitializer>(); scene.Add(go); }
+        if (game.rewarded is not { IsDestroyed: false }) { var go = new SceneObject("RewardedAds"); go.AddComponent<RewardedAds>(); scene.Add(go); }
+        if (game.banner is not { IsDestroyed: false }) { var go = new SceneObject("BannerAds"); go.AddComponent<BannerAds>(); scene.Add(go); }
     }
 }
 
 /// <summary>Keeps one rewarded break loaded and shows it on request, reporting whether the reward was earned.</summary>
 public sealed class RewardedAds : Behaviour
 {
-    static RewardedAds? instance;
-    public static RewardedAds? Instance => instance;
+    public static RewardedAds? Instance => GameContext.Current.rewarded;
 
     public string _adUnitId = "";
     public bool IsLoaded;
@@ -87,20 +86,22 @@ public sealed class RewardedAds : Behaviour
 
     protected override void Awake()
     {
-        if (PersistentService.Claim(ref instance, this)) GlobalVars.SubscribeAdsLoaded(OnAdsInitialized);
+        if (PersistentService.Claim(ref GameContext.Of(Engine).rewarded, this)) GameContext.Of(Engine).Events.AdsLoaded.Add(OnAdsInitialized);
     }
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        GlobalVars.UnsubscribeAdsLoaded(OnAdsInitialized);
-        instance = null;
+        GameContext game = GameContext.Of(Engine);
+        if (game.rewarded != this) return;
+        game.Events.AdsLoaded.Remove(OnAdsInitialized);
+        game.rewarded = null;
     }
 
     protected override void Start()
     {
-        if (Instance != this) return;
-        _adUnitId = AdsInitializer.testMode ? AdUnits.TestRewarded : AdUnits.Rewarded;
+        GameContext game = GameContext.Of(Engine);
+        if (game.rewarded != this) return;
+        _adUnitId = game.AdsTestMode ? AdUnits.TestRewarded : game.Settings.rewardedAdUnit;
         LoadAd(0);
     }
 
@@ -129,7 +130,7 @@ public sealed class RewardedAds : Behaviour
         else yield return Wait.Seconds(delay);
         _rewardedAd?.Destroy();
         _rewardedAd = null;
-        Platform.Ads.Provider.LoadRewarded(_adUnitId, OnLoaded);
+        GameContext.Of(Engine).Ads.LoadRewarded(_adUnitId, OnLoaded);
     }
 
     void OnLoaded(IRewardedAd? ad, string? error)
@@ -209,8 +210,7 @@ public sealed class RewardedAds : Behaviour
 /// <summary>The banner at the bottom of the hub and the battle.</summary>
 public sealed class BannerAds : Behaviour
 {
-    static BannerAds? current;
-    public static BannerAds? instance => current;
+    public static BannerAds? instance => GameContext.Current.banner;
 
     IBannerView? bannerView;
     public string bannerAdUnit = "";
@@ -218,17 +218,18 @@ public sealed class BannerAds : Behaviour
     public bool IsNeedShowBanner = true;
     public bool isShowing;
 
-    protected override void Awake() => PersistentService.Claim(ref current, this);
+    protected override void Awake() => PersistentService.Claim(ref GameContext.Of(Engine).banner, this);
 
     protected override void OnDestroy()
     {
-        if (current == this) bannerView?.Destroy();
-        PersistentService.Release(ref current, this);
+        if (GameContext.Of(Engine).banner == this) bannerView?.Destroy();
+        PersistentService.Release(ref GameContext.Of(Engine).banner, this);
     }
 
     protected override void Start()
     {
-        if (instance == this) bannerAdUnit = AdsInitializer.testMode ? AdUnits.TestBanner : AdUnits.Banner;
+        GameContext game = GameContext.Of(Engine);
+        if (game.banner == this) bannerAdUnit = game.AdsTestMode ? AdUnits.TestBanner : game.Settings.bannerAdUnit;
     }
 
     public void ShowBanner()
@@ -258,7 +259,7 @@ public sealed class BannerAds : Behaviour
         bannerView?.Destroy();
         bannerView = null;
         while (AdsInitializer.Instance is not { isInitialized: true }) yield return Wait.Seconds(5f);
-        var view = Platform.Ads.Provider.CreateBanner(bannerAdUnit);
+        var view = GameContext.Of(Engine).Ads.CreateBanner(bannerAdUnit);
         bannerView = view;
         view.Loaded += () =>
         {

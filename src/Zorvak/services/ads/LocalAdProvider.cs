@@ -17,8 +17,6 @@ public sealed class LocalAdProvider : IAdProvider
 {
     /// <summary>Seconds a break takes to "load".</summary>
     public float loadDelay = 0.5f;
-    /// <summary>How the card and the strip get their texts (the localisation lookup, set by the game).</summary>
-    public static Func<string, string> Text = k => k;
     public static readonly string[] TipKeys = ["adtip1", "adtip2", "adtip3", "adtip4", "adtip5", "adtip6"];
 
     readonly Engine.Engine engine;
@@ -86,7 +84,7 @@ public sealed class LocalAdProvider : IAdProvider
 
         public void Refresh()
         {
-            if (GetComponent<Text>() is { } t) t.text = LocalAdProvider.Text(key);
+            if (GetComponent<Text>() is { } t) t.text = GameContext.Of(Engine).Text(key);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Zorvak.Services.Audio;
 /// <summary>The master volume of sound effects (the music source ignores it). 0 = silent, 1 = full.</summary>
 public static class AudioListener
 {
-    public static float volume = 1f;
+    public static float volume { get => GameContext.Current.EffectsVolume; set => GameContext.Current.EffectsVolume = value; }
 }
 
 /// <summary>
@@ -33,8 +33,7 @@ public static class AudioLevels
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    static SoundManager? instance;
-    public static SoundManager? Instance => instance;
+    public static SoundManager? Instance => GameContext.Current.sound;
 
     public AudioSource? popupAudioSound;
     public AudioSource? gameSound;
@@ -48,10 +47,10 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (PersistentService.Claim(ref instance, this)) BuildTable();
+        if (PersistentService.Claim(ref GameContext.Of(Engine).sound, this)) BuildTable();
     }
 
-    protected override void OnDestroy() => PersistentService.Release(ref instance, this);
+    protected override void OnDestroy() => PersistentService.Release(ref GameContext.Of(Engine).sound, this);
 
     void BuildTable()
     {
@@ -78,7 +77,7 @@ public sealed class SoundManager : Behaviour
     public void PlaySound(string clipName, float volumnScale = 1f)
     {
         if (!table.TryGetValue(clipName, out var entry) || entry.clip == null) return;
-        float scale = volumnScale * AudioListener.volume;
+        float scale = volumnScale * GameContext.Of(Engine).EffectsVolume;
         if (entry.interval <= 0)
         {
             popupAudioSound?.PlayOneShot(entry.clip, scale);
@@ -94,7 +93,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>Creates the sound manager with its two sources and the synthesised clips, unless one exists.</summary>
     public static SoundManager Ensure(Scene scene)
     {
-        if (Instance != null && !Instance.IsDestroyed) return Instance;
+        if (GameContext.Of(scene.Engine).sound is { IsDestroyed: false } live) return live;
         var go = new SceneObject("SoundManager");
         var ui = go.AddComponent<AudioSource>();
         var game = go.AddComponent<AudioSource>();
@@ -150,8 +149,8 @@ public static class SoundBank
 /// <summary>Forwards interface events to the sound manager by name; does nothing without one.</summary>
 public sealed class PlaySound : Behaviour
 {
-    public void Play(string clipName) => SoundManager.Instance?.PlaySound(clipName, 1f);
-    public void PlayWithScale(string clipName, float volumnScale) => SoundManager.Instance?.PlaySound(clipName, volumnScale);
+    public void Play(string clipName) => GameContext.Of(Engine).sound?.PlaySound(clipName, 1f);
+    public void PlayWithScale(string clipName, float volumnScale) => GameContext.Of(Engine).sound?.PlaySound(clipName, volumnScale);
     public void ButtonClick() => Play("Button");
     public void CloseClick() => Play("Close");
     public void Pop() => Play("Pop");
@@ -160,14 +159,13 @@ public sealed class PlaySound : Behaviour
 /// <summary>The looping music. Its volume follows "music_on"; "sound_on" sets the effects' master volume.</summary>
 public sealed class BackgroundGameMusic : Behaviour
 {
-    static BackgroundGameMusic? instance;
-    public static BackgroundGameMusic? Instance => instance;
+    public static BackgroundGameMusic? Instance => GameContext.Current.music;
     public AudioSource? m_audioSource;
 
     // A duplicate goes at once, within the same frame.
-    protected override void Awake() => PersistentService.Claim(ref instance, this, hideAtOnce: true);
+    protected override void Awake() => PersistentService.Claim(ref GameContext.Of(Engine).music, this, hideAtOnce: true);
 
-    protected override void OnDestroy() => PersistentService.Release(ref instance, this);
+    protected override void OnDestroy() => PersistentService.Release(ref GameContext.Of(Engine).music, this);
 
     /// <summary>Applies both preferences and starts the loop (once per launch, from the start-up sequence).</summary>
     public void InitializeAudio()
@@ -176,7 +174,7 @@ public sealed class BackgroundGameMusic : Behaviour
         if (m_audioSource == null) return;
         Prefs prefs = Engine.Prefs;
         m_audioSource.volume = prefs.GetInt("music_on", 1) * AudioLevels.Level(prefs, AudioLevels.MusicKey) / (float)AudioLevels.Max;
-        AudioListener.volume = prefs.GetInt("sound_on", 1) * AudioLevels.Level(prefs, AudioLevels.SoundKey) / (float)AudioLevels.Max;
+        GameContext.Of(Engine).EffectsVolume = prefs.GetInt("sound_on", 1) * AudioLevels.Level(prefs, AudioLevels.SoundKey) / (float)AudioLevels.Max;
         m_audioSource.loop = true;
         pendingMusic = m_audioSource.clip == null ? SoundBank.Music : null;
         if (pendingMusic == null && !m_audioSource.isPlaying) m_audioSource.Play();
@@ -200,7 +198,7 @@ public sealed class BackgroundGameMusic : Behaviour
 
     public static BackgroundGameMusic Ensure(Scene scene)
     {
-        if (Instance != null && !Instance.IsDestroyed) return Instance;
+        if (GameContext.Of(scene.Engine).music is { IsDestroyed: false } live) return live;
         var go = new SceneObject("BackgroundGameMusic");
         var src = go.AddComponent<AudioSource>();
         var m = new BackgroundGameMusic { m_audioSource = src };

@@ -1,5 +1,4 @@
 using Zorvak.Engine;
-using Zorvak.Platform;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 
@@ -15,13 +14,21 @@ public sealed class LocalizationManager : Behaviour
 {
     public const string DefaultLanguage = "en";
 
-    static LocalizationManager? instance;
-
     /// <summary>
-    /// The live manager. Before one is placed in a scene (tests, tools), a stand-in without a scene
-    /// answers lookups; the first manager that joins a scene takes its place.
+    /// The running game's manager. Before one is placed in a scene (tests, tools), a stand-in without a
+    /// scene answers lookups; the first manager that joins a scene takes its place.
     /// </summary>
-    public static LocalizationManager Instance => instance ??= new SceneObject("LocalizationManager").AddComponent<LocalizationManager>();
+    public static LocalizationManager Instance => GameContext.Current.Texts;
+
+    GameContext? game;
+    GameContext Game => game ??= GameContext.Of(Engine);
+
+    internal static LocalizationManager StandIn(GameContext game)
+    {
+        var m = new SceneObject("LocalizationManager").AddComponent<LocalizationManager>();
+        m.game = game;
+        return m;
+    }
 
     /// <summary>The current language's table (null until the language is loaded).</summary>
     public LanguageData? languageData;
@@ -30,8 +37,8 @@ public sealed class LocalizationManager : Behaviour
 
     protected override void Awake()
     {
-        var other = instance;
-        if (other != null && other != this && !other.IsDestroyed && other.gameObject.Scene is { } s && s.Engine == gameObject.Scene?.Engine)
+        var other = Game.localization;
+        if (other != null && other != this && !other.IsDestroyed && other.gameObject.Scene != null)
         {
             Destroy(gameObject);
             return;
@@ -41,13 +48,13 @@ public sealed class LocalizationManager : Behaviour
             languageData = other.languageData;
             currentLanguage = other.currentLanguage;
         }
-        instance = this;
+        Game.localization = this;
         gameObject.DontDestroyOnLoad();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Game.localization == this) Game.localization = null;
     }
 
     /// <summary>
@@ -57,7 +64,7 @@ public sealed class LocalizationManager : Behaviour
     /// </summary>
     public void LoadLanguage()
     {
-        GeneralData g = GeneralDataManager.Instance.data;
+        GeneralData g = Game.General.data;
         string code = string.IsNullOrEmpty(g.lang) ? GetSystemLanguage() : g.lang;
         currentLanguage = code;
         LanguageData? table = LoadTable(code);
@@ -74,10 +81,10 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>Stores and saves the choice, loads it, then tells every screen.</summary>
     public void ChangeLanguage(string lang)
     {
-        GeneralDataManager.Instance.data.lang = lang ?? "";
-        GeneralDataManager.Instance.SaveData();
+        Game.General.data.lang = lang ?? "";
+        Game.General.SaveData();
         LoadLanguage();
-        GlobalVars.OnLanguageChanged();
+        GameEvents.Raise(Game.Events.LanguageChanged);
     }
 
     /// <summary>The text of a key in the current language, or the key itself when it has none.</summary>
@@ -99,11 +106,11 @@ public sealed class LocalizationManager : Behaviour
     }
 
     /// <summary>"vi" on a Vietnamese device, otherwise (and when the device cannot tell) "en".</summary>
-    static string GetSystemLanguage()
+    string GetSystemLanguage()
     {
         try
         {
-            string? l = Device.Current.Language;
+            string? l = Game.Device.Language;
             if (l != null && l.StartsWith("vi", StringComparison.OrdinalIgnoreCase) && (l.Length == 2 || l[2] is '-' or '_')) return "vi";
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -112,7 +119,4 @@ public sealed class LocalizationManager : Behaviour
         }
         return DefaultLanguage;
     }
-
-    /// <summary>Forgets the manager (tests and tools that start over with a new engine).</summary>
-    public static void ResetInstance() => instance = null;
 }

@@ -21,7 +21,7 @@ public sealed class CoinShopPopup : Behaviour
     public const string TemplatePath = "Prefabs/CoinShop";
     public const int GemCost = 300, StoneCost = 500, FreeCoins = 50, FreeCoinsCooldown = 3600;
 
-    public static CoinShopPopup? Instance { get; private set; }
+    public static CoinShopPopup? Instance => GameContext.Current.coinShop;
 
     public SceneObject? gotRewardPopup;
     public Text? countfreeTimeText;
@@ -32,7 +32,7 @@ public sealed class CoinShopPopup : Behaviour
 
     static string T(string key) => LocalizationManager.Instance.GetText(key);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Engine).coinShop = this;
 
     protected override void Start()
     {
@@ -96,7 +96,7 @@ public sealed class CoinShopPopup : Behaviour
                 tree.ngocTransform.SetParent(parentNgocTranform.Transform, true);
         }
         parentNgocTranform = null;
-        if (Instance == this) Instance = null;
+        PersistentService.Release(ref GameContext.Of(Engine).coinShop, this);
     }
 
     /// <summary>Lifts the tree's coin counter and currency panel above the shop while it is open.</summary>
@@ -189,7 +189,7 @@ public sealed class CoinShopPopup : Behaviour
         var g = GeneralDataManager.Instance;
         int before = g.data.coin;
         if (CountDownManager.Instance is { } countdowns) countdowns.StartCountdown(CountDownManager.FreeCoinsKind, FreeCoinsCooldown, FreeCoins);
-        else Progress.ClaimFreeCoins(g, CountDownDataManager.Instance, FreeCoins, CountDownManager.FreeCoinsKind, FreeCoinsCooldown, CountDownManager.WallClock());
+        else Progress.ClaimFreeCoins(g, CountDownDataManager.Instance, FreeCoins, CountDownManager.FreeCoinsKind, FreeCoinsCooldown, GameContext.Of(Engine).WallClock());
         GlobalVars.OnCoinChanged(before);
         OnRewardedAdsLoad(false);
     }

@@ -14,29 +14,25 @@ public sealed class CountDownManager : Behaviour
 {
     public const byte FreeCoinsKind = 8;
 
-    static CountDownManager? instance;
-    public static CountDownManager? Instance => instance;
-
-    /// <summary>The wall clock in Unix milliseconds; tests move it.</summary>
-    public static Func<long> WallClock = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    public static CountDownManager? Instance => GameContext.Current.countdowns;
 
     public readonly List<Action<CountDownTime>> OnCountdownFinished = new();
     public readonly List<Action<CountDownTime>> OnCountdownAdded = new();
     public readonly List<Action<(byte kind, int remaining)>> OnCountdownUpdate = new();
     Coroutine? checking;
 
-    protected override void Awake() => PersistentService.Claim(ref instance, this);
+    protected override void Awake() => PersistentService.Claim(ref GameContext.Of(Engine).countdowns, this);
 
     protected override void Start()
     {
-        if (Instance != this) return;
+        if (GameContext.Of(Engine).countdowns != this) return;
         if (CountDownDataManager.Instance.data.countDownTimes.Count > 0) Restart();
     }
 
-    protected override void OnDestroy() => PersistentService.Release(ref instance, this);
+    protected override void OnDestroy() => PersistentService.Release(ref GameContext.Of(Engine).countdowns, this);
 
     /// <summary>The current wall-clock time as Unix milliseconds (not the time since boot, whatever its name says).</summary>
-    public long GetSystemUptime() => WallClock();
+    public long GetSystemUptime() => GameContext.Of(Engine).WallClock();
 
     public void StartCountdown(byte type, int durationSeconds) => StartCountdown(type, durationSeconds, 0);
 

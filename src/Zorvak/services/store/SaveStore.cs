@@ -27,6 +27,8 @@ public interface ISaveStore
 {
     string DataDir { get; }
     string FileName { get; }
+    /// <summary>The save bookkeeping of the game the store belongs to.</summary>
+    SaveSession Session { get; }
     string SavePath { get; }
     /// <summary>False while the store's file must not be written (no key, or it could not be read).</summary>
     bool CanWrite { get; }
@@ -59,20 +61,24 @@ public abstract class SaveStore<T> : ISaveStore where T : class, new()
     readonly string dir;
     readonly string fileName;
     readonly List<string> repairs = new();
+    readonly SaveSession status;
     bool readBlocked, pending;
 
-    protected SaveStore(string fileName, Func<GameSettings, string> key) : this(GamePaths.DataDir, fileName, key(GameSettings.Current)) { }
+    protected SaveStore(GameContext game, string fileName, Func<GameSettings, string> key) : this(game.DataDir, fileName, key(game.Settings), game.Saves) { }
 
-    protected SaveStore(string dataDir, string fileName, string key)
+    /// <summary>A store on a given folder and key; without a session, the running game's.</summary>
+    protected SaveStore(string dataDir, string fileName, string key, SaveSession? session = null)
     {
         dir = dataDir;
         this.fileName = fileName;
         this.key = key;
+        status = session ?? GameContext.Current.Saves;
         savePath = Path.Combine(dataDir, fileName);
         LoadData();
     }
 
     public string DataDir => dir;
+    public SaveSession Session => status;
     string ISaveStore.FileName => fileName;
     public string SavePath => savePath;
     public SaveLoad Loaded { get; private set; }
@@ -95,8 +101,8 @@ public abstract class SaveStore<T> : ISaveStore where T : class, new()
     void ISaveStore.Written(bool ok)
     {
         pending = !ok;
-        if (ok) SaveStatus.ReportSaved(this);
-        else SaveStatus.ReportFailed(this);
+        if (ok) status.ReportSaved(this);
+        else status.ReportFailed(this);
     }
 
     bool ISaveStore.RetryRead()
@@ -108,7 +114,7 @@ public abstract class SaveStore<T> : ISaveStore where T : class, new()
         if (raw != null && record == null) SetAside();
         // the file as it is now holds the player's real progress: it replaces the stand-in defaults
         if (record != null) data = record;
-        SaveStatus.ReportReadAgain(this);
+        status.ReportReadAgain(this);
         return true;
     }
 
@@ -130,7 +136,7 @@ public abstract class SaveStore<T> : ISaveStore where T : class, new()
                 {
                     Loaded = SaveLoad.FromJournal;
                     pending = true;
-                    SaveStatus.ReportFailed(this);
+                    status.ReportFailed(this);
                     return r;
                 }
         }
@@ -138,7 +144,7 @@ public abstract class SaveStore<T> : ISaveStore where T : class, new()
         {
             readBlocked = true;
             Loaded = SaveLoad.Unreadable;
-            SaveStatus.ReportUnreadable(this);
+            status.ReportUnreadable(this);
             return new T();
         }
         if (bytes == null && !Exists(savePath))
@@ -198,11 +204,11 @@ public abstract class SaveStore<T> : ISaveStore where T : class, new()
         string? moved = SaveCodec.MoveAside(savePath);
         // a damaged file that cannot be moved is never written over: saving stays off for this store
         if (moved == null) readBlocked = true;
-        else SaveStatus.ReportSetAside(this, moved);
+        else status.ReportSetAside(this, moved);
     }
 
     /// <summary>Takes the store out of this session's bookkeeping (tests and tools that drop it).</summary>
-    protected void Forget() => SaveStatus.Forget(this);
+    internal void Forget() => status.Forget(this);
 }
 
 /// <summary>
@@ -220,7 +226,7 @@ public static class SaveCommit
         string dir = touched[0].DataDir;
         var stores = new List<ISaveStore>(touched.Length + 2);
         foreach (ISaveStore s in touched) if (!stores.Contains(s)) stores.Add(s);
-        foreach (ISaveStore s in SaveStatus.PendingStores) if (s.DataDir == dir && !stores.Contains(s)) stores.Add(s);
+        foreach (ISaveStore s in touched[0].Session.PendingStores) if (s.DataDir == dir && !stores.Contains(s)) stores.Add(s);
 
         var entries = new List<(string file, string content)>(stores.Count);
         var writable = new List<ISaveStore>(stores.Count);
@@ -251,13 +257,15 @@ public static class SaveCommit
     }
 
     /// <summary>Writes every store whose last write failed (on leaving a screen and on quitting); true when none is left.</summary>
-    public static bool FlushPending()
+    public static bool FlushPending() => FlushPending(GameContext.Current.Saves);
+
+    public static bool FlushPending(SaveSession session)
     {
-        SaveStatus.RetryUnreadable();
-        var byDir = new List<ISaveStore>(SaveStatus.PendingStores);
+        session.RetryUnreadable();
+        var byDir = new List<ISaveStore>(session.PendingStores);
         foreach (ISaveStore s in byDir)
             if (s.Pending && s.CanWrite) Commit(s);
-        return !SaveStatus.SaveFailed;
+        return !session.SaveFailed;
     }
 }
 
@@ -266,37 +274,41 @@ public static class SaveCommit
 /// memory and every later commit tries again), which files were set aside, repaired or could not be
 /// read, and which of these the player has been told about.
 /// </summary>
-public static class SaveStatus
+public sealed class SaveSession
 {
-    static readonly List<ISaveStore> pending = new();
-    static readonly List<ISaveStore> unreadable = new();
-    static bool failureNoticeGiven, damagedNoticeGiven, unreadableNoticeGiven, damagedSinceStart;
+    readonly List<ISaveStore> pending = new();
+    readonly List<ISaveStore> unreadable = new();
+    bool failureNoticeGiven, damagedNoticeGiven, unreadableNoticeGiven, damagedSinceStart;
 
     /// <summary>True while at least one store's latest record is not on disk.</summary>
-    public static bool SaveFailed => pending.Count > 0 || unreadable.Count > 0;
+    public bool SaveFailed => pending.Count > 0 || unreadable.Count > 0;
 
     /// <summary>The stores waiting for a write.</summary>
-    public static IReadOnlyList<ISaveStore> PendingStores => pending;
+    public IReadOnlyList<ISaveStore> PendingStores => pending;
 
     /// <summary>Raised with the file name (for example "pdata22.dat") each time a save fails.</summary>
-    public static event Action<string>? SaveFailedEvent;
+    public event Action<string>? SaveFailedEvent;
 
     /// <summary>Raised with the file name and the path it was moved to when an unreadable save file is set aside.</summary>
-    public static event Action<string, string>? DamagedFileSetAside;
+    public event Action<string, string>? DamagedFileSetAside;
 
     /// <summary>The last file set aside this session, or null.</summary>
-    public static string? LastSetAside { get; private set; }
+    public string? LastSetAside { get; private set; }
 
     /// <summary>True once per session, the first time it is asked while a save is failing (the caller tells the player).</summary>
-    public static bool TakeFailureNotice()
+    public bool TakeFailureNotice()
     {
         if (pending.Count == 0 || failureNoticeGiven) return false;
         failureNoticeGiven = true;
         return true;
     }
 
+    /// <summary>True while a notice about a damaged or unreadable save has yet to be given (cheap to ask every frame).</summary>
+    public bool HasUntoldNotice =>
+        (damagedSinceStart && !damagedNoticeGiven) || (unreadable.Count > 0 && !unreadableNoticeGiven);
+
     /// <summary>True once per session after a damaged save file was set aside.</summary>
-    public static bool TakeDamagedNotice()
+    public bool TakeDamagedNotice()
     {
         if (!damagedSinceStart || damagedNoticeGiven) return false;
         damagedNoticeGiven = true;
@@ -304,7 +316,7 @@ public static class SaveStatus
     }
 
     /// <summary>True once per session while a save file could not be read (saving is off for it).</summary>
-    public static bool TakeUnreadableNotice()
+    public bool TakeUnreadableNotice()
     {
         if (unreadable.Count == 0 || unreadableNoticeGiven) return false;
         unreadableNoticeGiven = true;
@@ -312,7 +324,7 @@ public static class SaveStatus
     }
 
     /// <summary>Forgets this session's failures and notices (tests and tools).</summary>
-    public static void ResetSession()
+    public void ResetSession()
     {
         pending.Clear();
         unreadable.Clear();
@@ -320,41 +332,58 @@ public static class SaveStatus
         LastSetAside = null;
     }
 
-    internal static void ReportSaved(ISaveStore s) => pending.Remove(s);
+    internal void ReportSaved(ISaveStore s) => pending.Remove(s);
 
-    internal static void ReportFailed(ISaveStore s)
+    internal void ReportFailed(ISaveStore s)
     {
         if (!pending.Contains(s)) pending.Add(s);
         SaveFailedEvent?.Invoke(s.FileName);
     }
 
-    internal static void ReportSetAside(ISaveStore s, string movedTo)
+    internal void ReportSetAside(ISaveStore s, string movedTo)
     {
         LastSetAside = movedTo;
         damagedSinceStart = true;
         DamagedFileSetAside?.Invoke(s.FileName, movedTo);
     }
 
-    internal static void ReportUnreadable(ISaveStore s)
+    internal void ReportUnreadable(ISaveStore s)
     {
         if (!unreadable.Contains(s)) unreadable.Add(s);
     }
 
-    internal static void ReportReadAgain(ISaveStore s) => unreadable.Remove(s);
+    internal void ReportReadAgain(ISaveStore s) => unreadable.Remove(s);
 
     /// <summary>Tries once more to read every file that could not be read; the stores that can be read save again.</summary>
-    public static void RetryUnreadable()
+    public void RetryUnreadable()
     {
         for (int i = unreadable.Count - 1; i >= 0; i--)
             if (i < unreadable.Count) unreadable[i].RetryRead();
     }
 
     /// <summary>The stores whose file could not be read.</summary>
-    public static IReadOnlyList<ISaveStore> UnreadableStores => unreadable;
+    public IReadOnlyList<ISaveStore> UnreadableStores => unreadable;
 
-    internal static void Forget(ISaveStore s)
+    internal void Forget(ISaveStore s)
     {
         pending.Remove(s);
         unreadable.Remove(s);
     }
+}
+
+/// <summary>The running game's <see cref="SaveSession"/> under its usual name.</summary>
+public static class SaveStatus
+{
+    static SaveSession Session => GameContext.Current.Saves;
+    public static bool SaveFailed => Session.SaveFailed;
+    public static IReadOnlyList<ISaveStore> PendingStores => Session.PendingStores;
+    public static IReadOnlyList<ISaveStore> UnreadableStores => Session.UnreadableStores;
+    public static event Action<string>? SaveFailedEvent { add => Session.SaveFailedEvent += value; remove => Session.SaveFailedEvent -= value; }
+    public static event Action<string, string>? DamagedFileSetAside { add => Session.DamagedFileSetAside += value; remove => Session.DamagedFileSetAside -= value; }
+    public static string? LastSetAside => Session.LastSetAside;
+    public static bool TakeFailureNotice() => Session.TakeFailureNotice();
+    public static bool TakeDamagedNotice() => Session.TakeDamagedNotice();
+    public static bool TakeUnreadableNotice() => Session.TakeUnreadableNotice();
+    public static void ResetSession() => Session.ResetSession();
+    public static void RetryUnreadable() => Session.RetryUnreadable();
 }

@@ -1,4 +1,4 @@
-using Zorvak.Platform;
+using Zorvak.Services;
 
 namespace Zorvak.Services.Store;
 
@@ -10,10 +10,9 @@ namespace Zorvak.Services.Store;
 public sealed class PlayerDataManager : SaveStore<PlayerDataStore>
 {
     public const string FileName = "pdata22.dat";
-    static PlayerDataManager? instance;
-    public static PlayerDataManager Instance => instance ??= new PlayerDataManager();
+    public static PlayerDataManager Instance => GameContext.Current.Player;
 
-    public PlayerDataManager() : base(FileName, s => s.playerSaveKey) { }
+    public PlayerDataManager(GameContext game) : base(game, FileName, s => s.playerSaveKey) { }
 
     /// <summary>A store on a given folder and key (tools and tests).</summary>
     public PlayerDataManager(string dataDir, string key) : base(dataDir, FileName, key) { }
@@ -52,45 +51,24 @@ public sealed class PlayerDataManager : SaveStore<PlayerDataStore>
 
     /// <summary>The text key of the current difficulty.</summary>
     public string GetDoKhoIKey() => data.diffic switch { 0 => "de", 1 => "trungbinh", 2 => "kho", _ => "dianguc" };
-
-    /// <summary>Forgets the process-wide instance (tests and tools start from a fresh read).</summary>
-    public static void ResetInstance()
-    {
-        instance?.Forget();
-        instance = null;
-    }
 }
 
 /// <summary>Coins, the chosen language and the tutorial flags.</summary>
 public sealed class GeneralDataManager : SaveStore<GeneralData>
 {
     public const string FileName = "gdata18.dat";
-    static GeneralDataManager? instance;
-    public static GeneralDataManager Instance => instance ??= new GeneralDataManager();
+    public static GeneralDataManager Instance => GameContext.Current.General;
 
-    public GeneralDataManager() : base(FileName, s => s.generalSaveKey) { }
+    public GeneralDataManager(GameContext game) : base(game, FileName, s => s.generalSaveKey) { }
     public GeneralDataManager(string dataDir, string key) : base(dataDir, FileName, key) { }
-
-    public static void ResetInstance()
-    {
-        instance?.Forget();
-        instance = null;
-    }
 }
 
 /// <summary>The running wall-clock countdowns.</summary>
 public sealed class CountDownDataManager : SaveStore<CountDownData>
 {
     public const string FileName = "cdata1.dat";
-    static CountDownDataManager? instance;
-    public static CountDownDataManager Instance => instance ??= new CountDownDataManager();
+    public static CountDownDataManager Instance => GameContext.Current.CountDown;
 
-    public CountDownDataManager() : base(FileName, s => s.countdownSaveKey) { }
+    public CountDownDataManager(GameContext game) : base(game, FileName, s => s.countdownSaveKey) { }
     public CountDownDataManager(string dataDir, string key) : base(dataDir, FileName, key) { }
-
-    public static void ResetInstance()
-    {
-        instance?.Forget();
-        instance = null;
-    }
 }

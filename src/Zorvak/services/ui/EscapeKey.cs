@@ -16,7 +16,7 @@ public interface IEscapeHandler
 public sealed class EscapeKey : Behaviour
 {
     /// <summary>What Esc does when no dialog is open; set by the screen that owns it, cleared on its destruction.</summary>
-    public static Action? Fallback;
+    public static Action? Fallback { get => GameContext.Current.EscapeFallback; set => GameContext.Current.EscapeFallback = value; }
 
     readonly List<Popup> found = new();
 
@@ -27,7 +27,7 @@ public sealed class EscapeKey : Behaviour
         Popup? top = TopMost(Engine);
         if (top?.GetComponent<IEscapeHandler>() is { } handler) handler.OnEscape();
         else if (top != null) top.Close();
-        else Fallback?.Invoke();
+        else GameContext.Of(Engine).EscapeFallback?.Invoke();
     }
 
     /// <summary>The open dialog drawn last (on top), or null.</summary>

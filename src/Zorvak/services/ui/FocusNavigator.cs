@@ -110,7 +110,18 @@ public sealed class FocusNavigator : Behaviour
             LoseFocus(keyed);
         }
         else if (Focused == null && refocusFrames > 0 && keyed) Refocus();
+        else if (Focused == null && keyed && Time.frameCount % 10 == 0) WatchDialogs();
         PlaceRing();
+    }
+
+    Popup? lastDialog;
+
+    /// <summary>A dialog that opens while the keyboard or gamepad plays (the pause menu on Start, say) takes the focus by itself.</summary>
+    void WatchDialogs()
+    {
+        Popup? top = TopDialog();
+        if (top != null && top != lastDialog) refocusFrames = RefocusFrames;
+        lastDialog = top;
     }
 
     // Buttons covered by the dialogs they opened, the last one on top.

@@ -23,7 +23,7 @@ public sealed class InfoPopupScript : Behaviour
     /// Rows that need the running battle. Called for a name the currency rows do not know; returns null
     /// for a name it does not know either. The battle installs it and removes it when it ends.
     /// </summary>
-    public static Func<InfoPopupScript, string, InfoContent?>? BattleRows;
+    public static Func<InfoPopupScript, string, InfoContent?>? BattleRows { get => GameContext.Current.BattleInfoRows; set => GameContext.Current.BattleInfoRows = value; }
 
     /// <summary>The dialog opened last (tests and screens that want to look at it).</summary>
     [NonSerializedState] public SceneObject? lastOpened;
@@ -47,7 +47,7 @@ public sealed class InfoPopupScript : Behaviour
             case "coin": return new("item", "Coin", "coininfo", OwnSprite());
             case "coin2": return new("item", "Coin", "coininfo", ChildSprite("Image"));
         }
-        return BattleRows?.Invoke(this, itemName) ?? new InfoContent("", "", "", null);
+        return GameContext.Of(Engine).BattleInfoRows?.Invoke(this, itemName) ?? new InfoContent("", "", "", null);
     }
 
     /// <summary>The sprite of this button's own image.</summary>

@@ -11,10 +11,8 @@ public sealed class SizeManager
 {
     public const float DesignWidth = 1080f, DesignHeight = 1920f;
 
-    static SizeManager? instance;
-
-    /// <summary>The shared instance, measured from the running engine's screen on first use.</summary>
-    public static SizeManager Instance => instance ??= FromScreen((Zorvak.Content.GameBoot.Engine ?? Zorvak.Engine.Engine.Current)?.Screen);
+    /// <summary>The running game's instance, measured from its engine's screen on first use.</summary>
+    public static SizeManager Instance => GameContext.Current.Size;
 
     public float scaleX;
     public float scaleY;
@@ -36,14 +34,14 @@ public sealed class SizeManager
     /// size whatever its pixel count: the canvas is already scaled to it, so a 540 × 960 window must not
     /// shrink the interface a second time. Other shapes are measured in pixels.
     /// </summary>
-    static SizeManager FromScreen(Screen? s)
+    internal static SizeManager FromScreen(Screen? s)
     {
         if (s == null || Math.Abs(s.width - s.height * (DesignWidth / DesignHeight)) < 1f) return new SizeManager(1080, 1920);
         return new SizeManager(s.width, s.height);
     }
 
-    /// <summary>Forgets the instance so the next use measures the screen again (a resized window, tests).</summary>
-    public static void ResetInstance() => instance = null;
+    /// <summary>Forgets the instance so the next use measures the screen again (a resized window).</summary>
+    public static void ResetInstance() => GameContext.Current.ResetSize();
 
     /// <summary>The scale <see cref="ScaleDialog"/> gives a dialog designed at <paramref name="defaultScale"/>.</summary>
     public float DialogScale(float defaultScale)

@@ -1,3 +1,4 @@
+using Zorvak.Services.Globals;
 using System.Collections;
 using System.Numerics;
 using Zorvak.Engine;
@@ -22,18 +23,15 @@ public sealed class ToastManager : Behaviour
 {
     public const float Spacing = 0.3f, Duration = 1.5f, FadeStart = 0.8f, FadeLength = 0.2f, Rise = 150f, PositionLift = 60f;
 
-    public static ToastManager? Instance { get; private set; }
+    public static ToastManager? Instance => GameContext.Current.toasts;
 
     public SceneObject? toastPrefab;
     [NonSerializedState] public Queue<object> messageQueue = new();
     [NonSerializedState] public bool isDisplaying;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Engine).toasts = this;
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => PersistentService.Release(ref GameContext.Of(Engine).toasts, this);
 
     public void PushMessage(string message) => Enqueue(message);
 
