@@ -98,7 +98,7 @@ public sealed partial class SkillScene
             ring.Transform.Stretch();
             ring.Transform.localScale = new Vector3(1.16f / 1.42f, 1.16f / 1.42f, 1);
             Image ringImage = ring.AddComponent<Image>();
-            ringImage.sprite = FrameSprite ?? LockedFrameSprite;
+            ringImage.sprite = frameSprite ?? lockedFrameSprite;
             ringImage.type = ringImage.sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
             ringImage.color = new Color(1f, 0.8f, 0.25f, 1);
             ringImage.raycastTarget = false;
