@@ -6,8 +6,9 @@
 #
 # usage: tools/release.sh [RID...]     RIDs: linux-x64 win-x64 osx-x64 osx-arm64 (default: all four)
 #
-# Not trimmed: the game copies its templates and reads its saves through reflection over framework
-# collection types, which the trimmer removes (see docs/RELEASE.md).
+# Trimmed in part: the framework and MonoGame lose what the game cannot reach; the game's own assemblies,
+# which it walks by reflection (builders, template copies, saves), stay whole (docs/RELEASE.md says how
+# that was checked, and CI plays the screenshot tour on the linux-x64 archive).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
@@ -39,10 +40,21 @@ for rid in "${rids[@]}"; do
   rm -rf "$publish"
   extra=()
   [ "$rid" = win-x64 ] && extra+=("-p:ApplicationIcon=$PWD/$work/Zorvak.ico")
-  # A build tree of its own per system, apart from the everyday bin/ and obj/.
-  dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v q \
-    -p:PublishReadyToRun=true -p:PublishTrimmed=false \
-    --artifacts-path "$work/build/$rid" -o "$publish" "${extra[@]}"
+  # A build tree of its own per system, apart from the everyday bin/ and obj/. The trimmer's notes on
+  # the game's reflection go to the log, counted here (docs/RELEASE.md explains them).
+  log=$work/publish-$rid.log
+  if ! dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v q \
+    -p:PublishReadyToRun=true \
+    -p:PublishTrimmed=true -p:TrimMode=partial -p:JsonSerializerIsReflectionEnabledByDefault=true \
+    -p:EnableTrimAnalyzer=false -p:ILLinkTreatWarningsAsErrors=false \
+    --artifacts-path "$work/build/$rid" -o "$publish" "${extra[@]}" > "$log" 2>&1; then
+    cat "$log"
+    echo "release: the $rid build failed" >&2
+    exit 1
+  fi
+  grep -v "Trim analysis warning" "$log" | grep -v "^\s*$" || true
+  notes=$(grep -c "Trim analysis warning" "$log" || true)
+  [ "$notes" = 0 ] || echo "trimmer: $notes notes on reflection in the game's code (listed in $log)"
   archive=$(python3 tools/release/pack.py archive --rid "$rid" --version "$version" --publish "$publish" \
     --assets-file "$work/build/$rid/obj/Zorvak.Desktop/project.assets.json" --work "$work" --out "$out" --mtime "$mtime")
   echo "$archive: $(du -h "$archive" | cut -f1), $(( $(date +%s) - start )) s"

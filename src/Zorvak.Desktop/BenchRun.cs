@@ -41,6 +41,8 @@ public sealed class BenchRun
     readonly int[] drawCalls, textureSwitches;
     readonly long[] allocated;
     readonly int[] sprites, labels, labelGlyphs, glyphs;
+    readonly bool[] restartFrame;
+    bool restartedThisStep;
     double spritePixels;
     int strikes, stillFrames, stalledAt = -1;
     bool wasHiting;
@@ -48,6 +50,7 @@ public sealed class BenchRun
     int recorded = -1;
     long lastTick;
     double startupMs = -1;
+    double workingSetAtFirstFrame, peakAtFirstFrame, heapAtFirstFrame;
     long allocAtStart, allocTotalAtStart;
     int battles;
     Engine.Engine? engine;
@@ -70,6 +73,7 @@ public sealed class BenchRun
         labels = new int[frames];
         glyphs = new int[frames];
         labelGlyphs = new int[frames];
+        restartFrame = new bool[frames];
     }
 
     /// <summary>A game on a scratch folder (the device of <paramref name="game"/>) with a mid-game build.</summary>
@@ -124,6 +128,7 @@ public sealed class BenchRun
             if (gc.ResultScreen != null)
             {
                 battles++;
+                restartedThisStep = true;
                 GlobalVars.CurrentStage = Stage;
                 engine.Scenes.LoadSceneImmediate(FirstScene);
             }
@@ -232,7 +237,13 @@ public sealed class BenchRun
         long now = Stopwatch.GetTimestamp();
         if (recorded < 0)
         {
-            startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            using (var self = Process.GetCurrentProcess())
+            {
+                startupMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+                workingSetAtFirstFrame = self.WorkingSet64 / (1024.0 * 1024.0);
+                peakAtFirstFrame = self.PeakWorkingSet64 / (1024.0 * 1024.0);
+            }
+            heapAtFirstFrame = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
             recorded = 0;
             lastTick = now;
             allocAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -246,6 +257,8 @@ public sealed class BenchRun
         labels[recorded] = renderer.Labels;
         glyphs[recorded] = renderer.Glyphs;
         labelGlyphs[recorded] = renderer.LabelGlyphs;
+        restartFrame[recorded] = restartedThisStep;
+        restartedThisStep = false;
         spritePixels += renderer.SpritePixels;
         allocated[recorded] = GC.GetAllocatedBytesForCurrentThread();
         lastTick = now;
@@ -256,7 +269,7 @@ public sealed class BenchRun
     /// The report of the run, with the empty window's start-up and the bare window's frames (the same
     /// number of frames, sprites and labels) measured in child processes right after it.
     /// </summary>
-    public string Report()
+    public string Report(GpuRenderer renderer)
     {
         int n = Math.Max(recorded, 0);
         FrameStats game = FrameStats.Of(frameTicks, n);
@@ -292,6 +305,20 @@ public sealed class BenchRun
         sb.Append(ci, $"\"frameMsP99After10s\":{FrameStats.Of(frameTicks[Math.Min(n, 600)..n], Math.Max(0, n - 600)).P99:0.000},");
         sb.Append(ci, $"\"spritePixelsPerFrame\":{(n == 0 ? 0 : spritePixels / n):0},\"spritesPerFrame\":{meanSprites:0.0},\"labelsPerFrame\":{meanLabels:0.0},");
         sb.Append(ci, $"\"labelGlyphsPerFrame\":{meanLabelGlyphs:0.0},\"glyphQuadsPerFrame\":{Mean(glyphs, n):0.0},");
+        // Per frame: how many frames allocate at all, and what the battle restarts (a new scene each) cost.
+        int zeroFrames = 0;
+        long restartBytes = 0;
+        for (int i = 0; i < n; i++)
+        {
+            long d = allocated[i] - (i == 0 ? allocAtStart : allocated[i - 1]);
+            if (d == 0) zeroFrames++;
+            if (restartFrame[i]) restartBytes += d;
+        }
+        sb.Append(ci, $"\"framesAllocatingNothing\":{zeroFrames},\"allocatedBytesInRestarts\":{restartBytes},");
+        sb.Append(ci, $"\"allocatedBytesPerFrameOutsideRestarts\":{(n == 0 ? 0 : (allocThread - restartBytes) / n)},");
+        sb.Append(ci, $"\"atlasPages\":{renderer.Atlas.PageCount},\"atlasLastPageRowsUsed\":{renderer.Atlas.LastPageUsedHeight},");
+        sb.Append(ci, $"\"workingSetAtFirstFrameMiB\":{workingSetAtFirstFrame:0.0},\"peakWorkingSetAtFirstFrameMiB\":{peakAtFirstFrame:0.0},");
+        sb.Append(ci, $"\"managedHeapAtFirstFrameMiB\":{heapAtFirstFrame:0.0},\"managedHeapAtEndMiB\":{GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0},\"workingSetAtEndMiB\":{proc.WorkingSet64 / (1024.0 * 1024.0):0.0},");
         sb.Append(ci, $"\"emptyWindowPeakWorkingSetMiB\":{Field(emptyOut, "peakWorkingSetMiB"):0.0},");
         sb.Append(ci, $"\"floor\":{(floorOut.Length > 0 ? floorOut : "null")},");
         sb.Append(ci, $"\"frameP99ToFloor\":{(floorP99 > 0 ? game.P99 / floorP99 : 0):0.00},");

@@ -296,9 +296,50 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
         return new Affine2(1, 0, 0, 1, MathF.Round(m.tx), MathF.Round(m.ty));
     }
 
+    /// <summary>The battle's numbers in bold at every rasterised size they pass through, plain and outlined.</summary>
+    const string WarmGlyphs = "0123456789+-.";
+    (int size, int stroke)[]? warmList;
+    int warmNext;
+    bool discardGlyphs;
+
+    /// <summary>
+    /// Rasterises a few more of the glyphs the battle's numbers use (bold digits and signs at each size a
+    /// number of up to 64 canvas units passes through in the last pass's scale, plain and with the
+    /// one-pixel outline) into the glyph atlas, drawing nothing; true while some are left. Called once a
+    /// frame from the start, so a floating number's growth never waits for the rasteriser in play.
+    /// </summary>
+    public bool WarmGlyphCache(int combos = 3)
+    {
+        if (Text is not { } fonts) return false;
+        warmList ??= BuildWarmList(TextEngine.QuantizeSize(64 * fonts.EmScale(true) * MathF.Max(pixelsPerUnit, 0.1f)));
+        if (warmNext >= warmList.Length) return false;
+        discardGlyphs = true;
+        try
+        {
+            for (int i = 0; i < combos && warmNext < warmList.Length; i++, warmNext++)
+            {
+                var (size, stroke) = warmList[warmNext];
+                var font = fonts.Face(true).GetFont(size);
+                if (stroke == 0) font.DrawText(this, WarmGlyphs, XVec2.Zero, XColor.White);
+                else font.DrawText(this, WarmGlyphs, XVec2.Zero, XColor.White, effect: FontSystemEffect.Stroked, effectAmount: stroke);
+            }
+        }
+        finally { discardGlyphs = false; }
+        return warmNext < warmList.Length;
+    }
+
+    static (int, int)[] BuildWarmList(int maxPixels)
+    {
+        var list = new List<(int, int)>();
+        foreach (int size in TextEngine.SizesBetween(8, maxPixels))
+            for (int stroke = 0; stroke <= 1; stroke++) list.Add((size, stroke));
+        return list.ToArray();
+    }
+
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        if (discardGlyphs) return;
         Use(texture, SamplerState.LinearClamp, 4, 6);
         glyphs++;
         int v = vertexCount;

@@ -29,10 +29,11 @@ public static class Program
             return 0;
         }
 
-        // The tour plays a newcomer: a data folder of its own unless one is given.
+        // The tour plays a newcomer, and the benchmark a scratch player: a data folder of their own unless one
+        // is given, so neither waits for (nor touches) the player's running game.
         string? tourData = null;
-        if (options.TourDir != null && options.DataDir == null)
-            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), "zorvak-tour-" + Guid.NewGuid().ToString("N"));
+        if ((options.TourDir != null || options.BenchFrames != null) && options.DataDir == null)
+            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), (options.TourDir != null ? "zorvak-tour-" : "zorvak-bench-") + Guid.NewGuid().ToString("N"));
         string dataDir = GamePaths.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -42,13 +43,13 @@ public static class Program
         }
         // One game per data folder: a second one would spend the same coins. It says so and touches nothing.
         using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out string? lockError, out bool running);
-        if (folderLock == null)
+        if (running)
         {
-            Console.Error.WriteLine(running
-                ? $"Zorvak: the game is already running with the data folder {dataDir}."
-                : $"Zorvak: cannot lock the data folder {dataDir}: {lockError}");
+            Console.Error.WriteLine($"Zorvak: the game is already running with the data folder {dataDir}.");
             return 1;
         }
+        // a folder where not even a lock file can be made cannot be saved to either: the game runs and says so in game
+        if (folderLock == null) Console.Error.WriteLine($"Zorvak: cannot lock the data folder {dataDir} ({lockError}); running without the lock.");
 
         string fontDir = Path.Combine(GamePaths.AssetsDir, "fonts");
         TextEngine fonts;

@@ -18,6 +18,8 @@ public sealed class ShelfPacker
 
     public int Width { get; }
     public int Height { get; }
+    /// <summary>Rows of the page taken by shelves so far.</summary>
+    public int UsedHeight => nextY;
 
     public ShelfPacker(int width, int height) { Width = width; Height = height; }
 
@@ -179,6 +181,8 @@ public sealed class SpriteAtlas : IDisposable
     public const int PageSize = 2048;
     /// <summary>Sprites wider or taller than this get their own texture.</summary>
     public const int MaxPacked = 1024;
+    /// <summary>Rows at the foot of the first page kept for the bold face's glyphs (see <see cref="GlyphBand"/>).</summary>
+    public const int GlyphRows = 512;
 
     readonly GraphicsDevice device;
     readonly List<(Texture2D page, ShelfPacker packer)> pages = new();
@@ -188,6 +192,12 @@ public sealed class SpriteAtlas : IDisposable
 
     public AtlasSlot White { get; }
     public int PageCount => pages.Count;
+    /// <summary>The first page, and the part of it the sprites use: the glyphs go in the rest.</summary>
+    public Texture2D FirstPage => pages[0].page;
+    public static XRect SpriteArea => new(0, 0, PageSize, PageSize - GlyphRows);
+
+    /// <summary>Rows taken on the last page (of <see cref="PageSize"/>).</summary>
+    public int LastPageUsedHeight => pages.Count == 0 ? 0 : pages[^1].packer.UsedHeight;
 
     public SpriteAtlas(GraphicsDevice device, Texture2D transparent, SpritePrefetch? prefetch = null)
     {
@@ -263,7 +273,8 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var (page, packer) in pages)
             if (packer.TryPlace(pw, ph, out int x, out int y)) return Upload(page, px, x, y);
         var fresh = new Texture2D(device, PageSize, PageSize);
-        var fp = new ShelfPacker(PageSize, PageSize);
+        // The first page leaves its last rows to the glyphs.
+        var fp = new ShelfPacker(PageSize, pages.Count == 0 ? PageSize - GlyphRows : PageSize);
         pages.Add((fresh, fp));
         fp.TryPlace(pw, ph, out int fx, out int fy);
         return Upload(fresh, px, fx, fy);

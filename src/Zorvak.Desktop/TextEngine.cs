@@ -16,16 +16,20 @@ public sealed class TextEngine : ITextMeasurer
     /// <summary>Pixel size the layout measures at; widths scale linearly from it.</summary>
     const int ReferenceSize = 64;
 
-    readonly FontSystem regular, bold;
+    readonly FontSystem regular;
+    FontSystem bold;
+    readonly byte[] boldData;
     readonly float regularEm, boldEm;
-    readonly DynamicSpriteFont regularRef, boldRef;
+    readonly DynamicSpriteFont regularRef;
+    DynamicSpriteFont boldRef;
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     readonly StringBuilder wrapBuffer = new();
 
     static readonly int[] SizeSteps = BuildSizeSteps();
 
-    TextEngine(FontSystem regular, float regularEm, FontSystem bold, float boldEm)
+    TextEngine(FontSystem regular, float regularEm, FontSystem bold, float boldEm, byte[] boldData)
     {
+        this.boldData = boldData;
         this.regular = regular; this.bold = bold;
         this.regularEm = regularEm; this.boldEm = boldEm;
         regularRef = regular.GetFont(ReferenceSize);
@@ -42,7 +46,26 @@ public sealed class TextEngine : ITextMeasurer
         };
         var r = new FontSystem(settings); r.AddFont(reg);
         var b = new FontSystem(settings.Clone()); b.AddFont(bld);
-        return new TextEngine(r, EmToPixelHeight(reg), b, EmToPixelHeight(bld));
+        return new TextEngine(r, EmToPixelHeight(reg), b, EmToPixelHeight(bld), bld);
+    }
+
+    /// <summary>
+    /// From now on the bold face (most of the battle's words and all its numbers) rasterises its glyphs into
+    /// <paramref name="used"/>'s complement of <paramref name="page"/>, a sprite atlas page, so that its text
+    /// and the sprites around it are drawn from one texture. Call once nothing else is measuring text (the
+    /// layout's sizes do not change: it is the same face).
+    /// </summary>
+    public void ShareAtlasPage(Microsoft.Xna.Framework.Graphics.Texture2D page, Microsoft.Xna.Framework.Rectangle used)
+    {
+        var settings = new FontSystemSettings
+        {
+            TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true, GlyphRenderer = RenderGlyph,
+            ExistingTexture = page, ExistingTextureUsedSpace = used,
+        };
+        var b = new FontSystem(settings);
+        b.AddFont(boldData);
+        bold = b;
+        boldRef = b.GetFont(ReferenceSize);
     }
 
     /// <summary>
@@ -123,6 +146,12 @@ public sealed class TextEngine : ITextMeasurer
         for (int s = 8; s < 24; s += 2) list.Add(s);
         for (float s = 24; s <= 320; s *= 1.1f) list.Add((int)MathF.Round(s));
         return list.Distinct().ToArray();
+    }
+
+    /// <summary>The rasterised sizes from <paramref name="minPixels"/> to <paramref name="maxPixels"/>.</summary>
+    public static IEnumerable<int> SizesBetween(int minPixels, int maxPixels)
+    {
+        foreach (int s in SizeSteps) if (s >= minPixels && s <= maxPixels) yield return s;
     }
 
     /// <summary>The rasterised pixel size used for a wanted pixel size: the nearest step by ratio.</summary>

@@ -605,7 +605,7 @@ public sealed class Tour
     /// </summary>
     void WriteTexts(string file)
     {
-        var lines = new List<string> { "left\ttop\tright\tbottom\tfill\toutline\toutline_px\tsize_px\tpath\ttext" };
+        var lines = new List<string> { "left\ttop\tright\tbottom\tfill\toutline\toutline_px\tsize_px\tpath\ttext\tcovered" };
         Span<Vector2> c = stackalloc Vector2[4];
         Letterbox box = host.Box;
         Eng.GetDrawRoots(roots);
@@ -628,7 +628,8 @@ public sealed class Tour
             float own = MathF.Abs(c[2].X - c[0].X) / MathF.Max(1, t.gameObject.Transform.rect.width);
             Vector2 need = t.PreferredSize * own * scale;
             bool spills = t.overflow == TextOverflow.Overflow;
-            float w = spills ? need.X + 8 : MathF.Min(right - left, need.X + 8), h = spills ? need.Y + 4 : MathF.Min(top - bottom, need.Y + 4);
+            // The glyphs fill about four fifths of a line's height.
+            float w = spills ? need.X + 4 : MathF.Min(right - left, need.X + 4), h = spills ? need.Y * 0.85f : MathF.Min(top - bottom, need.Y * 0.85f);
             int col = (int)t.alignment % 3, row = (int)t.alignment / 3;
             float x0 = col == 0 ? left : col == 1 ? (left + right - w) * 0.5f : right - w;
             float y1 = row == 0 ? top : row == 1 ? (top + bottom + h) * 0.5f : bottom + h;
@@ -636,12 +637,40 @@ public sealed class Tour
             int py0 = box.Height - 1 - (int)MathF.Ceiling(y1), py1 = box.Height - 1 - (int)MathF.Floor(y1 - h);
             if (px1 <= 0 || py1 <= 0 || px0 >= box.Width || py0 >= box.Height) continue;
             string path = PathOf(t.gameObject);
+            // Covered: what a tap on the text's middle reaches is drawn after it and belongs to another dialog
+            // (a dimmed screen behind an open dialog); such texts are listed but need not be read.
+            SceneObject? hit = Eng.Events.Raycast(new Vector2((px0 + px1) * 0.5f, box.Height - 1 - (py0 + py1) * 0.5f));
+            bool covered = hit != null && DrawnOver(hit, t.gameObject);
             string text = t.text.Replace('\t', ' ').Replace('\n', ' ');
             lines.Add(string.Join('\t', Math.Max(0, px0), Math.Max(0, py0), Math.Min(box.Width, px1), Math.Min(box.Height, py1),
                 Hex(t.color.WithAlpha(alpha)), Hex(t.outlineColor), (t.outlineDistance * own * scale).ToString("0.##", CultureInfo.InvariantCulture),
-                (t.fontSize * own * scale).ToString("0.#", CultureInfo.InvariantCulture), path, text));
+                (t.fontSize * own * scale).ToString("0.#", CultureInfo.InvariantCulture), path, text, covered ? "1" : "0"));
         }
         File.WriteAllLines(file, lines);
+    }
+
+    /// <summary>True when <paramref name="over"/> lies in another top-level part of the screen, drawn after the one of <paramref name="under"/>.</summary>
+    bool DrawnOver(SceneObject over, SceneObject under)
+    {
+        if (over == under || over.IsDescendantOf(under) || under.IsDescendantOf(over)) return false;
+        (int ro, int so) = DrawKey(over);
+        (int ru, int su) = DrawKey(under);
+        return ro > ru || (ro == ru && so > su);
+    }
+
+    /// <summary>The draw root an object is under and the place of its top-level part among that root's children.</summary>
+    (int root, int sibling) DrawKey(SceneObject o)
+    {
+        SceneObject top = o, below = o;
+        while (top.Parent != null) { below = top; top = top.Parent; }
+        Eng.GetDrawRoots(roots);
+        int r = roots.IndexOf(top);
+        roots.Clear();
+        int s = 0;
+        if (below != top)
+            for (int i = 0; i < top.childCount; i++)
+                if (top.GetChild(i) == below) { s = i; break; }
+        return (r, s);
     }
 
     static void Collect(SceneObject o, List<Text> into)

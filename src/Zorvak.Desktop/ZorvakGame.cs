@@ -40,6 +40,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     /// <summary>A press this soon after the window gained focus is the click that activated it.</summary>
     const uint ActivationClickMs = 150;
     int framesDrawn;
+    bool glyphsWarming = true;
     long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
     bool applyingSize;
@@ -147,6 +148,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         engine = booting.GetAwaiter().GetResult();
         // The engine was built on the start-up thread; from here on it runs on this one.
         engine.MakeCurrent();
+        // The boot has finished measuring text: the bold glyphs may now move onto the sprites' first page.
+        fonts.ShareAtlasPage(renderer.Atlas.FirstPage, SpriteAtlas.SpriteArea);
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         game.Display = this;
         if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };
@@ -438,6 +441,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
+        // From the second frame on, a little of the glyph cache is filled each frame until it is warm.
+        if (glyphsWarming && framesDrawn > 0) glyphsWarming = renderer.WarmGlyphCache();
         drawTicks += Stopwatch.GetTimestamp() - t0;
 
         framesDrawn++;
@@ -474,7 +479,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         base.EndDraw();
         if (bench != null && bench.AfterDraw(renderer))
         {
-            Console.WriteLine(bench.Report());
+            Console.WriteLine(bench.Report(renderer));
             bench.Cleanup();
             if (bench.Failure() is { } why)
             {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -133,6 +134,10 @@ static class Cloner
         owner.AddComponent(dst);
     }
 
+    // A list or dictionary is copied through its closed type found at run time; these keep the members
+    // that reaches (the constructors and the dictionary's Comparer) in a build whose framework is trimmed.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(Dictionary<,>))]
     static object? Remap(object? v, Dictionary<object, object> map)
     {
         switch (v)

@@ -63,7 +63,7 @@ public sealed class Engine
     {
         current = this;
         Clock.Advance(deltaTime);
-        Input.BeginFrame();
+        Input.BeginFrame(deltaTime);
         Events.Process();
         RunStarts();
         RunUpdates();

@@ -118,8 +118,8 @@ public sealed class Input
     public void FeedScroll(float delta) => pendingScroll += delta;
     public void FeedFocus(bool focused) => pendingFocus = focused;
 
-    /// <summary>Turns the latched host input into this frame's state.</summary>
-    internal void BeginFrame()
+    /// <summary>Turns the latched host input into this frame's state; <paramref name="deltaTime"/> times the held directions' repeat.</summary>
+    internal void BeginFrame(float deltaTime = 0)
     {
         mousePosition = pendingPos;
         pointerInViewport = pendingInViewport;
@@ -144,6 +144,7 @@ public sealed class Input
             if (keys[k] && !prevKeys[k]) lastDevice = InputDevice.Keyboard;
         }
         BeginGamepadFrame();
+        RepeatDirections(deltaTime);
         bool moved = pointerSeen && Vector2.DistanceSquared(mousePosition, lastPointerPos) > 4f;
         lastPointerPos = mousePosition;
         pointerSeen = true;
@@ -207,10 +208,10 @@ public sealed class Input
         bool shift = GetKey(Key.LeftShift) || GetKey(Key.RightShift);
         return a switch
         {
-            NavAction.Up => GetKeyDown(Key.Up) || GetPadDown(PadButtons.DPadUp) || StickPointed(PadButtons.DPadUp),
-            NavAction.Down => GetKeyDown(Key.Down) || GetPadDown(PadButtons.DPadDown) || StickPointed(PadButtons.DPadDown),
-            NavAction.Left => GetKeyDown(Key.Left) || GetPadDown(PadButtons.DPadLeft) || StickPointed(PadButtons.DPadLeft),
-            NavAction.Right => GetKeyDown(Key.Right) || GetPadDown(PadButtons.DPadRight) || StickPointed(PadButtons.DPadRight),
+            NavAction.Up => GetKeyDown(Key.Up) || GetPadDown(PadButtons.DPadUp) || StickPointed(PadButtons.DPadUp) || repeatNow[0],
+            NavAction.Down => GetKeyDown(Key.Down) || GetPadDown(PadButtons.DPadDown) || StickPointed(PadButtons.DPadDown) || repeatNow[1],
+            NavAction.Left => GetKeyDown(Key.Left) || GetPadDown(PadButtons.DPadLeft) || StickPointed(PadButtons.DPadLeft) || repeatNow[2],
+            NavAction.Right => GetKeyDown(Key.Right) || GetPadDown(PadButtons.DPadRight) || StickPointed(PadButtons.DPadRight) || repeatNow[3],
             NavAction.Next => GetKeyDown(Key.Tab) && !shift,
             NavAction.Previous => GetKeyDown(Key.Tab) && shift,
             NavAction.Submit => GetKeyDown(Key.Enter) || GetPadDown(PadButtons.A),
@@ -220,4 +221,32 @@ public sealed class Input
     }
 
     bool StickPointed(PadButtons dir) => (stickDir & dir) != 0 && (stickPrev & dir) == 0;
+
+    /// <summary>A direction held this long starts repeating, once every <see cref="RepeatEvery"/> seconds (menus, sliders).</summary>
+    public const float RepeatDelay = 0.4f, RepeatEvery = 0.12f;
+    readonly float[] heldFor = new float[4];
+    readonly bool[] repeatNow = new bool[4];
+
+    void RepeatDirections(float dt)
+    {
+        for (int d = 0; d < 4; d++)
+        {
+            var (key, pad) = d switch
+            {
+                0 => (Key.Up, PadButtons.DPadUp),
+                1 => (Key.Down, PadButtons.DPadDown),
+                2 => (Key.Left, PadButtons.DPadLeft),
+                _ => (Key.Right, PadButtons.DPadRight),
+            };
+            bool held = GetKey(key) || GetPad(pad) || (stickDir & pad) != 0;
+            repeatNow[d] = false;
+            if (!held) { heldFor[d] = 0; continue; }
+            float before = heldFor[d];
+            heldFor[d] += dt;
+            if (heldFor[d] < RepeatDelay) continue;
+            // The repeats due by now, counted from the delay: one more this frame when a new one fell in it.
+            int was = before < RepeatDelay ? -1 : (int)((before - RepeatDelay) / RepeatEvery);
+            repeatNow[d] = (int)((heldFor[d] - RepeatDelay) / RepeatEvery) > was;
+        }
+    }
 }

@@ -58,6 +58,8 @@ public sealed class BugManager : Behaviour
 
     /// <summary>Spawns made so far (100 in a whole stage).</summary>
     public short NumBugCreated => numBugCreated;
+    /// <summary>Floating texts shown over the ants in this battle.</summary>
+    public int TextsShown { get; private set; }
     /// <summary>Ant attacks sent flying in this battle.</summary>
     public int AttacksLaunched { get; private set; }
     /// <summary>Bosses whose death has been counted.</summary>
@@ -420,6 +422,7 @@ public sealed class BugManager : Behaviour
     /// <summary>A timer for a floating text on an ant, reused once the ant's texts are all done.</summary>
     public GameObjectTime RentTimer(SceneObject obj, float y)
     {
+        TextsShown++;
         if (spareTimers.Count == 0) return new GameObjectTime(obj, y) { pooled = true };
         GameObjectTime g = spareTimers.Pop();
         g.Reset(obj, y);

@@ -225,7 +225,7 @@ public sealed partial class GameController
             t.bold = true;
             t.overflow = TextOverflow.Overflow;
             t.text = kc.ToString(CultureInfo.InvariantCulture);
-            t.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 3);
+            t.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 4);
         }
         float elapsed = 0;
         while (true)

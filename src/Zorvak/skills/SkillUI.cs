@@ -37,7 +37,7 @@ public sealed partial class SkillScene
         readonly SceneObject nextGlow;
 
         /// <summary>A locked node the player reaches next: a pulsing gold glow behind it and a brighter icon.</summary>
-        public static readonly Color NextGlowColour = new(1f, 0.84f, 0.29f, 0.9f);
+        public static readonly Color NextGlowColour = new(1f, 0.84f, 0.29f, 1f);
         public static readonly Color NextIcon = new(0.62f, 0.58f, 0.5f, 1);
 
         /// <summary>True when the node is locked and only the stage holds it back: its parent (if any) counts and is learned.</summary>
@@ -88,15 +88,25 @@ public sealed partial class SkillScene
             nextGlow = new SceneObject("NextGlow", obj);
             nextGlow.Transform.SetAsFirstSibling();
             nextGlow.Transform.Stretch();
-            nextGlow.Transform.localScale = new Vector3(1.45f, 1.45f, 1);
+            nextGlow.Transform.localScale = new Vector3(1.42f, 1.42f, 1);
             Image glow = nextGlow.AddComponent<Image>();
             glow.sprite = Content.Ui.Ui.LoadSprite(Content.Ui.Theme.Sprites.Glow);
             glow.color = NextGlowColour;
             glow.raycastTarget = false;
+            // A gold frame just outside the node's own, under it: the path the player takes next.
+            var ring = new SceneObject("NextFrame", nextGlow);
+            ring.Transform.Stretch();
+            ring.Transform.localScale = new Vector3(1.16f / 1.42f, 1.16f / 1.42f, 1);
+            Image ringImage = ring.AddComponent<Image>();
+            ringImage.sprite = frameSprite ?? lockedFrameSprite;
+            ringImage.type = ringImage.sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
+            ringImage.color = new Color(1f, 0.8f, 0.25f, 1);
+            ringImage.raycastTarget = false;
+            if (ringImage.sprite == null) ring.SetActive(false);   // without the drawn frame a plain block would show
             nextGlow.AddComponent<Animator>().AddState(new AnimState("Pulse", 1.4f, (o, t) =>
             {
-                if (o.GetComponent<Image>() is { } g) g.alpha = NextGlowColour.a * (0.6f + 0.2f * (1 + MathF.Sin(t * MathF.PI * 2)));
-                float s = 1.38f + 0.08f * MathF.Sin(t * MathF.PI * 2);
+                if (o.GetComponent<Image>() is { } g) g.alpha = NextGlowColour.a * (0.7f + 0.15f * (1 + MathF.Sin(t * MathF.PI * 2)));
+                float s = 1.42f + 0.05f * MathF.Sin(t * MathF.PI * 2);
                 o.Transform.localScale = new Vector3(s, s, 1);
             }, loop: true));
             nextGlow.SetActive(false);

@@ -104,3 +104,35 @@ public sealed class StrikeFeedbackTests : IDisposable
         Assert.True(MathF.Abs(pa.Y - pc.Y) >= BugItem.NumberSize, $"{pa} and {pc}");
     }
 }
+
+/// <summary>The floating numbers' outlines stand out from every ground the board can have.</summary>
+public sealed class FloatingNumberOutlineTests
+{
+    static double Lin(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+    static double Luminance(float r, float g, float b) => 0.2126 * Lin(r) + 0.7152 * Lin(g) + 0.0722 * Lin(b);
+
+    [Fact]
+    public void EveryOutlineMeetsFourAndAHalfToOneAgainstTheLightestPartOfEveryGround()
+    {
+        string sprites = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
+        var texts = new List<Text>();
+        foreach (SceneObject t in new[] { HudBuilder.BuildNormalDame(), HudBuilder.BuildKizzDame(), HudBuilder.BuildPhanDame() })
+            t.GetComponentsInChildren(texts);
+        var outlines = texts.Select(t => t.outlineColor).ToList();
+        Assert.NotEmpty(outlines);
+        foreach (string ground in AntLooks.BoardSprites)
+        {
+            var px = Zorvak.Desktop.PaddedPixels.Load(Path.Combine(sprites, ground + ".png"), 0, out string? error);
+            Assert.True(px != null, error);
+            // The lightest tenth of the ground's pixels: specks and pebble highlights included.
+            var lum = px!.Data.Select(c => Luminance(c.R / 255f, c.G / 255f, c.B / 255f)).Order().ToList();
+            double light = lum[lum.Count * 9 / 10];
+            foreach (Color o in outlines)
+            {
+                Assert.True(o.a >= 0.99f, $"outline {o} is not solid");
+                double ratio = (light + 0.05) / (Luminance(o.r, o.g, o.b) + 0.05);
+                Assert.True(ratio >= 4.5, $"{ground}: outline {o} only {ratio:0.00}:1");
+            }
+        }
+    }
+}

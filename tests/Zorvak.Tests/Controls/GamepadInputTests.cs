@@ -101,6 +101,30 @@ public class GamepadInputTests
     }
 
     [Fact]
+    public void AHeldDirectionRepeatsAfterAPauseButAHeldButtonDoesNot()
+    {
+        var host = Host();   // 60 frames a second
+        var input = host.Engine.Input;
+        int downs = 0, submits = 0;
+        host.PadHold(PadButtons.DPadDown | PadButtons.A, true);
+        for (int f = 0; f < 60; f++)
+        {
+            host.Step();
+            if (input.GetNavDown(NavAction.Down)) downs++;
+            if (input.GetNavDown(NavAction.Submit)) submits++;
+        }
+        // The press, then after 0.4 s one step every 0.12 s: at 0.4, 0.52, 0.64, 0.76, 0.88 (and 1.0 at most).
+        Assert.InRange(downs, 6, 7);
+        Assert.Equal(1, submits);
+        host.PadHold(PadButtons.DPadDown | PadButtons.A, false);
+        host.Step();
+        input.FeedKey(Key.Right, true);
+        int rights = 0;
+        for (int f = 0; f < 20; f++) { host.Step(); if (input.GetNavDown(NavAction.Right)) rights++; }
+        Assert.Equal(1, rights);   // under the delay: the press alone
+    }
+
+    [Fact]
     public void TabStepsOnAndShiftTabBack()
     {
         var host = Host();

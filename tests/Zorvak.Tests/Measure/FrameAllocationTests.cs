@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Sim.Bench;
 
 namespace Zorvak.Tests.Measure;
@@ -55,5 +56,33 @@ public sealed class FrameAllocationTests
         battle.AssertLive();
         Assert.InRange(strike, 0, 1023);
         Assert.InRange(rain, 0, 1023);
+    }
+}
+
+/// <summary>The gamepad's frames: the stick moving the reticle over a live battle creates no garbage either.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class GamepadFrameAllocationTests
+{
+    [Fact]
+    public void SteadyBattleFrameWithTheStickPushedAllocatesNothing()
+    {
+        using var battle = new BenchBattle(BenchBattle.LiveBuild());
+        battle.Run(3600);
+        Zorvak.Engine.HeadlessHost host = battle.Host;
+        // The stick swings the reticle from side to side; the warm-up shows it once.
+        host.PadStick(new System.Numerics.Vector2(1, 0.3f));
+        battle.Run(120);
+        var reticle = Zorvak.Battle.GameController.Instance!.reticle!;
+        Assert.True(reticle.Visible);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            host.PadStick(new System.Numerics.Vector2(i % 2 == 0 ? -1 : 1, 0.2f));
+            battle.Run(60);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        battle.AssertLive();
+        Assert.True(reticle.Visible);
+        Assert.Equal(0, allocated);
     }
 }

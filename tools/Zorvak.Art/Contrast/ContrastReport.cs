@@ -57,6 +57,8 @@ public static class ContrastReport
     {
         string[] p = line.Split('\t');
         if (p.Length < 10) return null;
+        // Texts behind an open dialog's dimmed screen are listed as covered: nobody reads them there.
+        if (p.Length > 10 && p[10] == "1") return null;
         int l = Int(p[0]), t = Int(p[1]), r = Int(p[2]), b = Int(p[3]);
         SKColor fill = Hex(p[4]), outline = Hex(p[5]);
         double outlinePx = double.Parse(p[6], CultureInfo.InvariantCulture), size = double.Parse(p[7], CultureInfo.InvariantCulture);

@@ -79,6 +79,7 @@ public sealed class BenchBattle : IDisposable
     public void Step()
     {
         Host.Step();
+        steps++;
         KeepAlive();
     }
 
@@ -97,22 +98,30 @@ public sealed class BenchBattle : IDisposable
 
     double lastBoard = double.NaN;
     int lastEvents = -1;
+    long steps, lastCheckStep = long.MinValue;
+
+    /// <summary>Frames of play at least between two checks of <see cref="AssertLive"/> (ants attack every 1 to 3 s).</summary>
+    public const int LiveSpan = 600;
 
     /// <summary>
-    /// Throws when the battle has stopped since the last call: the ants have not moved, or no attack was
-    /// launched and no number shown, or the battle has ended.
+    /// Throws when the battle has stopped: it has ended, or over the last <see cref="LiveSpan"/> frames or
+    /// more the ants have not moved (when they must), or no attack was launched and no number shown over
+    /// the player or an ant. A call sooner after the
+    /// last one than that only checks that the battle has not ended.
     /// </summary>
-    public void AssertLive()
+    public void AssertLive(bool antsMustMove = true)
     {
         if (Game.Outcome != 0) throw new InvalidOperationException("the benchmark battle has ended");
+        if (steps - lastCheckStep < LiveSpan && lastCheckStep != long.MinValue) return;
         double board = 0;
         List<BugItem> list = Game.bugManager.bugItems;
         for (int i = 0; i < list.Count; i++) board += (i + 1) * (list[i].rect.anchoredPosition.X * 3.1 + list[i].rect.anchoredPosition.Y * 1.7);
-        int events = AttacksLaunched + NumbersShown;
-        bool still = board == lastBoard || events == lastEvents;
+        int events = AttacksLaunched + NumbersShown + Game.bugManager.TextsShown;
+        bool still = (antsMustMove && board == lastBoard) || events == lastEvents;
         lastBoard = board;
         lastEvents = events;
-        if (still) throw new InvalidOperationException("the benchmark battle stopped: the ants stand still or the player's hit points do not change");
+        lastCheckStep = steps;
+        if (still) throw new InvalidOperationException($"the benchmark battle stopped: over {LiveSpan} frames or more the ants stood still or none attacked and no number rose");
     }
 
     /// <summary>Back to full health, ants and player: thousands of strikes would otherwise clear the stage.</summary>
@@ -215,8 +224,12 @@ public class BattleBench
     public void Cleanup() => battle.Dispose();
 
     /// <summary>A benchmark of a stopped battle measures nothing: it fails instead.</summary>
-    [IterationCleanup]
+    [IterationCleanup(Targets = [nameof(SteadyFrame), nameof(SteadyFrameAndRenderWalk), nameof(Strike)])]
     public void CheckLive() => battle.AssertLive();
+
+    /// <summary>Rains follow each other with the ants held still under them: the bolts' hits and numbers are what must go on.</summary>
+    [IterationCleanup(Targets = [nameof(FireRain)])]
+    public void CheckRainLive() => battle.AssertLive(antsMustMove: false);
 
     /// <summary>One frame with ten ants on the board and no tap, attack, spawn or skill.</summary>
     [Benchmark]

@@ -141,9 +141,9 @@ public static class HubTemplates
 
         LevelBlock(scale, "CurrentLevelText", "CurrentLevel", -420, inner, Theme.NightLight);
         // The next level's heading in a deep leaf green: the kit's light green could not be read on parchment.
-        LevelBlock(scale, "NextLevelText", "NextLevel", -660, inner, Color.FromHex("#2E7D32"));
+        LevelBlock(scale, "NextLevelText", "NextLevel", -660, inner, Color.FromHex("#1F6B26"));
 
-        SceneObject reason = Ui.Ui.Label(scale, "UpgradeDesc", "", Theme.TextBody, Color.FromHex("#8E1E1E"), bold: true,
+        SceneObject reason = Ui.Ui.Label(scale, "UpgradeDesc", "", Theme.TextBody, Color.FromHex("#5E1010"), bold: true,
             box: new Vector2(inner, 56)).Anchor(0.5f, 0).At(0, 38);
         reason.SetActive(false);
 

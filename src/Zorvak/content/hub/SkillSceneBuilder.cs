@@ -147,7 +147,7 @@ public static class SkillSceneBuilder
         Ui.Ui.Icon(play, "IconBoss", Theme.Sprites.IconBoss, 100).Anchor(0, 0.5f).At(72, 8);
         Ui.Ui.Label(play, "Text", "", Theme.TextTitle, Theme.TextLight, bold: true, outline: true, box: new Vector2(280, 80)).At(55, 30);
         SceneObject stage = Ui.Ui.Panel(play, "Image", new Vector2(250, 58), PanelStyle.Dark).At(55, -40);
-        Ui.Ui.Label(stage, "Text (Legacy)", "", Theme.TextSmall, Theme.Gold, bold: true, box: new Vector2(230, 48));
+        Ui.Ui.Label(stage, "Text (Legacy)", "", Theme.TextSmall, Theme.Gold, bold: true, outline: true, box: new Vector2(230, 48));
         playButton.AddListener(screen.PlayGame);
 
         SceneObject shop = SideButton(canvas, "Shop Button", ButtonStyle.Blue, Theme.Sprites.IconShop, 0);

@@ -107,14 +107,14 @@ public static class ResultTemplates
         SceneObject panel = UiKit.Node(body, "Panel", new Vector2(WinWidth - 100, 200)).Anchor(0.5f, 0).At(0, 170);
         SceneObject next = UiKit.ButtonObj(panel, "Button_nex_lvl", ButtonStyle.Green, "next", new Vector2(440, 190)).At(220 - 20, 0);
         next.Find("Text")!.At(0, 28);
-        SceneObject tag = UiKit.Sprite(next, "Image", Theme.Sprites.Round, new Vector2(330, 58), Theme.Ink.WithAlpha(0.35f)).At(0, -42);
-        UiKit.Label(tag, "Text (Legacy)", "", Theme.TextSmall, Theme.TextLight, bold: true, box: new Vector2(310, 50));
+        SceneObject tag = UiKit.Sprite(next, "Image", Theme.Sprites.Round, new Vector2(330, 58), Theme.Ink.WithAlpha(0.55f)).At(0, -42);
+        UiKit.Label(tag, "Text (Legacy)", "", Theme.TextSmall, Theme.TextLight, bold: true, outline: true, box: new Vector2(310, 50));
         SceneObject replay = UiKit.ButtonObj(panel, "Button_restart", ButtonStyle.Blue, "replay", new Vector2(360, 190)).At(-240 - 20, 0);
         replay.Find("Text")!.At(0, 28);
-        SceneObject price = UiKit.Sprite(replay, "Price", Theme.Sprites.Round, new Vector2(170, 58), Theme.Ink.WithAlpha(0.35f)).At(0, -42);
+        SceneObject price = UiKit.Sprite(replay, "Price", Theme.Sprites.Round, new Vector2(170, 58), Theme.Ink.WithAlpha(0.55f)).At(0, -42);
         UiKit.Icon(price, "Icon", "Currency/Coin", 46).At(-40, 0);
         UiKit.Label(price, "Text", WinGameScript.ReplayPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Theme.TextSmall, Theme.TextLight, TextAnchor.MiddleLeft, bold: true, box: new Vector2(70, 50)).At(30, 0);
+            Theme.TextSmall, Theme.TextLight, TextAnchor.MiddleLeft, bold: true, outline: true, box: new Vector2(70, 50)).At(30, 0);
         AnimatedButton nb = next.Get<AnimatedButton>(), rb = replay.Get<AnimatedButton>();
         nb.interactable = false;
         rb.interactable = false;
@@ -224,7 +224,8 @@ public static class ResultTemplates
     {
         SceneObject row = UiKit.Panel(parent, name, new Vector2(340, 120), PanelStyle.Inset);
         UiKit.Icon(row, "Icon", icon, 90).Anchor(0, 0.5f).At(70, 0);
-        UiKit.Label(row, "Text", "0 / 0", Theme.TextLarge, Theme.Damage, TextAnchor.MiddleLeft, bold: true, box: new Vector2(200, 90))
+        // A deep red: the kit's damage red on the inset panel could not be read.
+        UiKit.Label(row, "Text", "0 / 0", Theme.TextLarge, Color.FromHex("#8E1E1E"), TextAnchor.MiddleLeft, bold: true, box: new Vector2(200, 90))
             .Anchor(0, 0.5f).At(130 + 100, 0);
         return row;
     }

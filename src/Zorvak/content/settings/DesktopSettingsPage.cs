@@ -113,7 +113,7 @@ public sealed class ControlsLegend : Behaviour
     public static readonly Line[] Lines =
     [
         new("ctlAim", [A(90), A(270), A(180), A(0)], [G(Theme.Sprites.PadStick), G(Theme.Sprites.PadDpad)]),
-        new("ctlStrike", [KL("keySpace", 96)], [P("A", 'a')]),
+        new("ctlStrike", [KL("keySpace", 118)], [P("A", 'a')]),
         new("IceSkill", [K("2")], [P("X", 'x'), PL("padLB", 52)]),
         new("FireRainSkill", [K("3")], [P("Y", 'y'), PL("padRB", 52)]),
         new("ctlPause", [KL("keyEsc", 62)], [PL("padStart", 84), P("B", 'b')]),
@@ -140,7 +140,7 @@ public sealed class ControlsLegend : Behaviour
             Line line = Lines[i];
             float y = top - LineHeight * i - LineHeight / 2;
             SceneObject row = Ui.Ui.Node(panel, "Line " + line.ActionKey, new Vector2(width - 40, LineHeight)).Anchor(0.5f, 1).At(0, y);
-            SceneObject action = Ui.Ui.Label(row, "Action", "", Theme.TextSmall, Theme.TextLight, TextAnchor.MiddleLeft, bold: true,
+            SceneObject action = Ui.Ui.Label(row, "Action", "", Theme.TextSmall, Theme.TextLight, TextAnchor.MiddleLeft, bold: true, outline: true,
                 box: new Vector2(actionW, LineHeight)).Anchor(0, 0.5f).At(10 + actionW / 2, 0);
             LocalizedText.Bind(action, line.ActionKey);
             Caps(row, "Keys", line.Keys, keysX - 20);

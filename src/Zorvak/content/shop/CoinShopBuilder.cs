@@ -37,14 +37,14 @@ static class CoinShopBuilder
         Ui.Ui.Label(button, "Text", "", Theme.TextBody, Theme.TextLight, bold: true, outline: true, box: new Vector2(220, 80)).At(0, 6);
 
         // Below the offers: what coins are for, in a picture (coins turning into gems and stones) and one line.
-        SceneObject trade = Ui.Ui.Node(body, "Trade", new Vector2(RowWidth, 120)).Anchor(0.5f, 0).At(0, 200);
-        Ui.Ui.Sprite(trade, "Glow", Theme.Sprites.Glow, new Vector2(170, 170), Theme.Gold.WithAlpha(0.35f)).At(-200, 0);
-        Ui.Ui.Icon(trade, "Coin", "Currency/Coin", 96).At(-200, 0);
-        Ui.Ui.Icon(trade, "Arrow", Theme.Sprites.IconDropdown, 56).At(-75, 0).Transform.localEulerAngles = new Vector3(0, 0, 90);
-        Ui.Ui.Icon(trade, "Gem", "Currency/Gem", 96).At(50, 0);
-        Ui.Ui.Icon(trade, "Stone", "Currency/Stone", 96).At(180, 0);
+        SceneObject trade = Ui.Ui.Node(body, "Trade", new Vector2(RowWidth, 100)).Anchor(0.5f, 0).At(0, 168);
+        Ui.Ui.Sprite(trade, "Glow", Theme.Sprites.Glow, new Vector2(150, 150), Theme.Gold.WithAlpha(0.35f)).At(-190, 0);
+        Ui.Ui.Icon(trade, "Coin", "Currency/Coin", 84).At(-190, 0);
+        Ui.Ui.Icon(trade, "Arrow", Theme.Sprites.IconDropdown, 50).At(-70, 0).Transform.localEulerAngles = new Vector3(0, 0, 90);
+        Ui.Ui.Icon(trade, "Gem", "Currency/Gem", 84).At(50, 0);
+        Ui.Ui.Icon(trade, "Stone", "Currency/Stone", 84).At(170, 0);
         SceneObject note = Ui.Ui.Label(body, "Note", "", Theme.TextSmall, Theme.TextDark, box: new Vector2(Width - 120, 84))
-            .Anchor(0.5f, 0).At(0, 84);
+            .Anchor(0.5f, 0).At(0, 66);
         LocalizedText.Bind(note, "shop_note");
         Ui.Ui.CloseButton(body, popup);
         return root;

@@ -303,6 +303,10 @@ public sealed class SaveSession
         return true;
     }
 
+    /// <summary>True while a notice about a damaged or unreadable save has yet to be given (cheap to ask every frame).</summary>
+    public bool HasUntoldNotice =>
+        (damagedSinceStart && !damagedNoticeGiven) || (unreadable.Count > 0 && !unreadableNoticeGiven);
+
     /// <summary>True once per session after a damaged save file was set aside.</summary>
     public bool TakeDamagedNotice()
     {

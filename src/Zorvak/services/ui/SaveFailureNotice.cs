@@ -7,8 +7,9 @@ namespace Zorvak.Services.Ui;
 /// Tells the player, once per session each, what happened to the saves: that progress could not be
 /// saved (a full or read-only data folder, "save_failed"), that a damaged save file was set aside
 /// ("save_damaged"), or that a save file could not be read right now ("save_unreadable"): a toast on
-/// the first screen that has a toast layer and stays (not the start screen, not a screen being left). On leaving a screen it writes every store still waiting for
-/// a write and tries again to read the files that could not be read. One notice lives for the whole run
+/// the first screen that has a toast layer and stays (not the start screen, not a screen being left).
+/// On leaving a screen it writes every store still waiting for a write and tries again to read the files
+/// that could not be read. One notice lives for the whole run
 /// and survives scene loads.
 /// </summary>
 public sealed class SaveFailureNotice : Behaviour
@@ -62,6 +63,7 @@ public sealed class SaveFailureNotice : Behaviour
             lastScene = active;
             flushedForLeaving = false;
         }
+        if (!failedSinceLastLook && !saves.HasUntoldNotice) return;
         ToastManager? toasts = game.toasts;
         if (toasts == null || toasts.IsDestroyed) return;      // wait for a screen with a toast layer
         // not on the start screen, which moves on at once, nor on a screen being left: the toast would go with it
