@@ -471,6 +471,14 @@ public sealed class SaveCaseTests
         Assert.Contains("already running", message);
         Assert.Equal(save, File.ReadAllBytes(dir.PathOf(PlayerDataManager.FileName)));
 
+        // nor does the tool write a save under a running game
+        string input = Path.Combine(dir.Dir, "in.json");
+        File.WriteAllText(input, """{ "kc": 999 }""");
+        var toolErr = new StringWriter();
+        Assert.Equal(1, Zorvak.Sim.Program.Run(["save", "write", "--data-dir", dir.Dir, "--store", "player", "--json", input], new StringWriter(), toolErr));
+        Assert.Contains("running", toolErr.ToString());
+        Assert.Equal(save, File.ReadAllBytes(dir.PathOf(PlayerDataManager.FileName)));
+
         first!.Dispose();
         using DataFolderLock? again = DataFolderLock.TryTake(dir.Dir, out _, out _);   // released with its holder
         Assert.NotNull(again);

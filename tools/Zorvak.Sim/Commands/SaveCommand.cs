@@ -144,6 +144,9 @@ public sealed class SaveCommand : ICommand
         string key = store.Key(settings);
         if (!GameSettings.IsSaveKey(key)) { stderr.WriteLine("save write: no usable save key in the settings"); return 1; }
         string path = Path.Combine(dir, store.FileName);
+        // a running game owns its folder: its next save would write over this one
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(dir, out _, out bool running);
+        if (running) { stderr.WriteLine($"save write: the game is running with the data folder {dir}; close it first"); return 1; }
         if (SaveCodec.WriteAtomic(path, SaveCodec.Encrypt(json, key)) is { } err)
         {
             stderr.WriteLine($"save write: cannot write {path}: {err.Message}");
