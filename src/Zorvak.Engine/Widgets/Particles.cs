@@ -44,7 +44,10 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Removes every particle at once.</summary>
     public void Clear() => alive = 0;
 
-    public void Emit(int count)
+    public void Emit(int count) => Emit(count, Vector2.Zero);
+
+    /// <summary>Emits <paramref name="count"/> particles from <paramref name="origin"/> (in the object's own space), as many as there is room for.</summary>
+    public void Emit(int count, Vector2 origin)
     {
         int cap = Math.Max(0, maxParticles);
         if (items.Length != cap)
@@ -61,7 +64,7 @@ public sealed class ParticleBurst : Behaviour
             float sp = speedMin + (float)rng.NextDouble() * (speedMax - speedMin);
             items[alive++] = new Particle
             {
-                position = Vector2.Zero,
+                position = origin,
                 velocity = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * sp,
                 life = lifeMin + (float)rng.NextDouble() * (lifeMax - lifeMin),
                 size = sizeMin + (float)rng.NextDouble() * (sizeMax - sizeMin),

@@ -563,12 +563,12 @@ public sealed class BugItem
     /// <summary>The cloud of dust a dying ant leaves on the board (a boss's fall is staged by the boss bar).</summary>
     void DeathPuff()
     {
-        if (IsBoss || GameController.Instance is not { } gc || gc.effectTranform == null) return;
-        Zorvak.Content.Fx.Feel.Puff(gc.effectTranform.gameObject, rect.anchoredPosition, PuffLight, PuffDark, rect.sizeDelta.X);
+        if (IsBoss || GameController.Instance?.bugManager?.deathPuffs is not { } puffs) return;
+        puffs.Emit(PuffCount, rect.anchoredPosition);
         SoundManagerPlay("AntPop", 0.6f);
     }
 
-    static readonly Color PuffLight = new(0.96f, 0.9f, 0.78f, 0.9f), PuffDark = new(0.78f, 0.66f, 0.5f, 0.85f);
+    const int PuffCount = 9;
 
     static void SoundManagerPlay(string name, float volume) => Zorvak.Services.Audio.SoundManager.Instance?.PlaySound(name, volume);
 

@@ -24,6 +24,8 @@ public sealed class BugManager : Behaviour
     public SceneObject? phanDamePrefab;
     public SceneObject? tanCongPrefab;
     public SceneObject? dongBangPrefab, thieuDotPrefab, teLietPrefab, riMauPrefab;
+    /// <summary>The dust the dying ants leave: one particle field over the board, each death emitting at its ant.</summary>
+    public ParticleBurst? deathPuffs;
 
     [NonSerializedState] public GameController? gameController;
     [NonSerializedState] public List<BugItem> bugItems = new();

@@ -87,6 +87,25 @@ public class AntLookTests
     }
 
     [Fact]
+    public void ADyingAntSquashesFlatAndLeavesDustWhereItDied()
+    {
+        using var b = new BattleScene(stage: 1);
+        b.Begin().Freeze();
+        var at = new Vector2(120, -200);
+        BugItem ant = b.Place(at, stats: a => a.totalHP = 10);
+        ParticleBurst puffs = b.Bugs.deathPuffs!;
+        Assert.Equal(0, puffs.AliveCount);
+        ant.Hit(100, false, false, false, 0, true);
+        Assert.True(puffs.AliveCount > 0);
+        foreach (ParticleBurst.Particle p in puffs.Alive) Assert.Equal(at, p.position);
+        b.Host.RunSeconds(0.3f);
+        Vector3 s = ant.iconRect!.localScale;
+        Assert.True(s.Y < 0.7f * MathF.Abs(s.X), $"not squashed: {s}");
+        b.Host.RunSeconds(1f);
+        Assert.Equal(0, puffs.AliveCount);
+    }
+
+    [Fact]
     public void ABossIsAnnouncedShownWithItsNameAndBarAndItsFallIsStaged()
     {
         using var b = new BattleScene(stage: 6);

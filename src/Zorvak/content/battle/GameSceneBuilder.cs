@@ -71,9 +71,33 @@ public static class GameSceneBuilder
         BattleTemplates.Fill(gc, bugs, res);
         StrikeFeedback.Build(board, gc, res);
         BossStaging.Build(board, bugs, effects, res);
+        bugs.deathPuffs = DeathPuffs(effects, res);
         gc.gameTopBar = HudBuilder.BuildTopBar(canvas);
         gc.gameBottomBar = HudBuilder.BuildBottomBar(canvas);
         Results.ResultTemplates.Wire(gc, res);
         SoundManager.Ensure(scene);
+    }
+
+    /// <summary>
+    /// One field of dust clouds over the board: a dying ant emits a few soft puffs at its place that spread,
+    /// rise a little and fade (made once, so a death allocates nothing).
+    /// </summary>
+    static ParticleBurst DeathPuffs(SceneObject effects, Resources res)
+    {
+        var o = new SceneObject("DeathPuffs", effects);
+        o.Transform.sizeDelta = Vector2.Zero;
+        ParticleBurst p = o.AddComponent<ParticleBurst>();
+        p.sprite = res.LoadSprite("Battle/Puff");
+        p.colorA = new Color(0.96f, 0.9f, 0.78f, 0.9f);
+        p.colorB = new Color(0.78f, 0.66f, 0.5f, 0.85f);
+        p.maxParticles = 120;
+        p.sizeMin = 42;
+        p.sizeMax = 72;
+        p.speedMin = 60;
+        p.speedMax = 170;
+        p.lifeMin = 0.35f;
+        p.lifeMax = 0.6f;
+        p.gravity = new Vector2(0, 70);
+        return p;
     }
 }
