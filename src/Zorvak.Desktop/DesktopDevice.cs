@@ -58,9 +58,9 @@ public sealed class DesktopDevice : IDevice
         try
         {
             string path = Path.Combine("/sys/class/dmi/id", file);
-            if (!File.Exists(path)) return null;
-            string v = File.ReadAllText(path).Trim();
-            return v.Length == 0 ? null : v;
+            // a file of the system's: read with the cap, so that something that is not a small text file is skipped
+            string? v = Zorvak.Engine.CappedFile.ReadText(path, 4096)?.Trim();
+            return string.IsNullOrEmpty(v) ? null : v;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -24,15 +25,16 @@ public sealed class NonSerializedStateAttribute : Attribute { }
 /// </summary>
 static class Cloner
 {
-    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
-    static readonly Dictionary<Type, TypeCopier> copiers = new();
+    // Caches of what never changes once made, shared by every engine of the process and read without a lock.
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly ConcurrentDictionary<Type, TypeCopier> copiers = new();
 
     /// <summary>How a component type is made and copied: by reflection at first, compiled from its second copy.</summary>
     sealed class TypeCopier
     {
         public int copies;
-        public Func<Component>? create;
-        public Action<Component, Component, Dictionary<object, object>>? copy;
+        public volatile Func<Component>? create;
+        public volatile Action<Component, Component, Dictionary<object, object>>? copy;
     }
 
     /// <summary>Copies made before a type's copier is compiled.</summary>
@@ -40,16 +42,19 @@ static class Cloner
 
     static TypeCopier CopierOf(Type t)
     {
-        lock (copiers)
+        TypeCopier c = copiers.GetOrAdd(t, static _ => new TypeCopier());
+        if (c.copy == null && Interlocked.Increment(ref c.copies) > CompileAfter)
         {
-            if (!copiers.TryGetValue(t, out TypeCopier? c)) copiers[t] = c = new TypeCopier();
-            if (c.copy == null && ++c.copies > CompileAfter)
+            lock (c)
             {
-                c.create = CompileCreate(t);
-                c.copy = CompileCopy(t);
+                if (c.copy == null)
+                {
+                    c.create = CompileCreate(t);
+                    c.copy = CompileCopy(t);
+                }
             }
-            return c;
         }
+        return c;
     }
 
     static Func<Component> CompileCreate(Type t)
@@ -119,8 +124,7 @@ static class Cloner
 
     static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {
-        TypeCopier tc;
-        lock (copiers) tc = copiers[src.GetType()];
+        TypeCopier tc = copiers[src.GetType()];
         if (tc.copy != null) tc.copy(src, dst, map);
         else
             foreach (var f in Fields(src.GetType()))
@@ -223,25 +227,19 @@ static class Cloner
         return result;
     }
 
-    static FieldInfo[] Fields(Type t)
+    static FieldInfo[] Fields(Type t) => fieldCache.GetOrAdd(t, static t =>
     {
-        lock (fieldCache)
+        var list = new List<FieldInfo>();
+        for (Type? cur = t; cur != null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
         {
-            if (fieldCache.TryGetValue(t, out var fs)) return fs;
-            var list = new List<FieldInfo>();
-            for (Type? cur = t; cur != null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly || f.IsLiteral) continue;
-                    if (f.IsDefined(typeof(NonSerializedStateAttribute))) continue;
-                    bool copy = f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute));
-                    if (copy) list.Add(f);
-                }
+                if (f.IsInitOnly || f.IsLiteral) continue;
+                if (f.IsDefined(typeof(NonSerializedStateAttribute))) continue;
+                bool copy = f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute));
+                if (copy) list.Add(f);
             }
-            fs = list.ToArray();
-            fieldCache[t] = fs;
-            return fs;
         }
-    }
+        return list.ToArray();
+    });
 }

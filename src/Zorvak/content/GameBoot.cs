@@ -88,7 +88,7 @@ public static class SpriteCatalog
         if (!File.Exists(path)) return result;
         try
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = System.Text.Json.JsonDocument.Parse(CappedFile.ReadText(path) ?? "");
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.TryGetProperty("border", out var b) && b.ValueKind == System.Text.Json.JsonValueKind.Array)
                     result[p.Name] = b.EnumerateArray().Select(x => x.GetSingle()).ToArray();

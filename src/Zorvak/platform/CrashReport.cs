@@ -103,7 +103,9 @@ public static class CrashReport
     public static int Handle(Exception error, string? dataDir, TextWriter stderr)
     {
         if (Interlocked.Exchange(ref written, 1) != 0) return ExitCode;
+#pragma warning disable RS0030 // a crash report is stamped with the real time: it is written outside any game
         string? path = Write(error, dataDir, DateTime.UtcNow);
+#pragma warning restore RS0030
         try
         {
             stderr.WriteLine(Message(path));

@@ -27,9 +27,6 @@ public sealed class HomeController : Behaviour
     public Vector3 initialPosition;
     public static bool isLoaded { get => GameContext.Current.HomeLoaded; set => GameContext.Current.HomeLoaded = value; }
 
-    /// <summary>The engine's own random source, drawn from during start-up like any other.</summary>
-    static readonly Random engineRandom = new();
-
     Text? privacyText, playText, loadingText;
     Image? loadingBar;
     /// <summary>Fill the bar has shown so far; the bar never moves back.</summary>
@@ -107,8 +104,6 @@ public sealed class HomeController : Behaviour
             CountDownDataManager.Instance.LoadData();
             PlayerDataManager.Instance.LoadData();
             BarStep();
-            engineRandom.Next(0, 10);
-            engineRandom.NextDouble();
             RandomManager.Range(0, 10);
             yield return Wait.Seconds(0.05f);
             AdsInitializer.Instance?.InitializeAds();

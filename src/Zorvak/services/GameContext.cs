@@ -142,7 +142,9 @@ public sealed class GameContext
     public ChanceRoll Chance { get; }
     /// <summary>The wall clock in Unix milliseconds (countdowns); tests move it.</summary>
     public Func<long> WallClock { get; set; } = SystemWallClock;
+#pragma warning disable RS0030 // the one reading of the system's clock: the game asks its context
     static long SystemWallClock() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+#pragma warning restore RS0030
 
     public IDevice Device { get; set; } = new FakeDevice();
     public IHaptics Haptics { get; set; } = new NoHaptics();

@@ -4,6 +4,7 @@ using Zorvak.Sim.Commands;
 namespace Zorvak.Tests.Battle;
 
 /// <summary>Whole battles through the command-line runner, with the real input path.</summary>
+[Collection(ProcessWideCollection.Name)]
 public class SimBattleTests
 {
     static BattleResult Run(BotKind bot, int? mode, float maxSeconds = 1800, int seed = 11, params (string, byte)[] levels)

@@ -1,9 +1,9 @@
+using Zorvak.Services;
 using Zorvak.Sim.Bench;
 
 namespace Zorvak.Tests.Measure;
 
 /// <summary>The benchmark battle refuses to be measured once it has stopped.</summary>
-[Collection("Global")]
 public sealed class BenchBattleTests
 {
     [Fact]

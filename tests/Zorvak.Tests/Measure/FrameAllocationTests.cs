@@ -1,3 +1,4 @@
+using Zorvak.Services;
 using Zorvak.Sim.Bench;
 
 namespace Zorvak.Tests.Measure;
@@ -6,6 +7,7 @@ namespace Zorvak.Tests.Measure;
 /// The battle's every-frame path creates no garbage in steady play: ants walking and attacking, their
 /// projectiles landing as floating numbers on the player, the player regenerating.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class FrameAllocationTests
 {
     [Fact]
@@ -58,7 +60,7 @@ public sealed class FrameAllocationTests
 }
 
 /// <summary>The gamepad's frames: the stick moving the reticle over a live battle creates no garbage either.</summary>
-[Collection("Global")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class GamepadFrameAllocationTests
 {
     [Fact]

@@ -187,7 +187,9 @@ public sealed class BackgroundGameMusic : Behaviour
         // The loop is rendered off the main thread; it starts as soon as it is ready.
         if (pendingMusic is not { IsCompleted: true } task || m_audioSource == null) return;
         pendingMusic = null;
+#pragma warning disable RS0030 // the task has completed (checked above): nothing blocks
         if (task.IsCompletedSuccessfully) { m_audioSource.clip = task.Result; m_audioSource.Play(); }
+#pragma warning restore RS0030
     }
 
     /// <summary>After "music_on" (or the music level) changed: the level when it is 1, silent otherwise.</summary>

@@ -5,7 +5,9 @@ public sealed class RandomSource
 {
     readonly Lock gate = new();
     // Seeded by the platform (differs per run); tools may fix the seed to replay a run.
+#pragma warning disable RS0030 // this is the game's random source
     Random random = new();
+#pragma warning restore RS0030
 
     /// <summary>A whole number from <paramref name="min"/> (inclusive) to <paramref name="max"/> (exclusive); <paramref name="min"/> when the range is empty.</summary>
     public int Range(int min, int max)
@@ -37,7 +39,9 @@ public sealed class ChanceRoll(Func<float> engineRealClock)
 {
     float lastTime;
     float lastValue;
+#pragma warning disable RS0030 // this is the game's chance roll
     Random rolls = new();
+#pragma warning restore RS0030
 
     /// <summary>Where the real clock comes from (seconds since start, untouched by pauses); null: the engine's.</summary>
     public Func<float>? RealClock { get; set; }

@@ -18,7 +18,8 @@ public static class LanguageResources
 
     static Dictionary<string, List<Fragment>>? byCode;
 
-    static Dictionary<string, List<Fragment>> All => byCode ??= Scan(typeof(LanguageResources).Assembly);
+    // Read once per process (the resources never change); engines on other threads may ask at the same time.
+    static Dictionary<string, List<Fragment>> All => LazyInitializer.EnsureInitialized(ref byCode, static () => Scan(typeof(LanguageResources).Assembly));
 
     /// <summary>The language codes that have resources, in ordinal order.</summary>
     public static IReadOnlyList<string> Codes => All.Keys.Order(StringComparer.Ordinal).ToList();
