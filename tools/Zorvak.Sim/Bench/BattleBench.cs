@@ -223,23 +223,30 @@ public class BattleBench
     [GlobalCleanup]
     public void Cleanup() => battle.Dispose();
 
-    /// <summary>A benchmark of a stopped battle measures nothing: it fails instead.</summary>
-    [IterationCleanup(Targets = [nameof(SteadyFrame), nameof(SteadyFrameAndRenderWalk), nameof(Strike)])]
-    public void CheckLive() => battle.AssertLive();
+    // A benchmark of a stopped battle measures nothing: it fails instead. The check runs inside the measured
+    // calls (it judges only every ten seconds of play and costs a walk over ten ants), not as an iteration
+    // clean-up, which would make BenchmarkDotNet time every frame on its own.
+    int calls;
 
-    /// <summary>Rains follow each other with the ants held still under them: the bolts' hits and numbers are what must go on.</summary>
-    [IterationCleanup(Targets = [nameof(FireRain)])]
-    public void CheckRainLive() => battle.AssertLive(antsMustMove: false);
+    void CheckLive(bool antsMustMove = true)
+    {
+        if (++calls % 64 == 0) battle.AssertLive(antsMustMove);
+    }
 
     /// <summary>One frame with ten ants on the board and no tap, attack, spawn or skill.</summary>
     [Benchmark]
-    public void SteadyFrame() => battle.Step();
+    public void SteadyFrame()
+    {
+        battle.Step();
+        CheckLive();
+    }
 
     /// <summary>The steady frame plus the walk that hands every quad and text to a renderer.</summary>
     [Benchmark]
     public int SteadyFrameAndRenderWalk()
     {
         battle.Step();
+        CheckLive();
         sink.Reset();
         walker.Walk(battle.Host.Engine, sink);
         return sink.Quads + sink.Texts;
@@ -253,6 +260,8 @@ public class BattleBench
     public int FireRain()
     {
         battle.Heal();
+        // Rains follow each other with the ants held still under them: the bolts' hits and numbers must go on.
+        CheckLive(antsMustMove: false);
         return battle.FireRain();
     }
 
@@ -261,6 +270,7 @@ public class BattleBench
     public int Strike()
     {
         battle.Heal();
+        CheckLive();
         return battle.Strike();
     }
 }
