@@ -29,6 +29,30 @@ public enum InputDevice { Pointer, Keyboard, Gamepad }
 public enum NavAction { Up, Down, Left, Right, Next, Previous, Submit, Cancel }
 
 /// <summary>
+/// What the host fed the input between two frames, as plain values: enough to feed the same again
+/// (a replay). The pointer position is in screen pixels; keys are bit sets by <see cref="Key"/> value.
+/// </summary>
+public struct InputFrame
+{
+    public float DeltaTime;
+    public Vector2 Pointer;
+    /// <summary>Bits 0–2 pressed, 3–5 released (left, right, middle), 6–8 held after, 9 in viewport, 10 focused.</summary>
+    public ushort Flags;
+    public uint KeysHeld, KeysPressed;
+    public float Scroll;
+    /// <summary>Bit i: gamepad i is connected.</summary>
+    public byte PadsConnected;
+    public PadButtons Pad0, Pad1, Pad2, Pad3;
+    public Vector2 Stick0, Stick1, Stick2, Stick3;
+}
+
+/// <summary>Looks at (or supplies) the host's input just before each frame takes it (a recorder, a replay).</summary>
+public interface IInputTap
+{
+    void BeforeFrame(Input input, float deltaTime);
+}
+
+/// <summary>
 /// Pointer, keyboard and gamepad state of the current frame. The host (window or headless) feeds raw
 /// state with the <c>Feed…</c> methods before each frame; everything here is then read-only for the frame.
 /// Screen positions are pixels of the game viewport, origin at the lower-left corner. Up to
@@ -121,6 +145,7 @@ public sealed class Input
     /// <summary>Turns the latched host input into this frame's state; <paramref name="deltaTime"/> times the held directions' repeat.</summary>
     internal void BeginFrame(float deltaTime = 0)
     {
+        Tap?.BeforeFrame(this, deltaTime);
         mousePosition = pendingPos;
         pointerInViewport = pendingInViewport;
         hasFocus = pendingFocus;
@@ -184,6 +209,70 @@ public sealed class Input
             if (v <= -StickPoint || (v < -StickRelease && (before & minus) != 0)) return minus;
             return PadButtons.None;
         }
+    }
+
+    /// <summary>Called before each frame takes the host's input; null for none.</summary>
+    public IInputTap? Tap { get; set; }
+
+    /// <summary>What the host has fed since the last frame (call it from <see cref="IInputTap.BeforeFrame"/>).</summary>
+    public void Capture(ref InputFrame f, float deltaTime)
+    {
+        f.DeltaTime = deltaTime;
+        f.Pointer = pendingPos;
+        int flags = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            if (pendingDown[i]) flags |= 1 << i;
+            if (pendingUp[i]) flags |= 8 << i;
+            if (held[i]) flags |= 64 << i;
+        }
+        if (pendingInViewport) flags |= 512;
+        if (pendingFocus) flags |= 1024;
+        f.Flags = (ushort)flags;
+        uint keysHeld = 0, keysPressed = 0;
+        for (int k = 0; k < KeyCount && k < 32; k++)
+        {
+            if (pendingKeys[k]) keysHeld |= 1u << k;
+            if (pendingKeyDown[k]) keysPressed |= 1u << k;
+        }
+        f.KeysHeld = keysHeld;
+        f.KeysPressed = keysPressed;
+        f.Scroll = pendingScroll;
+        byte pads = 0;
+        for (int i = 0; i < MaxGamepads; i++) if (padConnectedFeed[i]) pads |= (byte)(1 << i);
+        f.PadsConnected = pads;
+        f.Pad0 = padButtonsFeed[0]; f.Pad1 = padButtonsFeed[1]; f.Pad2 = padButtonsFeed[2]; f.Pad3 = padButtonsFeed[3];
+        f.Stick0 = padStickFeed[0]; f.Stick1 = padStickFeed[1]; f.Stick2 = padStickFeed[2]; f.Stick3 = padStickFeed[3];
+    }
+
+    /// <summary>Feeds <paramref name="f"/> as the host's input of the next frame, replacing whatever the host fed.</summary>
+    public void Apply(in InputFrame f)
+    {
+        pendingFocus = true;
+        for (int i = 0; i < 3; i++) { pendingDown[i] = pendingUp[i] = false; }
+        int flags = f.Flags;
+        for (int i = 0; i < 3; i++)
+        {
+            // Presses and releases in the order that leaves the recorded held state.
+            if ((flags & (1 << i)) != 0) FeedButton((PointerButton)i, true);
+            if ((flags & (8 << i)) != 0) FeedButton((PointerButton)i, false);
+            bool heldAfter = (flags & (64 << i)) != 0;
+            if (heldAfter && !held[i]) { held[i] = true; }
+            else if (!heldAfter) held[i] = false;
+        }
+        pendingPos = f.Pointer;
+        pendingInViewport = (flags & 512) != 0;
+        pendingFocus = (flags & 1024) != 0;
+        for (int k = 0; k < KeyCount && k < 32; k++)
+        {
+            pendingKeys[k] = (f.KeysHeld & (1u << k)) != 0;
+            pendingKeyDown[k] = (f.KeysPressed & (1u << k)) != 0;
+        }
+        pendingScroll = f.Scroll;
+        FeedGamepad(0, (f.PadsConnected & 1) != 0, f.Pad0, f.Stick0);
+        FeedGamepad(1, (f.PadsConnected & 2) != 0, f.Pad1, f.Stick1);
+        FeedGamepad(2, (f.PadsConnected & 4) != 0, f.Pad2, f.Stick2);
+        FeedGamepad(3, (f.PadsConnected & 8) != 0, f.Pad3, f.Stick3);
     }
 
     static bool ValidButton(int button) => (uint)button < 3u;

@@ -122,10 +122,16 @@ public sealed partial class GameController : Behaviour
     /// <summary>The keyboard's and gamepad's aim on the board.</summary>
     public BattleReticle? reticle;
 
-    protected override void Awake() => GameContext.Of(Engine).battle = this;
+    protected override void Awake()
+    {
+        GameContext game = GameContext.Of(Engine);
+        game.battle = this;
+        game.Replays.Begin(this);
+    }
 
     protected override void OnDestroy()
     {
+        GameContext.Of(Engine).Replays.End(this);
         PersistentService.Release(ref GameContext.Of(Engine).battle, this);
         GlobalVars.UnsubscribeVibrateChanged(OnVibrateChanged);
     }

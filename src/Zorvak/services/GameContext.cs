@@ -4,6 +4,7 @@ using Zorvak.Services.Ads;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
+using Zorvak.Services.Replay;
 using Zorvak.Services.Shop;
 using Zorvak.Services.Store;
 using Zorvak.Services.Ui;
@@ -140,6 +141,12 @@ public sealed class GameContext
     public RandomSource Random { get; } = new();
     /// <summary>The roll of every chance-based effect.</summary>
     public ChanceRoll Chance { get; }
+    /// <summary>The seed the next battle starts from; null draws one from <see cref="Random"/>.</summary>
+    public int? BattleSeed { get; set; }
+
+    ReplayRecorder? replays;
+    /// <summary>Records each battle (or plays a replay back in its place).</summary>
+    public ReplayRecorder Replays => replays ??= new ReplayRecorder(this);
     /// <summary>The wall clock in Unix milliseconds (countdowns); tests move it.</summary>
     public Func<long> WallClock { get; set; } = SystemWallClock;
 #pragma warning disable RS0030 // the one reading of the system's clock: the game asks its context

@@ -24,7 +24,7 @@ sealed class BattleScene : IDisposable
     public PlayerData P => Gc.playerData;
 
     public BattleScene(short stage = 1, byte mode = 0, bool tutorialsDone = true, int seed = 1, bool iceTutorialDone = true,
-        params (string name, byte level)[] skills)
+        int? battleSeed = null, params (string name, byte level)[] skills)
     {
         foreach (var (name, level) in skills)
             PlayerDataManager.Instance.data.skillLevelDict.Add(new SkillLevel { name = name, level = level });
@@ -37,6 +37,8 @@ sealed class BattleScene : IDisposable
         SkillManager.SeedRolls(seed);
         Host = new HeadlessHost();
         data.Game.AttachTo(Host.Engine);
+        // A named battle seed has the battle recorded as a replay, as a player's battle is.
+        data.Game.BattleSeed = battleSeed;
         BattleBoot.Register(Host.Engine);
         Host.Engine.Scenes.LoadSceneImmediate("GameScene");
         Host.Step();

@@ -89,8 +89,10 @@ public class SimBattleTests
     [Fact]
     public void AQuietBattleFrameAllocatesNothing()
     {
-        // Ten ants of levels 1 and 2 wander and never attack; no strike, no new event.
-        using var b = new BattleScene(stage: 1, mode: 0).Begin();
+        // Ten ants of levels 1 and 2 wander and never attack; no strike, no new event. The battle is
+        // recorded as a replay all the while.
+        using var b = new BattleScene(stage: 1, mode: 0, battleSeed: 1).Begin();
+        Assert.NotNull(b.Host.Engine.Input.Tap);
         b.Host.RunSeconds(8);
         Assert.Equal(10, b.Bugs.bugItems.Count);
         b.Host.RunSeconds(2);

@@ -7,7 +7,7 @@ public sealed class BattleCommand : ICommand
 {
     public string Name => "battle";
     public string Usage =>
-        "battle [--data-dir DIR] [--stage N] [--mode M] [--level NAME=L]... [--seed S] [--bot greedy|idle] [--max-seconds S]";
+        "battle [--data-dir DIR] [--stage N] [--mode M] [--level NAME=L]... [--seed S] [--bot greedy|idle] [--max-seconds S] [--record FILE]";
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -23,6 +23,14 @@ public sealed class BattleCommand : ICommand
             return 2;
         }
         stdout.WriteLine(SimArgs.Json(r.Fields()));
+        if (opts!.RecordTo is { } file)
+        {
+            if (r.Replay == null || Zorvak.Engine.AtomicFile.Write(file, r.Replay.ToBytes()) is { } e)
+            {
+                stderr.WriteLine($"cannot write the replay to '{file}'");
+                return 1;
+            }
+        }
         return 0;
     }
 
@@ -31,7 +39,7 @@ public sealed class BattleCommand : ICommand
         opts = null;
         if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out err)) return false;
         foreach (string k in o.Keys)
-            if (k is not ("data-dir" or "stage" or "mode" or "level" or "seed" or "bot" or "max-seconds"))
+            if (k is not ("data-dir" or "stage" or "mode" or "level" or "seed" or "bot" or "max-seconds" or "record"))
             {
                 err = $"unknown option --{k}";
                 return false;
@@ -45,6 +53,7 @@ public sealed class BattleCommand : ICommand
             Mode = mode >= 0 ? mode : null,
             Seed = o.ContainsKey("seed") ? seed : null,
             DataDir = o.TryGetValue("data-dir", out var d) ? d[^1] : null,
+            RecordTo = o.TryGetValue("record", out var rec) ? rec[^1] : null,
         };
         if (o.TryGetValue("bot", out var bot))
         {

@@ -23,6 +23,8 @@ public sealed class BattleOptions
     public int? Seed;
     public BotKind Bot = BotKind.Greedy;
     public float MaxSeconds = 1800;
+    /// <summary>Where the battle's replay is written (the battle verb); null for none.</summary>
+    public string? RecordTo;
 }
 
 public sealed class BattleResult
@@ -35,6 +37,8 @@ public sealed class BattleResult
     public float gameSeconds;
     public long frames;
     public long wallMs;
+    /// <summary>The battle as recorded (its seeds, input and outcome).</summary>
+    public Zorvak.Services.Replay.BattleReplay? Replay;
 
     public IEnumerable<(string, object)> Fields(bool withWall = true)
     {
@@ -86,13 +90,17 @@ public static class BattleRunner
             {
                 game.Random.Seed(seed);
                 game.Chance.Seed(unchecked(seed * 31 + 7));
+                game.BattleSeed = seed;
             }
+            // The battle is recorded in memory (the scratch folder goes away with its files).
+            game.Replays.WriteFiles = false;
 
             BattleBoot.Register(host.Engine);
             host.Engine.Scenes.LoadSceneImmediate("GameScene");
             BattleResult result = Play(host, o);
             result.wallMs = wall.ElapsedMilliseconds;
             BattleBoot.TearDown(host.Engine);
+            result.Replay = game.Replays.Last;
             return result;
         }
         finally
@@ -132,6 +140,37 @@ public static class BattleRunner
         g.showHelp2 = true;
         g.showHelpUseSkill2 = true;
         return game;
+    }
+
+    /// <summary>
+    /// Plays a recorded battle headless: the saved state and seeds it started from, then its frames with
+    /// their frame times. Null with <paramref name="error"/> when its saved state cannot be read.
+    /// </summary>
+    public static Zorvak.Services.Replay.BattleOutcome? Replay(Zorvak.Services.Replay.BattleReplay replay, out string? error)
+    {
+        error = null;
+        string scratch = Path.Combine(Path.GetTempPath(), "zorvak-sim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var host = new HeadlessHost(FrameTime);
+            GameContext game = new GameContext(scratch).AttachTo(host.Engine);
+            if (!replay.TryRestore(game, out string restoreError)) { error = restoreError; return null; }
+            game.Replays.WriteFiles = false;
+            game.Replays.PlayNext(replay);
+            BattleBoot.Register(host.Engine);
+            host.Engine.Scenes.LoadSceneImmediate("GameScene");
+            while (game.Replays.IsPlaying && !game.Replays.PlaybackDone) host.Engine.Step(game.Replays.NextDeltaTime);
+            // One more frame hands the end over (a decided battle, or the last frame fed).
+            if (game.Replays.IsPlaying) host.Engine.Step(0f);
+            BattleBoot.TearDown(host.Engine);
+            return game.Replays.LastPlayedOutcome;
+        }
+        finally
+        {
+            try { if (Directory.Exists(scratch)) Directory.Delete(scratch, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 
     static BattleResult Play(HeadlessHost host, BattleOptions o)

@@ -20,6 +20,16 @@ public sealed class RandomSource
     public void Seed(int seed)
     {
         lock (gate) random = new Random(seed);
+        SeededByCaller = true;
+    }
+
+    /// <summary>True once code (a script, a test) fixed the seed: the battles then keep drawing from its stream.</summary>
+    public bool SeededByCaller { get; private set; }
+
+    /// <summary>Restarts the source for a battle of its own (a replay restarts it the same way).</summary>
+    internal void SeedForBattle(int seed)
+    {
+        lock (gate) random = new Random(seed);
     }
 }
 

@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+using Zorvak.Battle;
+using Zorvak.Engine;
+using Zorvak.Services.Store;
+
+namespace Zorvak.Services.Replay;
+
+/// <summary>How a battle ended, in the fields the tool prints for a battle.</summary>
+public sealed record BattleOutcome(
+    string outcome, short numKC, short numKC2, int TargetKC, int TargetKC2, int spawned, int bossesKilled,
+    float endHP, float gameSeconds, long frames)
+{
+    /// <summary>"win", "fail", or "unfinished" when the battle was left (or cut short) before it was decided.</summary>
+    public static BattleOutcome Of(GameController gc, float gameSeconds, long frames) => new(
+        gc.Outcome == 1 ? "win" : gc.Outcome == 2 ? "fail" : "unfinished",
+        gc.numKC, gc.numKC2, gc.levelData?.TargetKC ?? 0, gc.levelData?.TargetKC2 ?? 0,
+        gc.bugManager?.NumBugCreated ?? 0, gc.BossesKilled, gc.playerData?.CurrentHP ?? 0, gameSeconds, frames);
+
+    public IEnumerable<(string, object)> Fields()
+    {
+        yield return ("outcome", outcome);
+        yield return ("numKC", numKC);
+        yield return ("numKC2", numKC2);
+        yield return ("TargetKC", TargetKC);
+        yield return ("TargetKC2", TargetKC2);
+        yield return ("spawned", spawned);
+        yield return ("bossesKilled", bossesKilled);
+        yield return ("endHP", endHP);
+        yield return ("gameSeconds", gameSeconds);
+        yield return ("frames", frames);
+    }
+}
+
+/// <summary>
+/// One battle as played: the seeds, the saved state it started from, every frame's input (pointer at
+/// canvas positions, keys, gamepads, focus) with the frame's time, and how it ended. Written in a small
+/// versioned file: "ZRPL", a version number, then the rest compressed.
+/// </summary>
+public sealed class BattleReplay
+{
+    public const int Version = 1;
+    /// <summary>The oldest version this build still plays.</summary>
+    public const int OldestPlayable = 1;
+    static ReadOnlySpan<byte> Magic => "ZRPL"u8;
+    /// <summary>No replay is larger than this (a day of frames, compressed, is far below it).</summary>
+    public const int MaxFileBytes = 64 << 20;
+
+    public int Seed, ChanceSeed;
+    public short Stage;
+    public string PlayerJson = "{}", GeneralJson = "{}";
+    /// <summary>Wall clock (Unix ms) when the battle began.</summary>
+    public long StartedAt;
+    public BattleOutcome? Outcome;
+    /// <summary>The frames, pointer positions in canvas units.</summary>
+    public InputFrame[] Frames = [];
+    public int FrameCount;
+
+    public byte[] ToBytes()
+    {
+        using var ms = new MemoryStream();
+        ms.Write(Magic);
+        ms.Write(BitConverter.GetBytes((ushort)Version));
+        using (var z = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true))
+        using (var w = new BinaryWriter(z, Encoding.UTF8))
+        {
+            w.Write(Seed); w.Write(ChanceSeed); w.Write(Stage); w.Write(StartedAt);
+            w.Write(PlayerJson); w.Write(GeneralJson);
+            BattleOutcome o = Outcome ?? new BattleOutcome("unfinished", 0, 0, 0, 0, 0, 0, 0, 0, 0);
+            w.Write(o.outcome); w.Write(o.numKC); w.Write(o.numKC2); w.Write(o.TargetKC); w.Write(o.TargetKC2);
+            w.Write(o.spawned); w.Write(o.bossesKilled); w.Write(o.endHP); w.Write(o.gameSeconds); w.Write(o.frames);
+            w.Write(FrameCount);
+            for (int i = 0; i < FrameCount; i++)
+            {
+                ref InputFrame f = ref Frames[i];
+                w.Write(f.DeltaTime); w.Write(f.Pointer.X); w.Write(f.Pointer.Y); w.Write(f.Flags);
+                w.Write(f.KeysHeld); w.Write(f.KeysPressed); w.Write(f.Scroll); w.Write(f.PadsConnected);
+                for (int p = 0; p < Input.MaxGamepads; p++)
+                {
+                    if ((f.PadsConnected & (1 << p)) == 0) continue;
+                    var (b, s) = Pad(ref f, p);
+                    w.Write((ushort)b); w.Write(s.X); w.Write(s.Y);
+                }
+            }
+        }
+        return ms.ToArray();
+    }
+
+    static (PadButtons, Vector2) Pad(ref InputFrame f, int p) => p switch
+    {
+        0 => (f.Pad0, f.Stick0),
+        1 => (f.Pad1, f.Stick1),
+        2 => (f.Pad2, f.Stick2),
+        _ => (f.Pad3, f.Stick3),
+    };
+
+    static void SetPad(ref InputFrame f, int p, PadButtons b, Vector2 s)
+    {
+        switch (p)
+        {
+            case 0: f.Pad0 = b; f.Stick0 = s; break;
+            case 1: f.Pad1 = b; f.Stick1 = s; break;
+            case 2: f.Pad2 = b; f.Stick2 = s; break;
+            default: f.Pad3 = b; f.Stick3 = s; break;
+        }
+    }
+
+    /// <summary>Reads a replay; null with a one-line reason for a truncated, foreign, newer or too old file.</summary>
+    public static BattleReplay? TryParse(byte[] bytes, out string error)
+    {
+        error = "";
+        if (bytes.Length < 6 || !bytes.AsSpan(0, 4).SequenceEqual(Magic))
+        {
+            error = "not a replay file";
+            return null;
+        }
+        int version = BitConverter.ToUInt16(bytes, 4);
+        if (version > Version)
+        {
+            error = $"replay of version {version} was made by a newer game (this one plays up to version {Version})";
+            return null;
+        }
+        if (version < OldestPlayable)
+        {
+            error = $"replay of version {version} is from an older game and can no longer be played";
+            return null;
+        }
+        try
+        {
+            using var z = new GZipStream(new MemoryStream(bytes, 6, bytes.Length - 6), CompressionMode.Decompress);
+            using var r = new BinaryReader(z, Encoding.UTF8);
+            var rep = new BattleReplay
+            {
+                Seed = r.ReadInt32(), ChanceSeed = r.ReadInt32(), Stage = r.ReadInt16(), StartedAt = r.ReadInt64(),
+                PlayerJson = r.ReadString(), GeneralJson = r.ReadString(),
+            };
+            rep.Outcome = new BattleOutcome(r.ReadString(), r.ReadInt16(), r.ReadInt16(), r.ReadInt32(), r.ReadInt32(),
+                r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadInt64());
+            int n = r.ReadInt32();
+            if (n < 0 || n > MaxFileBytes / 8) throw new InvalidDataException();
+            rep.Frames = new InputFrame[n];
+            rep.FrameCount = n;
+            for (int i = 0; i < n; i++)
+            {
+                ref InputFrame f = ref rep.Frames[i];
+                f.DeltaTime = r.ReadSingle();
+                f.Pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
+                f.Flags = r.ReadUInt16();
+                f.KeysHeld = r.ReadUInt32(); f.KeysPressed = r.ReadUInt32(); f.Scroll = r.ReadSingle();
+                f.PadsConnected = r.ReadByte();
+                for (int p = 0; p < Input.MaxGamepads; p++)
+                    if ((f.PadsConnected & (1 << p)) != 0)
+                        SetPad(ref f, p, (PadButtons)r.ReadUInt16(), new Vector2(r.ReadSingle(), r.ReadSingle()));
+            }
+            if (r.BaseStream.ReadByte() != -1) throw new InvalidDataException();
+            return rep;
+        }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or DecoderFallbackException)
+        {
+            error = "the replay file is truncated or damaged";
+            return null;
+        }
+    }
+
+    /// <summary>Reads a replay file (through the capped reader); null with a one-line reason.</summary>
+    public static BattleReplay? TryLoad(string path, out string error)
+    {
+        byte[]? bytes = CappedFile.ReadBytes(path, MaxFileBytes);
+        if (bytes == null)
+        {
+            error = $"cannot read replay '{path}'";
+            return null;
+        }
+        return TryParse(bytes, out error);
+    }
+
+    /// <summary>Puts the saved state the battle started from into <paramref name="game"/> (in memory).</summary>
+    public bool TryRestore(GameContext game, out string error)
+    {
+        error = "";
+        if (!SaveCodec.TryParse(PlayerJson, out PlayerDataStore player) || !SaveCodec.TryParse(GeneralJson, out GeneralData general))
+        {
+            error = "the replay's saved state cannot be read";
+            return false;
+        }
+        game.Player.data = player;
+        game.General.data = general;
+        game.CurrentStage = Stage;
+        game.BattleSeed = Seed;
+        return true;
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"replay of stage {Stage}, {FrameCount} frames");
+}
