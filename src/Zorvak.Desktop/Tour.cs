@@ -469,8 +469,9 @@ public sealed class Tour
 
     static readonly (string, byte)[] CritBuild =
     [
+        // No fire rain: its flames and band would hide the strike and the death the later steps show.
         ("DameSkill", 12), ("SpeedDameSkill", 5), ("ScopeDameSkill", 5), ("CriticalDameSkill", 10), ("HPSkill", 10),
-        ("RecoverHPSkill", 5), ("ArmorSkill", 6), ("IceSkill", 3), ("FireRainSkill", 2),
+        ("RecoverHPSkill", 5), ("ArmorSkill", 6), ("IceSkill", 3),
     ];
 
     static Zorvak.Content.Battle.BossStaging? Staging() => GameController.Instance?.gameObject.GetComponent<Zorvak.Content.Battle.BossStaging>();
