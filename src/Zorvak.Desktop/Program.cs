@@ -78,6 +78,7 @@ public static class Program
         }
         // An error nobody handled leaves a report in the data folder and a message, not a vanished window.
         CrashReport.Language = () => game.Texts.currentLanguage;
+        CrashReport.Replay = () => game.Replays.Flush();
         CrashReport.Renderer = static () => "OpenGL (MonoGame DesktopGL), " + Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
+using Zorvak.Services.Ui;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Skills;
@@ -572,7 +573,6 @@ public sealed class BugItem
 
     static void SoundManagerPlay(string name, float volume) => Zorvak.Services.Audio.SoundManager.Instance?.PlaySound(name, volume);
 
-    static string Txt(string key) => LocalizationManager.Instance.GetText(key);
 
     static Text? FirstText(SceneObject o, int child)
     {
@@ -607,7 +607,7 @@ public sealed class BugItem
         if (obj == null) return;
         if (FirstText(obj, 0) is { } t)
         {
-            t.text = isCrit ? bm.Texts.Get(Txt("critdame"), dame) : pierce ? bm.Texts.Get(Txt("xuyendame"), dame) : bm.Texts.Get(dame);
+            t.text = isCrit ? bm.Texts.Get(UiText.Get("critdame"), dame) : pierce ? bm.Texts.Get(UiText.Get("xuyendame"), dame) : bm.Texts.Get(dame);
             if (pierce) t.color = new Color(0, 1, 0.9490196f, 1);
             t.fontSize = (isCrit ? CritNumberSize : pierce ? PierceNumberSize : NumberSize) + (IsBoss ? BossStep : 0);
         }
@@ -633,7 +633,7 @@ public sealed class BugItem
     public void AddHapThuDame(int hapThuHP)
     {
         if (GameController.Instance?.bugManager is not { } bm) return;
-        AddDame(bm.Texts.Get(Txt("hapthu"), hapThuHP), new Color(0.55f, 1, 0.45f, 1));
+        AddDame(bm.Texts.Get(UiText.Get("hapthu"), hapThuHP), new Color(0.55f, 1, 0.45f, 1));
     }
 
     public void AddPhanDame(float val)
@@ -649,7 +649,7 @@ public sealed class BugItem
                 Span<char> buffer = stackalloc char[NumberTexts.MaxLength];
                 vt.text = val.TryFormat(buffer, out int n, "#.#", GameNumbers.Current) ? bm!.Texts.Get(buffer[..n]) : val.ToString("#.#", GameNumbers.Current);
             }
-            if (label.GetComponent<Text>() is { } lt) lt.text = Txt("Reflect");
+            if (label.GetComponent<Text>() is { } lt) lt.text = UiText.Get("Reflect");
             float scale = IsBoss ? 1.5f : 1;
             if (IsBoss)
             {
@@ -686,7 +686,7 @@ public sealed class BugItem
     public void ShowLevel()
     {
         if (nameObject?.GetComponent<Text>() is { } nameText)
-            nameText.text = Txt("antlevel").Replace("__n__", Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            nameText.text = UiText.Get("antlevel").Replace("__n__", Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
+using Zorvak.Services.Ui;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
@@ -319,15 +320,15 @@ public sealed class BugManager : Behaviour
         else if (ant != null && pv.IsBaoKich)
         {
             float dmg = pv.dame * ant.satThuongBaoKich * f;
-            bar?.DownHP(dmg, Text("critdame") + " " + dmg.ToString("N0", GameNumbers.Current), textPos, 42, CritColor);
+            bar?.DownHP(dmg, UiText.Get("critdame") + " " + dmg.ToString("N0", GameNumbers.Current), textPos, 42, CritColor);
         }
         else if (ant != null && pv.IsXuyenGiap)
-            bar?.DownHP(pv.dame, Text("xuyendame") + " " + pv.dame.ToString("N0", GameNumbers.Current), textPos, 42, PierceColor);
+            bar?.DownHP(pv.dame, UiText.Get("xuyendame") + " " + pv.dame.ToString("N0", GameNumbers.Current), textPos, 42, PierceColor);
         else
             bar?.DownHP(pv.dame * f, textPos, 42);
         if (ant != null && pv.IsHutMau)
         {
-            bar?.AddNewHPNumerItem(Text("hapthu") + " " + pv.dame.ToString("N0", GameNumbers.Current),
+            bar?.AddNewHPNumerItem(UiText.Get("hapthu") + " " + pv.dame.ToString("N0", GameNumbers.Current),
                 pv.endPos + new Vector3(0, 0.5f, 0), 36, new Color(0, 1, 0, 1));
             ant.HutMau((short)(int)pv.dame);
         }
@@ -497,6 +498,5 @@ public sealed class BugManager : Behaviour
 
     public void DestroyGameObject(SceneObject? gObj) => Destroy(gObj);
 
-    static string Text(string key) => LocalizationManager.Instance.GetText(key);
     static void PlaySound(string name, float volume) => SoundManager.Instance?.PlaySound(name, volume);
 }

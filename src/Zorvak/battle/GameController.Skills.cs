@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zorvak.Content.Fx;
 using Zorvak.Engine;
+using Zorvak.Services.Ui;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
 
@@ -67,7 +68,7 @@ public sealed partial class GameController
         if (pd.IceTimeSuperRatio > 0 && SkillManager.IsWinning(pd.IceTimeSuperRatio))
         {
             cooldown = 0.5f;
-            ShowTextEffect2(Txt("IceTimeSuperSkill"), Blue, White);
+            ShowTextEffect2(UiText.Get("IceTimeSuperSkill"), Blue, White);
             PlaySound("Skill", 1);
         }
         gameBottomBar?.skill2?.StartUsing2(cooldown);
@@ -80,7 +81,7 @@ public sealed partial class GameController
         PlayerData pd = playerData;
         if (checkLienKich)
         {
-            ShowTextEffect(Txt("IceSkill"), new Color(0, 0.5529412f, 0.72156864f, 0.5882353f));
+            ShowTextEffect(UiText.Get("IceSkill"), new Color(0, 0.5529412f, 0.72156864f, 0.5882353f));
             yield return Wait.Seconds(0.1f);
             PlaySound("Ice", 1);
             yield return Wait.Seconds(0.2f);
@@ -103,13 +104,13 @@ public sealed partial class GameController
             float wear = 0;
             if (pd.ArmorPenetrationIceRatio > 0 && SkillManager.IsWinning(pd.ArmorPenetrationIceRatio))
             {
-                ShowTextEffect2(Txt("IceArmorPenetrationSkill"), new Color(1, 0.92156863f, 0.015686275f, 1), Red);
+                ShowTextEffect2(UiText.Get("IceArmorPenetrationSkill"), new Color(1, 0.92156863f, 0.015686275f, 1), Red);
                 wear = 100000;
             }
             bool freeze = false;
             if (pd.IceFreezeRatio > 0 && SkillManager.IsWinning(pd.IceFreezeRatio))
             {
-                ShowTextEffect2(Txt("IceFreezeSkill"), Blue, new Color(0.5058824f, 1, 0.9372549f, 1));
+                ShowTextEffect2(UiText.Get("IceFreezeSkill"), Blue, new Color(0.5058824f, 1, 0.9372549f, 1));
                 freeze = true;
             }
             int dame = SkillManager.Instance.OnSkill2(pd);
@@ -125,7 +126,7 @@ public sealed partial class GameController
         }
         if (checkLienKich && !IsPauseGame && pd.JointIceRatio > 0 && SkillManager.IsWinning(pd.JointIceRatio))
         {
-            ShowTextEffect2(Txt("IceJointSkill"), White, Red);
+            ShowTextEffect2(UiText.Get("IceJointSkill"), White, Red);
             StartCoroutine(UseTool2Async(false, center));
         }
         else
@@ -150,7 +151,7 @@ public sealed partial class GameController
         gameBottomBar?.skill3?.Brush();
         if (super)
         {
-            ShowTextEffect2(Txt("FireRainTimeSuperSkill"), Blue, White);
+            ShowTextEffect2(UiText.Get("FireRainTimeSuperSkill"), Blue, White);
             PlaySound("Skill", 1);
         }
         StartCoroutine(UseSkill3Async(true));
@@ -163,7 +164,7 @@ public sealed partial class GameController
         isRaining = true;
         if (checkLienKich)
         {
-            ShowTextEffect(Txt("FireRainSkill"), new Color(0.7137255f, 0, 0.047058824f, 0.5882353f));
+            ShowTextEffect(UiText.Get("FireRainSkill"), new Color(0.7137255f, 0, 0.047058824f, 0.5882353f));
             yield return Wait.Seconds(0.1f);
             PlaySound("Fire", 1);
             yield return Wait.Seconds(0.2f);
@@ -176,12 +177,12 @@ public sealed partial class GameController
         bool burn = false, paralyze = false;
         if (pd.FireRainBurnRatio > 0 && SkillManager.IsWinning(pd.FireRainBurnRatio))
         {
-            ShowTextEffect2(Txt("FireRainBurnSkill"), Red, new Color(1, 0.8f, 0.24705882f, 1));
+            ShowTextEffect2(UiText.Get("FireRainBurnSkill"), Red, new Color(1, 0.8f, 0.24705882f, 1));
             burn = true;
         }
         if (pd.ParalyzeDameRatio > 0 && SkillManager.IsWinning(pd.ParalyzeDameRatio))
         {
-            ShowTextEffect2(Txt("ParalyzeDameSkill"), new Color(0.29803923f, 0.17254902f, 0.12941177f, 1), White);
+            ShowTextEffect2(UiText.Get("ParalyzeDameSkill"), new Color(0.29803923f, 0.17254902f, 0.12941177f, 1), White);
             paralyze = true;
         }
         List<GameObjectListItem> bolts = spareBoltLists.Count > 0 ? spareBoltLists.Pop() : new List<GameObjectListItem>();
@@ -242,7 +243,7 @@ public sealed partial class GameController
         }
         if (checkLienKich && !IsPauseGame && pd.FireRainJointRatio > 0 && SkillManager.IsWinning(pd.FireRainJointRatio))
         {
-            ShowTextEffect2(Txt("FireRainJointSkill"), White, Red);
+            ShowTextEffect2(UiText.Get("FireRainJointSkill"), White, Red);
             StartCoroutine(UseSkill3Async(false));
         }
         else

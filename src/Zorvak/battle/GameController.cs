@@ -196,7 +196,7 @@ public sealed partial class GameController : Behaviour
         SceneObject? banner = template != null ? Instantiate(template, effectTranform.gameObject) : null;
         if (banner != null)
         {
-            SetText(banner.Find("Text"), Txt("target").ToUpper(GameNumbers.Casing));
+            SetText(banner.Find("Text"), UiText.Get("target").ToUpper(GameNumbers.Casing));
             SetText(banner.Find("Target")?.Find("Num"), levelData.TargetKC.ToString(CultureInfo.InvariantCulture));
             if (boss)
             {
@@ -208,7 +208,7 @@ public sealed partial class GameController : Behaviour
         SceneObject? tap = banner?.Find("TapToStart");
         if (tap != null)
         {
-            SetText(tap.Find("Text"), Txt("taptostart"));
+            SetText(tap.Find("Text"), UiText.Get("taptostart"));
             tap.SetActive(true);
         }
         isUseTapToStart = true;
@@ -388,7 +388,7 @@ public sealed partial class GameController : Behaviour
             found.gameObject.name = "lant";
             // One line of words on the dark board, on the half away from the marked ant.
             float lineY = found.rect.anchoredPosition.Y > 0 ? -agentTranform.rect.height * 0.3f : agentTranform.rect.height * 0.3f;
-            TutorialLine.Add(panel, Txt(waitUseTool2 ? "help_iceaim" : "help_markedant"), lineY);
+            TutorialLine.Add(panel, UiText.Get(waitUseTool2 ? "help_iceaim" : "help_markedant"), lineY);
             if (Engine.Resources.Load("Prefabs/HandTap") is { } handTemplate)
             {
                 SceneObject hand = Instantiate(handTemplate, found.gameObject);
@@ -456,7 +456,7 @@ public sealed partial class GameController : Behaviour
             if (playerData.RevivalRatio > 0 && SkillManager.IsWinning(playerData.RevivalRatio))
             {
                 gameTopBar?.UpHP(10000);
-                ShowTextEffect(Txt("RevivalSkill"), new Color(0, 1, 0, 1));
+                ShowTextEffect(UiText.Get("RevivalSkill"), new Color(0, 1, 0, 1));
                 return;
             }
             gameTopBar?.EndGame();
@@ -493,33 +493,10 @@ public sealed partial class GameController : Behaviour
         ResultScreen = popup;
     }
 
-    /// <summary>
-    /// Gives the result screen the targets and the earned counts: through <see cref="IBattleResultScreen"/>,
-    /// or else through the screen behaviour's own public SetInfo(targetKC, targetKC2, numKC, numKC2).
-    /// Runs once per battle, when the screen opens.
-    /// </summary>
-    void TellResult(SceneObject popup)
-    {
-        if (popup.GetComponent<IBattleResultScreen>() is { } screen)
-        {
-            screen.SetInfo(levelData.TargetKC, levelData.TargetKC2, numKC, numKC2);
-            return;
-        }
-        object?[] args = [levelData.TargetKC, levelData.TargetKC2, numKC, numKC2];
-        foreach (Component c in popup.Components)
-        {
-            var m = c.GetType().GetMethod("SetInfo", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
-            if (m == null) continue;
-            var ps = m.GetParameters();
-            if (ps.Length != 4) continue;
-            var converted = new object?[4];
-            for (int i = 0; i < 4; i++) converted[i] = Convert.ChangeType(args[i], ps[i].ParameterType, CultureInfo.InvariantCulture);
-            m.Invoke(c, converted);
-            return;
-        }
-    }
+    /// <summary>Gives the result screen the targets and the earned counts; runs once per battle, when the screen opens.</summary>
+    void TellResult(SceneObject popup) =>
+        popup.GetComponent<IBattleResultScreen>()?.SetInfo(levelData.TargetKC, levelData.TargetKC2, numKC, numKC2);
 
-    static string Txt(string key) => LocalizationManager.Instance.GetText(key);
     static void PlaySound(string name, float volume) => SoundManager.Instance?.PlaySound(name, volume);
 
     static void SetText(SceneObject? obj, string text)

@@ -21,6 +21,9 @@ public static class CrashReport
     /// <summary>Where the language of the run is read from; answers null when it is not known yet.</summary>
     public static Func<string?> Language { get; set; } = () => null;
 
+    /// <summary>Writes the replay of the battle that is running and names its file; null between battles.</summary>
+    public static Func<string?> Replay { get; set; } = () => null;
+
     static int written;
 
     /// <summary>The text of a report. Every part is asked for on its own: a part that fails is "unknown".</summary>
@@ -34,6 +37,7 @@ public static class CrashReport
         sb.Append("runtime: ").Append(Safe(() => RuntimeInformation.FrameworkDescription)).Append('\n');
         sb.Append("renderer: ").Append(Safe(() => Renderer())).Append('\n');
         sb.Append("language: ").Append(Safe(() => Language())).Append('\n');
+        sb.Append("replay: ").Append(Safe(() => Replay() ?? "none (no battle was running)")).Append('\n');
         sb.Append('\n').Append(Safe(error.ToString)).Append('\n');
         return sb.ToString();
     }

@@ -49,10 +49,10 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHand
     protected override void Start()
     {
         SceneObject? c = containerTransform;
-        SetText(c?.FindPath("Title/Text"), Txt("failgame").ToUpperInvariant());
-        SetText(c?.Find("Desc"), Txt("failgamedesc").Replace("<br>", "\n\n", StringComparison.Ordinal));
-        SetText(panel?.FindPath("Button_nex_lvl/Text"), Txt("skillup"));
-        SetText(panel?.FindPath("Button_restart/Text"), Txt("vaophoban"));
+        SetText(c?.FindPath("Title/Text"), UiText.Get("failgame").ToUpperInvariant());
+        SetText(c?.Find("Desc"), UiText.Get("failgamedesc").Replace("<br>", "\n\n", StringComparison.Ordinal));
+        SetText(panel?.FindPath("Button_nex_lvl/Text"), UiText.Get("skillup"));
+        SetText(panel?.FindPath("Button_restart/Text"), UiText.Get("vaophoban"));
         StartCoroutine(ShowControls());
     }
 
@@ -92,7 +92,6 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHand
     /// <summary>Esc does not dismiss a result: only its buttons leave the battle.</summary>
     void IEscapeHandler.OnEscape() { }
 
-    static string Txt(string key) => LocalizationManager.Instance.GetText(key);
 
     static void SetText(SceneObject? o, string value)
     {

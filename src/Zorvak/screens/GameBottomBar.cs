@@ -90,9 +90,9 @@ public sealed class GameBottomBar : Behaviour
 
     void UpdateWhenLanguageChanged()
     {
-        if (label1 != null) label1.text = HudServices.GetText("DameSkill");
-        if (label2 != null) label2.text = HudServices.GetText("IceSkill");
-        if (label3 != null) label3.text = HudServices.GetText("FireRainSkill");
+        if (label1 != null) label1.text = UiText.Get("DameSkill");
+        if (label2 != null) label2.text = UiText.Get("IceSkill");
+        if (label3 != null) label3.text = UiText.Get("FireRainSkill");
     }
 
     /// <summary>One skill button's recharge display, lock and seal.</summary>

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
+using Zorvak.Services.Ui;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
@@ -170,7 +171,7 @@ public partial class GameTopBar : Behaviour
     {
         if (title == null) return;
         title.text = string.Format(GameNumbers.Current, "{0} {1}",
-            HudServices.GetText("stage").ToUpperInvariant(), GlobalVars.CurrentStage);
+            UiText.Get("stage").ToUpperInvariant(), GlobalVars.CurrentStage);
     }
 
     /// <summary>Fits the counters and the hit-point panel to narrow screens; returns the title size adjustment.</summary>
@@ -273,7 +274,7 @@ public partial class GameTopBar : Behaviour
         if (!SkillManager.IsWinning(p.SuperRecoverHPRatio)) return;
         HudServices.PlaySound("Skill", 1);
         UpHP(plain ? p.HP - p.CurrentHP + 20 : p.SuperRecoverHPValue * p.HP);
-        gameController!.ShowTextEffect(HudServices.GetText("SuperRecoverHPSkill"), Blue);
+        gameController!.ShowTextEffect(UiText.Get("SuperRecoverHPSkill"), Blue);
         StartCoroutine(SupperRecoverHPEffect());
     }
 
@@ -439,7 +440,7 @@ public partial class GameTopBar : Behaviour
                     if (batTuProgressBar != null) batTuProgressBar.fillAmount = 0;
                     inImportantHP = true;
                     batTuSkill?.SetActive(true);
-                    gameController.ShowTextEffect(HudServices.GetText("ImmortalHPSkill"), Green);
+                    gameController.ShowTextEffect(UiText.Get("ImmortalHPSkill"), Green);
                     if (batTuSkill != null) StartCoroutine(BatTuAnimation());
                 }
             }
@@ -458,7 +459,7 @@ public partial class GameTopBar : Behaviour
                     phucHoiGiap = p.RecoverArmorDura > 0;
                     p.ArmorDura = totalArmorDura;
                     giapSkill?.SetActive(true);
-                    gameController.ShowTextEffect(HudServices.GetText("RegenerationArmorSkill"), ArmorYellow);
+                    gameController.ShowTextEffect(UiText.Get("RegenerationArmorSkill"), ArmorYellow);
                     if (giapSkill != null) StartCoroutine(HoiSinhGiapAnimation());
                 }
             }

@@ -29,25 +29,25 @@ public partial class GameTopBar
         {
             case "hoihp":
                 return new InfoContent("skill", "RecoverHPSkill",
-                    HudServices.GetText("RecoverHPSkillDesc1")
+                    UiText.Get("RecoverHPSkillDesc1")
                         .Replace("__f5__%", InfoPopupScript.FormatNumber(p.RecoverHP * p.HP))
                         .Replace("__f3__", InfoPopupScript.FormatNumber(p.RecoverHPSec)),
                     button.ChildSprite("Icon"));
             case "giap":
             {
                 float total = bar?.totalArmorDura ?? p.ArmorDura;
-                string desc = HudServices.GetText("ArmorSkillDesc1")
+                string desc = UiText.Get("ArmorSkillDesc1")
                     .Replace("__f__", InfoPopupScript.FormatNumber((1 - p.ArmorDame) * 100))
                     .Replace("__n2__", InfoPopupScript.FormatNumber(p.ArmorDura));
                 if (p.RecoverArmorDura > 0)
-                    desc += "\n" + HudServices.GetText("RecoveryArmorSkillDesc1")
+                    desc += "\n" + UiText.Get("RecoveryArmorSkillDesc1")
                         .Replace("__f5__%", InfoPopupScript.FormatNumber(total * p.RecoverArmorDura))
                         .Replace("__n2__", InfoPopupScript.FormatNumber(p.RecoverArmorDuraTime));
                 return new InfoContent("skill", "ArmorSkill", desc, button.OwnSprite());
             }
             case "suykiet":
                 return new InfoContent("skill", "SuyKietSkill",
-                    HudServices.GetText("SuyKietSkillDesc1")
+                    UiText.Get("SuyKietSkillDesc1")
                         .Replace("__n__", (bar?.hpDownNum ?? 0).ToString(CultureInfo.InvariantCulture)),
                     button.OwnSprite());
         }

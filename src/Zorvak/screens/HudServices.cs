@@ -10,9 +10,6 @@ namespace Zorvak.Screens;
 /// <summary>The few services the battle bars reach outside the battle, in one place.</summary>
 public static class HudServices
 {
-    /// <summary>The text of a language key in the current language; a missing key gives the key itself.</summary>
-    public static string GetText(string key) => LocalizationManager.Instance.GetText(key);
-
     public static void PlaySound(string name, float volume) => SoundManager.Instance?.PlaySound(name, volume);
 
     /// <summary>Horizontal scale of the screen against the 1080-unit design width.</summary>

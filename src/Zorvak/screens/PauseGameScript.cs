@@ -37,12 +37,12 @@ public sealed class PauseGameScript : Behaviour, IEscapeHandler
     {
         SceneObject? c = containerTransform;
         if (c == null) return;
-        SetText(c.Find("Title"), Txt("pause").ToUpperInvariant());
-        SetText(c.Find("Stage"), string.Format(GameNumbers.Current, "{0} {1}", Txt("stage"), GlobalVars.CurrentStage));
+        SetText(c.Find("Title"), UiText.Get("pause").ToUpperInvariant());
+        SetText(c.Find("Stage"), string.Format(GameNumbers.Current, "{0} {1}", UiText.Get("stage"), GlobalVars.CurrentStage));
         SceneObject? controls = c.Find("Controls");
-        SetText(controls?.FindPath("Item/Text"), Txt("Setting"));
-        SetText(controls?.FindPath("Item (1)/Text"), Txt("continue"));
-        SetText(controls?.FindPath("Item (2)/Text"), Txt("giveup"));
+        SetText(controls?.FindPath("Item/Text"), UiText.Get("Setting"));
+        SetText(controls?.FindPath("Item (1)/Text"), UiText.Get("continue"));
+        SetText(controls?.FindPath("Item (2)/Text"), UiText.Get("giveup"));
     }
 
     /// <summary>"continue": the battle runs again and the menu closes.</summary>
@@ -68,7 +68,6 @@ public sealed class PauseGameScript : Behaviour, IEscapeHandler
     /// <summary>Esc on the pause menu continues the battle, like the continue button.</summary>
     void IEscapeHandler.OnEscape() => ContinueButtonClick();
 
-    static string Txt(string key) => LocalizationManager.Instance.GetText(key);
 
     static void SetText(SceneObject? o, string value)
     {

@@ -105,12 +105,12 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
     {
         if (containerTransform != null) SizeManager.Instance.ScaleDialog(containerTransform.Transform, 0.8f);
         SceneObject? c = containerTransform;
-        SetText(c?.FindPath("RewardLine/Text"), Txt("reward").ToUpperInvariant());
-        SetText(c?.FindPath("Panel/Button_nex_lvl/Text"), Txt("next"));
-        SetText(c?.FindPath("Panel/Button_restart/Text"), Txt("replay"));
+        SetText(c?.FindPath("RewardLine/Text"), UiText.Get("reward").ToUpperInvariant());
+        SetText(c?.FindPath("Panel/Button_nex_lvl/Text"), UiText.Get("next"));
+        SetText(c?.FindPath("Panel/Button_restart/Text"), UiText.Get("replay"));
         SetText(c?.FindPath("Panel/Button_nex_lvl/Image/Text (Legacy)"),
-            string.Format(GameNumbers.Current, "{0} {1}", Txt("stage"), GlobalVars.CurrentStage + 1));
-        SetText(c?.FindPath("Ribon/Text"), Txt("stageclear").ToUpperInvariant());
+            string.Format(GameNumbers.Current, "{0} {1}", UiText.Get("stage"), GlobalVars.CurrentStage + 1));
+        SetText(c?.FindPath("Ribon/Text"), UiText.Get("stageclear").ToUpperInvariant());
         StartCoroutine(ShowControls());
     }
 
@@ -291,7 +291,6 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
     /// <summary>Esc does not dismiss a result: only its buttons leave the battle.</summary>
     void IEscapeHandler.OnEscape() { }
 
-    static string Txt(string key) => LocalizationManager.Instance.GetText(key);
     static void Sound(string name) => SoundManager.Instance?.PlaySound(name, 1);
 
     static void SetText(SceneObject? o, string value)

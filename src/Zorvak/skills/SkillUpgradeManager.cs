@@ -120,7 +120,6 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
 
     public void UpdateWhenKCChanged() => ShowDetail();
 
-    static string T(string key) => LocalizationManager.Instance.GetText(key);
 
     /// <summary>
     /// Whether the panel marks a skill as active: the ones the player sets off — the tap's own damage and
@@ -136,12 +135,12 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
     public void UpdateLang()
     {
         string n = SkillName;
-        SetText(Child("Title"), T("skill").ToUpper(GameNumbers.Casing));
-        string kind = IsTriggeredByPlayer(n) ? T("ActiveSkill") : T("PassiveSkill");
-        SetText(Child("SkillName"), T(n) + " (" + kind + ")");
-        SetText(Child("SkillDesc"), T(n + "Desc"));
-        SetText(upgradeButton?.Find("Text"), T("Upgrade"));
-        SetText(resetButton?.Find("Text"), T("Reset"));
+        SetText(Child("Title"), UiText.Get("skill").ToUpper(GameNumbers.Casing));
+        string kind = IsTriggeredByPlayer(n) ? UiText.Get("ActiveSkill") : UiText.Get("PassiveSkill");
+        SetText(Child("SkillName"), UiText.Get(n) + " (" + kind + ")");
+        SetText(Child("SkillDesc"), UiText.Get(n + "Desc"));
+        SetText(upgradeButton?.Find("Text"), UiText.Get("Upgrade"));
+        SetText(resetButton?.Find("Text"), UiText.Get("Reset"));
     }
 
     public void ShowDetail()
@@ -156,10 +155,10 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         BaseSkill? skill = Skill;
         if (skill == null) return;
         int l = skill.Level, total = skill.TotalLevel;
-        SetText(Child("CurrentLevelText"), string.Format(GameNumbers.Current, "{0} ({1}/{2})", T("CurrentLevel"), l, total));
+        SetText(Child("CurrentLevelText"), string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("CurrentLevel"), l, total));
         SetText(Child("NextLevelText"), l < total
-            ? string.Format(GameNumbers.Current, "{0} ({1}/{2})", T("NextLevel"), l + 1, total)
-            : T("NextLevel") + " (" + T("max").ToUpper(GameNumbers.Casing) + ")");
+            ? string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("NextLevel"), l + 1, total)
+            : UiText.Get("NextLevel") + " (" + UiText.Get("max").ToUpper(GameNumbers.Casing) + ")");
         SetText(ChildAt("CurrentLevel/Desc"), GetSkillDescCurrentLevel());
         SetText(ChildAt("NextLevel/Desc"), GetSkillDescNextLevel());
 
@@ -221,7 +220,7 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
             text.text = GameNumbers.Grouped(amount);
             text.color = balance < amount ? PriceShort : Color.White;
         }
-        SetText(chosen?.Find("Have"), T("pricehave").Replace("__n__", GameNumbers.Grouped(balance), StringComparison.Ordinal));
+        SetText(chosen?.Find("Have"), UiText.Get("pricehave").Replace("__n__", GameNumbers.Grouped(balance), StringComparison.Ordinal));
         // The button is green only when the level can be paid; pressing it otherwise still says what is missing.
         if (upgradeButton?.GetComponent<Content.Ui.ButtonSkin>() is { } skin) skin.dimmed = balance < amount;
         chosen?.SetActive(notMax);
@@ -235,8 +234,8 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         if (skill == null || skill.Level >= skill.TotalLevel) return "";
         short need = skill.OpenGameLevels[skill.Level];
         if (gameLevel >= need && skillUI?.ParentSkillUI != null)
-            return T("unlockafterskill").Replace("__n__", T(skillUI.ParentSkillUI.Skill.Name), StringComparison.Ordinal);
-        return T("unlockskill").Replace("__n__", need.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            return UiText.Get("unlockafterskill").Replace("__n__", UiText.Get(skillUI.ParentSkillUI.Skill.Name), StringComparison.Ordinal);
+        return UiText.Get("unlockskill").Replace("__n__", need.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     public string GetSkillDescCurrentLevel() => Skill == null ? "" : SkillDescription.CurrentLevel(Skill);
@@ -262,7 +261,7 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         {
             skill.Level++;
             StartCoroutine(PlayUpgradeSuccessSound());
-            ToastManager.Instance?.PushMessage(T("upgradesuc"), ToastGreen, 30, ToastPosition());
+            ToastManager.Instance?.PushMessage(UiText.Get("upgradesuc"), ToastGreen, 30, ToastPosition());
             PlayerDataManager.Instance.UpgradeSkill(SkillName, skill.Level, skill.KCUpdateLevels[skill.Level]);
             ShowDetail();
             skillScene?.UpdateAfterChangeSkill();
@@ -270,7 +269,7 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         else
         {
             string key = entry >= BaseSkill.GemPriceBase ? "upgradekc2" : "upgradekc";
-            ToastManager.Instance?.PushMessage(T(key), ToastRed, 30, ToastPosition());
+            ToastManager.Instance?.PushMessage(UiText.Get(key), ToastRed, 30, ToastPosition());
         }
         if (!GeneralDataManager.Instance.data.showHelp1) StartCoroutine(ShowHelpUpgradeSkill2());
     }
@@ -281,7 +280,7 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         if (skill == null || !CanReset(skill)) return;
         if (GeneralDataManager.Instance.data.coin < ResetCost)
         {
-            ToastManager.Instance?.PushMessage(T("khongducoin"), ToastRed, 30);
+            ToastManager.Instance?.PushMessage(UiText.Get("khongducoin"), ToastRed, 30);
             return;
         }
         SceneObject? template = Engine.Resources.Load(MsgBoxPath);
@@ -290,7 +289,7 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         Popup.Show(template, canvas, box =>
         {
             if (box.GetComponent<MsgBoxScript>() is not { } msg) return;
-            msg.msgText = T("resetskill");
+            msg.msgText = UiText.Get("resetskill");
             msg.ownerPopup = gameObject;
             msg.onMsgBoxClick = ResetSkillConfirm;
         });

@@ -157,15 +157,15 @@ public class ControllerTests
         }
     }
 
-    /// <summary>A result screen of its own kind, known to the battle only by its SetInfo.</summary>
-    public sealed class OtherWinScreen : Behaviour
+    /// <summary>A result screen of its own kind, known to the battle only as a result screen.</summary>
+    public sealed class OtherWinScreen : Behaviour, IBattleResultScreen
     {
         public float[] info = [];
-        public void SetInfo(int targetKC, int targetKC2, float kc, float kc2) => info = [targetKC, targetKC2, kc, kc2];
+        public void SetInfo(int targetKC, int targetKC2, short kc, short kc2) => info = [targetKC, targetKC2, kc, kc2];
     }
 
     [Fact]
-    public void AnyResultScreenWithASetInfoIsToldTheFigures()
+    public void AnyResultScreenIsToldTheFigures()
     {
         using var b = Board();
         var template = new SceneObject("WinGame");

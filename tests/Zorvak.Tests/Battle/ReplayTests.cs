@@ -79,6 +79,35 @@ public class ReplayTests
     }
 
     [Fact]
+    public void ACrashReportNamesTheRunningBattlesReplayWhichPlaysBackToThatMoment()
+    {
+        using var b = new BattleScene(stage: 1, mode: 1, battleSeed: 8, skills: [("DameSkill", 1)]).Begin();
+        var game = Zorvak.Services.GameContext.Of(b.Host.Engine);
+        for (int i = 0; i < 90; i++)
+        {
+            if (i % 6 == 0 && b.Bugs.bugItems.Find(x => !x.isDie) is { } ant)
+                b.Host.PointerDown(b.Host.Engine.Screen.WorldToScreen(ant.transform.position));
+            else b.Host.PointerUp(default);
+            b.Host.Step();
+        }
+        Zorvak.Platform.CrashReport.Replay = () => game.Replays.Flush();
+        try
+        {
+            string text = Zorvak.Platform.CrashReport.Compose(new InvalidOperationException("boom"), new DateTime(2026, 1, 2));
+            string line = text.Split('\n').Single(l => l.StartsWith("replay: ", StringComparison.Ordinal));
+            string path = line["replay: ".Length..];
+            Assert.StartsWith(ReplayRecorder.FolderIn(game.DataDir), path);
+            BattleReplay rep = BattleReplay.TryLoad(path, out string error)!;
+            Assert.True(rep != null, error);
+            Assert.Equal("unfinished", rep.Outcome!.outcome);
+            Assert.True(rep.FrameCount >= 90);
+            Assert.Equal(rep.Outcome, BattleRunner.Replay(rep, out _));
+        }
+        finally { Zorvak.Platform.CrashReport.Replay = () => null; }
+        Assert.Contains("replay: none", Zorvak.Platform.CrashReport.Compose(new InvalidOperationException(), new DateTime(2026, 1, 2)));
+    }
+
+    [Fact]
     public void TheReplayFolderKeepsTheNewestTwenty()
     {
         using var tmp = new Zorvak.Tests.Services.TempDataDir();

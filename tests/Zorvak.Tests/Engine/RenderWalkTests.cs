@@ -4,6 +4,7 @@ using Zorvak.Engine;
 
 namespace Zorvak.Tests.Engine;
 
+[Collection(ProcessWideCollection.Name)]
 public class RenderWalkTests
 {
     static RecordingSink Draw(HeadlessHost host)

@@ -156,11 +156,11 @@ public class SkillBarTests
     {
         var b = WithSkills(1);
         Text ice = b.Button(2).Find("Text (Legacy)")!.GetComponent<Text>()!;
-        Assert.Equal(HudServices.GetText("IceSkill"), ice.text);
+        Assert.Equal(Zorvak.Services.Ui.UiText.Get("IceSkill"), ice.text);
         ice.text = "";
         Zorvak.Services.Globals.GlobalVars.OnLanguageChanged();
-        Assert.Equal(HudServices.GetText("IceSkill"), ice.text);
-        Assert.Equal(HudServices.GetText("DameSkill"), b.Button(1).Find("Text (Legacy)")!.GetComponent<Text>()!.text);
+        Assert.Equal(Zorvak.Services.Ui.UiText.Get("IceSkill"), ice.text);
+        Assert.Equal(Zorvak.Services.Ui.UiText.Get("DameSkill"), b.Button(1).Find("Text (Legacy)")!.GetComponent<Text>()!.text);
     }
 
     [Theory]

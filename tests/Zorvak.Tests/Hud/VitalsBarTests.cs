@@ -154,7 +154,7 @@ public class VitalsBarTests
         b.Top.DownHP(5, Vector3.Zero, 42);        // 25: heals 30 % of the maximum
         Assert.Equal(55f, b.P.CurrentHP);
         Assert.True(b.Top.ignoreSuperReTime);
-        Assert.Contains(HudServices.GetText("SuperRecoverHPSkill"), b.Banners());
+        Assert.Contains(Zorvak.Services.Ui.UiText.Get("SuperRecoverHPSkill"), b.Banners());
         b.Top.DownHP(40, Vector3.Zero, 42);       // 15 during the cooldown: nothing
         Assert.Equal(15f, b.P.CurrentHP);
         b.Seconds(3.1f);

@@ -13,11 +13,12 @@ public sealed class TextFit
     /// <summary>The smallest share of its size a label may be shrunk to before it reads as crammed.</summary>
     public const float SmallestShare = 0.7f;
 
-    static TextEngine? fonts;
-
-    public static TextEngine Fonts => fonts ??= TextEngine.Load(
+    // A text engine lays out with buffers of its own: one per thread, as test classes run side by side.
+    static readonly ThreadLocal<TextEngine> fonts = new(() => TextEngine.Load(
         Path.Combine(LanguageKeyScan.RepoRoot(), "assets", "fonts", "Nunito_600SemiBold.ttf"),
-        Path.Combine(LanguageKeyScan.RepoRoot(), "assets", "fonts", "Nunito_800ExtraBold.ttf"));
+        Path.Combine(LanguageKeyScan.RepoRoot(), "assets", "fonts", "Nunito_800ExtraBold.ttf")));
+
+    public static TextEngine Fonts => fonts.Value!;
 
     /// <summary>The labels on screen now that do not fit their rectangles.</summary>
     public static List<string> Misfits(Zorvak.Engine.Engine engine)

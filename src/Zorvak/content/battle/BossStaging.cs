@@ -3,6 +3,7 @@ using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Fx;
 using Zorvak.Engine;
+using Zorvak.Services.Ui;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Globals;
@@ -59,11 +60,11 @@ public sealed class BossStaging : Behaviour
     {
         boss = b;
         int look = AntLooks.BossLook(GlobalVars.CurrentStage);
-        string name = Txt(AntLooks.BossNameKeys[look]);
+        string name = UiText.Get(AntLooks.BossNameKeys[look]);
         if (barName != null)
-            barName.text = name + " · " + Txt("antlevel").Replace("__n__", b.Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            barName.text = name + " · " + UiText.Get("antlevel").Replace("__n__", b.Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         bar?.SetActive(true);
-        ShowBanner(Txt("boss_warning"), name, new Color(1, 0.84f, 0.3f, 1));
+        ShowBanner(UiText.Get("boss_warning"), name, new Color(1, 0.84f, 0.3f, 1));
         SoundManager.Instance?.PlaySound("BossWarn", 1);
     }
 
@@ -77,7 +78,7 @@ public sealed class BossStaging : Behaviour
             Feel.Burst(burstParent, at, new Color(1, 0.84f, 0.29f, 1), new Color(0.86f, 0.2f, 0.16f, 1), 36, "UI/Star", 22, 48);
             Feel.Puff(burstParent, at, new Color(0.96f, 0.9f, 0.78f, 0.9f), new Color(0.6f, 0.5f, 0.42f, 0.85f), 320, 14);
         }
-        ShowBanner(Txt("boss_defeated"), bannerName?.text ?? "", new Color(0.55f, 1, 0.6f, 1));
+        ShowBanner(UiText.Get("boss_defeated"), bannerName?.text ?? "", new Color(0.55f, 1, 0.6f, 1));
         SoundManager.Instance?.PlaySound("BossDown", 1);
     }
 
@@ -103,7 +104,6 @@ public sealed class BossStaging : Behaviour
         banner.Transform.localScale = new Vector3(1, Math.Max(0.01f, Feel.ReduceMotion ? (open > 0 ? 1 : 0.01f) : s), 1);
     }
 
-    static string Txt(string key) => LocalizationManager.Instance.GetText(key);
 
     // ---- building ----------------------------------------------------------------------------------
 

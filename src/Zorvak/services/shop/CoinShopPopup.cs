@@ -30,7 +30,6 @@ public sealed class CoinShopPopup : Behaviour
     SwapButton? freeSwap;
     AnimatedButton? freeButton;
 
-    static string T(string key) => LocalizationManager.Instance.GetText(key);
 
     protected override void Awake() => GameContext.Of(Engine).coinShop = this;
 
@@ -71,11 +70,11 @@ public sealed class CoinShopPopup : Behaviour
     void UpdateLang()
     {
         var scale = gameObject.Find("Scale");
-        SetText(scale?.Find("Title"), T("buycoins").ToUpperInvariant());
-        SetText(scale?.Find("Item (3)")?.Find("Text"), T("buyonegem"));
-        SetText(scale?.Find("Item (4)")?.Find("Text"), T("buyonestone"));
-        SetText(scale?.Find("FreeLives")?.Find("Text"), T("viewcoinads"));
-        if (freeShown && countfreeTimeText != null) countfreeTimeText.text = T("free");
+        SetText(scale?.Find("Title"), UiText.Get("buycoins").ToUpperInvariant());
+        SetText(scale?.Find("Item (3)")?.Find("Text"), UiText.Get("buyonegem"));
+        SetText(scale?.Find("Item (4)")?.Find("Text"), UiText.Get("buyonestone"));
+        SetText(scale?.Find("FreeLives")?.Find("Text"), UiText.Get("viewcoinads"));
+        if (freeShown && countfreeTimeText != null) countfreeTimeText.text = UiText.Get("free");
     }
 
     protected override void OnDestroy()
@@ -209,7 +208,7 @@ public sealed class CoinShopPopup : Behaviour
         if (countfreeTimeText != null)
         {
             freeShown = true;
-            countfreeTimeText.text = T("free");
+            countfreeTimeText.text = UiText.Get("free");
         }
         OnRewardedAdsLoad(true);
     }
@@ -230,11 +229,11 @@ public sealed class CoinShopPopup : Behaviour
         var g = GeneralDataManager.Instance;
         if (g.data.coin - cost < 0)
         {
-            ToastManager.Instance?.PushMessage(T("khongducoin"), Red, 30);
+            ToastManager.Instance?.PushMessage(UiText.Get("khongducoin"), Red, 30);
             return;
         }
         ToastManager.Instance?.PushMessage(gain, colour, 30);
-        ToastManager.Instance?.PushMessage(T("spentcoins").Replace("__n__", GameNumbers.Grouped(cost), StringComparison.Ordinal), Yellow, 30);
+        ToastManager.Instance?.PushMessage(UiText.Get("spentcoins").Replace("__n__", GameNumbers.Grouped(cost), StringComparison.Ordinal), Yellow, 30);
         int before = g.data.coin;
         // the goods and the payment are one commit
         Progress.BuyWithCoins(PlayerDataManager.Instance, g, type);

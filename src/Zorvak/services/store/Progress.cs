@@ -34,8 +34,8 @@ public static class Progress
         for (int k = 2; k <= level && k < prices.Length; k++)
         {
             short v = prices[k];
-            if (v < GemPriceBase) stones += v;
-            else gems += v - GemPriceBase;
+            if (v < Skills.BaseSkill.GemPriceBase) stones += v;
+            else gems += v - Skills.BaseSkill.GemPriceBase;
         }
         p.kc = Saturating.Add(p.kc, stones);
         p.kc2 = Saturating.Add(p.kc2, gems);
@@ -44,8 +44,6 @@ public static class Progress
         SaveCommit.Commit(player, general);
         return (stones, gems);
     }
-
-    const short GemPriceBase = 30000;
 
     /// <summary>The free coins of the shop's break: the coins and the hour's countdown start together.</summary>
     public static void ClaimFreeCoins(GeneralDataManager general, CountDownDataManager countdowns, int coins, byte kind, int seconds, long nowMs)

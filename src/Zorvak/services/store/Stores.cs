@@ -42,12 +42,12 @@ public sealed class PlayerDataManager : SaveStore<PlayerDataStore>
             if (string.Equals(s.name, name, StringComparison.Ordinal)) { e = s; break; }
         if (e == null) data.skillLevelDict.Add(new SkillLevel { name = name, level = level });
         else e.level = level;
-        if (kcUse < 30000) data.kc = Math.Max(0, data.kc - kcUse);
-        else data.kc2 = Math.Max(0, data.kc2 - (kcUse - 30000));
+        if (kcUse < Skills.BaseSkill.GemPriceBase) data.kc = Math.Max(0, data.kc - kcUse);
+        else data.kc2 = Math.Max(0, data.kc2 - (kcUse - Skills.BaseSkill.GemPriceBase));
     }
 
     /// <summary>Whether the player can pay a cost in the same encoding as <see cref="UpgradeSkill"/>.</summary>
-    public bool HasKC(short kcUse) => kcUse < 30000 ? data.kc >= kcUse : data.kc2 >= kcUse - 30000;
+    public bool HasKC(short kcUse) => kcUse < Skills.BaseSkill.GemPriceBase ? data.kc >= kcUse : data.kc2 >= kcUse - Skills.BaseSkill.GemPriceBase;
 
     /// <summary>The text key of the current difficulty.</summary>
     public string GetDoKhoIKey() => data.diffic switch { 0 => "de", 1 => "trungbinh", 2 => "kho", _ => "dianguc" };

@@ -31,7 +31,6 @@ public sealed class SettingPopup : Behaviour
     Animator? dropdownAnimator;
     bool skillLayout;
 
-    static string T(string key) => LocalizationManager.Instance.GetText(key);
     Prefs Prefs => Engine.Prefs;
 
     protected override void Awake()
@@ -87,17 +86,17 @@ public sealed class SettingPopup : Behaviour
     public void UpdateWhenLanguageChanged()
     {
         if (containerTransform == null) return;
-        SetText(containerTransform.Find("Title"), T("Setting").ToUpperInvariant());
+        SetText(containerTransform.Find("Title"), UiText.Get("Setting").ToUpperInvariant());
         foreach (string row in new[] { "Music", "Sound", "Vibrate", "Language" })
-            SetText(info?.Find(row)?.Find("Text"), T(row));
-        SetText(containerTransform.Find("Version"), T("version").Replace("__v__", Device.Current.AppVersion, StringComparison.Ordinal));
+            SetText(info?.Find(row)?.Find("Text"), UiText.Get(row));
+        SetText(containerTransform.Find("Version"), UiText.Get("version").Replace("__v__", Device.Current.AppVersion, StringComparison.Ordinal));
         if (!skillLayout) return;
         var store = PlayerDataManager.Instance;
-        string level = T("currentlv").Replace("__lv__", store.data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Replace("__dk__", T(store.GetDoKhoIKey()));
+        string level = UiText.Get("currentlv").Replace("__lv__", store.data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("__dk__", UiText.Get(store.GetDoKhoIKey()));
         SetText(skillInfo?.Find("Level"), level);
         // The button opens the difficulty choice; "reset" sounded as if it would wipe the progress.
-        SetText(skillInfo?.Find("Reset")?.Find("Text"), T("change_difficulty"));
+        SetText(skillInfo?.Find("Reset")?.Find("Text"), UiText.Get("change_difficulty"));
     }
 
     public void UpdateCheckBoxStatus()
