@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Game = Microsoft.Xna.Framework.Game;
-using GameTime = Microsoft.Xna.Framework.GameTime;
-using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
-using Vector2 = System.Numerics.Vector2;
 using Microsoft.Xna.Framework.Graphics;
 using Zorvak.Battle;
 using Zorvak.Engine;
@@ -13,6 +9,10 @@ using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using EngineKey = Zorvak.Engine.Key;
+using Game = Microsoft.Xna.Framework.Game;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Zorvak.Desktop;
 

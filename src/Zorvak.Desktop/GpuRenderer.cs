@@ -2,11 +2,11 @@ using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Zorvak.Engine;
+using Vector2 = System.Numerics.Vector2;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XVec2 = Microsoft.Xna.Framework.Vector2;
 using XVec3 = Microsoft.Xna.Framework.Vector3;
-using Vector2 = System.Numerics.Vector2;
 
 namespace Zorvak.Desktop;
 

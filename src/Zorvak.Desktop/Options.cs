@@ -60,14 +60,14 @@ public sealed class Options
                     break;
                 case "--bench-empty": o.BenchEmpty = true; break;
                 case "--bench-floor":
-                {
-                    var v = new int[5];
-                    for (int k = 0; k < 5; k++)
-                        if (!int.TryParse(Value(), out v[k]) || v[k] < 0) { error = "--bench-floor needs five numbers: frames, sprites, labels, letters per label, sprite pixels"; return o; }
-                    if (v[0] < 1) { error = "--bench-floor needs at least one frame"; return o; }
-                    o.BenchFloor = v;
-                    break;
-                }
+                    {
+                        var v = new int[5];
+                        for (int k = 0; k < 5; k++)
+                            if (!int.TryParse(Value(), out v[k]) || v[k] < 0) { error = "--bench-floor needs five numbers: frames, sprites, labels, letters per label, sprite pixels"; return o; }
+                        if (v[0] < 1) { error = "--bench-floor needs at least one frame"; return o; }
+                        o.BenchFloor = v;
+                        break;
+                    }
                 case "-h" or "--help": o.Help = true; break;
                 default: error = $"unknown option {a}"; return o;
             }

@@ -42,7 +42,10 @@ public sealed class TextEngine : ITextMeasurer
         byte[] reg = ReadFont(regularPath), bld = ReadFont(boldPath);
         var settings = new FontSystemSettings
         {
-            TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true, GlyphRenderer = RenderGlyph,
+            TextureWidth = 1024,
+            TextureHeight = 1024,
+            PremultiplyAlpha = true,
+            GlyphRenderer = RenderGlyph,
         };
         var r = new FontSystem(settings); r.AddFont(reg);
         var b = new FontSystem(settings.Clone()); b.AddFont(bld);
@@ -59,8 +62,12 @@ public sealed class TextEngine : ITextMeasurer
     {
         var settings = new FontSystemSettings
         {
-            TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true, GlyphRenderer = RenderGlyph,
-            ExistingTexture = page, ExistingTextureUsedSpace = used,
+            TextureWidth = 1024,
+            TextureHeight = 1024,
+            PremultiplyAlpha = true,
+            GlyphRenderer = RenderGlyph,
+            ExistingTexture = page,
+            ExistingTextureUsedSpace = used,
         };
         var b = new FontSystem(settings);
         b.AddFont(boldData);

@@ -152,26 +152,26 @@ static class Cloner
                 // A copy's states pose the copy: their callbacks are rebound like any other delegate.
                 return new AnimState(st.name, st.length, st.apply == null ? null : (Action<SceneObject, float>?)RemapDelegate(st.apply, map), st.loop, st.next);
             case Array a when a.GetType().GetElementType() is { } et && !et.IsValueType:
-            {
-                var na = Array.CreateInstance(et, a.Length);
-                for (int i = 0; i < a.Length; i++) na.SetValue(Remap(a.GetValue(i), map), i);
-                return na;
-            }
+                {
+                    var na = Array.CreateInstance(et, a.Length);
+                    for (int i = 0; i < a.Length; i++) na.SetValue(Remap(a.GetValue(i), map), i);
+                    return na;
+                }
             case Array a: return a.Clone();
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var nl = (IList)Activator.CreateInstance(v.GetType())!;
-                foreach (var item in list) nl.Add(Remap(item, map));
-                return nl;
-            }
+                {
+                    var nl = (IList)Activator.CreateInstance(v.GetType())!;
+                    foreach (var item in list) nl.Add(Remap(item, map));
+                    return nl;
+                }
             case IDictionary dict when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
-            {
-                // Keep the comparer the template's dictionary was made with.
-                object? comparer = v.GetType().GetProperty("Comparer")!.GetValue(v);
-                var nd = (IDictionary)Activator.CreateInstance(v.GetType(), comparer)!;
-                foreach (DictionaryEntry entry in dict) nd[Remap(entry.Key, map)!] = Remap(entry.Value, map);
-                return nd;
-            }
+                {
+                    // Keep the comparer the template's dictionary was made with.
+                    object? comparer = v.GetType().GetProperty("Comparer")!.GetValue(v);
+                    var nd = (IDictionary)Activator.CreateInstance(v.GetType(), comparer)!;
+                    foreach (DictionaryEntry entry in dict) nd[Remap(entry.Key, map)!] = Remap(entry.Value, map);
+                    return nd;
+                }
             default: return v;
         }
     }

@@ -81,19 +81,19 @@ public sealed class RenderWalker
             switch (c)
             {
                 case Image img:
-                {
-                    Color col = img.color;
-                    if (img == tinted) col *= button!.StateColor;
-                    col.a *= alpha;
-                    if (col.a > 0) DrawImage(img, m, r, col);
-                    break;
-                }
+                    {
+                        Color col = img.color;
+                        if (img == tinted) col *= button!.StateColor;
+                        col.a *= alpha;
+                        if (col.a > 0) DrawImage(img, m, r, col);
+                        break;
+                    }
                 case Text txt:
-                {
-                    float mul = txt == tinted ? alpha * button!.StateColor.a : alpha;
-                    if (txt.color.a * mul > 0 && !string.IsNullOrEmpty(txt.text) && Visible(m, r)) sink.DrawText(txt, m, r, mul);
-                    break;
-                }
+                    {
+                        float mul = txt == tinted ? alpha * button!.StateColor.a : alpha;
+                        if (txt.color.a * mul > 0 && !string.IsNullOrEmpty(txt.text) && Visible(m, r)) sink.DrawText(txt, m, r, mul);
+                        break;
+                    }
                 case ParticleBurst burst:
                     if (burst.enabled) DrawParticles(burst, m, alpha);
                     break;
@@ -132,12 +132,12 @@ public sealed class RenderWalker
                 DrawSliced(img, sp, m, r, col);
                 return;
             case ImageType.Tiled when sp != null && sp.width > 0 && sp.height > 0:
-            {
-                float unit = img.pixelsPerUnitMultiplier > 0 ? img.pixelsPerUnitMultiplier : 1f;
-                float ru = r.width / (sp.width * unit), rv = r.height / (sp.height * unit);
-                Quad(img, m, r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, ru, rv, col);
-                return;
-            }
+                {
+                    float unit = img.pixelsPerUnitMultiplier > 0 ? img.pixelsPerUnitMultiplier : 1f;
+                    float ru = r.width / (sp.width * unit), rv = r.height / (sp.height * unit);
+                    Quad(img, m, r.xMin, r.yMin, r.xMax, r.yMax, 0, 0, ru, rv, col);
+                    return;
+                }
             case ImageType.Filled:
                 if (img.preserveAspect) r = FitAspect(sp, r, img.transform.pivot);
                 DrawFilled(img, m, r, col);
@@ -242,8 +242,14 @@ public sealed class RenderWalker
         {
             return ((int)nearest % 8) switch
             {
-                0 => new(1, 0.5f), 1 => new(1, 1), 2 => new(0.5f, 1), 3 => new(0, 1),
-                4 => new(0, 0.5f), 5 => new(0, 0), 6 => new(0.5f, 0), _ => new(1, 0),
+                0 => new(1, 0.5f),
+                1 => new(1, 1),
+                2 => new(0.5f, 1),
+                3 => new(0, 1),
+                4 => new(0, 0.5f),
+                5 => new(0, 0),
+                6 => new(0.5f, 0),
+                _ => new(1, 0),
             };
         }
         float rad = d * Mathf.Deg2Rad;

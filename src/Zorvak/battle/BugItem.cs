@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
-using Zorvak.Services.Ui;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 
 namespace Zorvak.Battle;

@@ -2,11 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
-using Zorvak.Services.Ui;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
-using Zorvak.Services.Store;
 using Zorvak.Services.Localization;
+using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 
 namespace Zorvak.Battle;

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Zorvak.Content.Fx;
 using Zorvak.Engine;
-using Zorvak.Services.Ui;
 using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 using Zorvak.Skills;
 
 namespace Zorvak.Battle;

@@ -1,10 +1,10 @@
-using Zorvak.Services;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;

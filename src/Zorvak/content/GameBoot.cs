@@ -1,8 +1,8 @@
 using System.Reflection;
 using Zorvak.Engine;
 using Zorvak.Platform;
-using Zorvak.Services.Ads;
 using Zorvak.Services;
+using Zorvak.Services.Ads;
 using Zorvak.Services.Ui;
 
 namespace Zorvak.Content;

@@ -1,9 +1,9 @@
-using Zorvak.Services.Localization;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
+using Zorvak.Services.Localization;
 using Zorvak.Services.Store;
 using Zorvak.Services.Ui;
 using Zorvak.Skills;

@@ -1,6 +1,6 @@
-using Zorvak.Services.Localization;
 using System.Globalization;
 using Zorvak.Battle;
+using Zorvak.Services.Localization;
 using Zorvak.Services.Ui;
 
 namespace Zorvak.Screens;
@@ -34,17 +34,17 @@ public partial class GameTopBar
                         .Replace("__f3__", InfoPopupScript.FormatNumber(p.RecoverHPSec)),
                     button.ChildSprite("Icon"));
             case "giap":
-            {
-                float total = bar?.totalArmorDura ?? p.ArmorDura;
-                string desc = UiText.Get("ArmorSkillDesc1")
-                    .Replace("__f__", InfoPopupScript.FormatNumber((1 - p.ArmorDame) * 100))
-                    .Replace("__n2__", InfoPopupScript.FormatNumber(p.ArmorDura));
-                if (p.RecoverArmorDura > 0)
-                    desc += "\n" + UiText.Get("RecoveryArmorSkillDesc1")
-                        .Replace("__f5__%", InfoPopupScript.FormatNumber(total * p.RecoverArmorDura))
-                        .Replace("__n2__", InfoPopupScript.FormatNumber(p.RecoverArmorDuraTime));
-                return new InfoContent("skill", "ArmorSkill", desc, button.OwnSprite());
-            }
+                {
+                    float total = bar?.totalArmorDura ?? p.ArmorDura;
+                    string desc = UiText.Get("ArmorSkillDesc1")
+                        .Replace("__f__", InfoPopupScript.FormatNumber((1 - p.ArmorDame) * 100))
+                        .Replace("__n2__", InfoPopupScript.FormatNumber(p.ArmorDura));
+                    if (p.RecoverArmorDura > 0)
+                        desc += "\n" + UiText.Get("RecoveryArmorSkillDesc1")
+                            .Replace("__f5__%", InfoPopupScript.FormatNumber(total * p.RecoverArmorDura))
+                            .Replace("__n2__", InfoPopupScript.FormatNumber(p.RecoverArmorDuraTime));
+                    return new InfoContent("skill", "ArmorSkill", desc, button.OwnSprite());
+                }
             case "suykiet":
                 return new InfoContent("skill", "SuyKietSkill",
                     UiText.Get("SuyKietSkillDesc1")

@@ -49,7 +49,10 @@ public sealed class GotRewardScript : Behaviour
         // A single currency gets a line on what it buys.
         string? lineKey = types.Length == 1 ? types[0] switch
         {
-            KindCoin => "reward_line_coin", KindGem => "reward_line_gem", KindStone => "reward_line_stone", _ => null,
+            KindCoin => "reward_line_coin",
+            KindGem => "reward_line_gem",
+            KindStone => "reward_line_stone",
+            _ => null,
         } : null;
         if (Scale?.FindPath("Content/Line") is { } line)
         {

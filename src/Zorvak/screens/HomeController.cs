@@ -1,8 +1,8 @@
-using Zorvak.Services;
 using System.Collections;
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Ads;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;

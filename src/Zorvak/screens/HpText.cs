@@ -1,7 +1,7 @@
-using Zorvak.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
+using Zorvak.Services.Localization;
 
 namespace Zorvak.Screens;
 

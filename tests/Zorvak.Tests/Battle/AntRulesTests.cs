@@ -1,7 +1,7 @@
-using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Skills;
 
@@ -110,11 +110,11 @@ public class AntRulesTests
         {
             for (int i = 0; i < 2000; i++, now += 0.6f)
             {
-            var ant = new BugItem(0, 7, false, 1);
-            Assert.Equal(ant.IsThuLinh ? 3 * hp : hp, ant.totalHP);
-            Assert.Equal(ant.totalHP, ant.curHP);
-            if (ant.IsThuLinh) leaders++;
-            Assert.False(new BugItem(0, 7, true, 1).IsThuLinh);
+                var ant = new BugItem(0, 7, false, 1);
+                Assert.Equal(ant.IsThuLinh ? 3 * hp : hp, ant.totalHP);
+                Assert.Equal(ant.totalHP, ant.curHP);
+                if (ant.IsThuLinh) leaders++;
+                Assert.False(new BugItem(0, 7, true, 1).IsThuLinh);
             }
         }
         finally { SkillManager.RealClock = clock; }

@@ -1,8 +1,8 @@
-using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using Zorvak.Skills;

@@ -1,9 +1,9 @@
-using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
 using Zorvak.Content.Fx;
 using Zorvak.Engine;
+using Zorvak.Services;
 
 namespace Zorvak.Tests.Battle;
 

@@ -1,7 +1,7 @@
-using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Skills;
 
 namespace Zorvak.Tests.Battle;

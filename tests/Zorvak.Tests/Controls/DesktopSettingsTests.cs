@@ -1,8 +1,8 @@
-using Zorvak.Services;
 using Zorvak.Content.Fx;
 using Zorvak.Desktop;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Ui;

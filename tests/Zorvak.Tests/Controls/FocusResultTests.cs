@@ -1,6 +1,6 @@
-using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Services.Ui;
 using Zorvak.Tests.Results;

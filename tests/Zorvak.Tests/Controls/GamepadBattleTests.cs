@@ -1,8 +1,8 @@
-using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 using Zorvak.Services.Ui;

@@ -1,8 +1,8 @@
-using Zorvak.Services;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Zorvak.Battle;
+using Zorvak.Services;
 using Zorvak.Skills;
 
 namespace Zorvak.Tests.Golden;

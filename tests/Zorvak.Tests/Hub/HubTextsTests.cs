@@ -1,5 +1,5 @@
-using Zorvak.Services;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Shop;
 using Zorvak.Services.Ui;

@@ -1,7 +1,7 @@
-using Zorvak.Services;
 using System.Globalization;
 using Zorvak.Content;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;

@@ -1,5 +1,5 @@
-using Zorvak.Services;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Skills;
 
 namespace Zorvak.Tests.Hub;

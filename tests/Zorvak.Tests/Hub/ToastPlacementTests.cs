@@ -1,6 +1,6 @@
-using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Ui;
 using Zorvak.Skills;
 

@@ -1,9 +1,9 @@
-using Zorvak.Services;
 using System.Globalization;
 using Zorvak.Battle;
 using Zorvak.Content.Battle;
 using Zorvak.Engine;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
 

@@ -1,12 +1,12 @@
-using Zorvak.Tests.Services;
-using Zorvak.Services;
 using Zorvak.Battle;
 using Zorvak.Content;
 using Zorvak.Content.Battle;
 using Zorvak.Engine;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Store;
+using Zorvak.Tests.Services;
 
 namespace Zorvak.Tests.Hud;
 

@@ -1,5 +1,5 @@
-using Zorvak.Services;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Tests.Services;
 

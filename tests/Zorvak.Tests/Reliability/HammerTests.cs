@@ -1,9 +1,9 @@
-using Zorvak.Services;
 using Zorvak.Battle;
 using Zorvak.Content;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Ads;
 using Zorvak.Services.Shop;
 using Zorvak.Services.Store;

@@ -1,6 +1,6 @@
-using Zorvak.Services;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Ads;
 using Zorvak.Tests.Economy;
 

@@ -1,4 +1,3 @@
-using Zorvak.Services;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -6,6 +5,7 @@ using Zorvak.Content;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Ads;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Shop;
@@ -451,7 +451,9 @@ public sealed class SaveCaseTests
 
         var start = new ProcessStartInfo("dotnet")
         {
-            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zorvak.Desktop.dll"));
         start.ArgumentList.Add("--data-dir");

@@ -37,8 +37,16 @@ public sealed class SaveFuzzTests : IDisposable
                    Gen.Select(AnyText, Gen.Byte).Array[0, 45])
            .Select((lv, diffic, kc, kc2, rest, skills) => (object)new PlayerDataStore
            {
-               currentLevel = lv, diffic = diffic, kc = kc, kc2 = kc2,
-               bkc = rest[0], bkc2 = rest[1], leveld = rest[2], leveltb = rest[3], levelk = rest[4], leveldn = rest[5],
+               currentLevel = lv,
+               diffic = diffic,
+               kc = kc,
+               kc2 = kc2,
+               bkc = rest[0],
+               bkc2 = rest[1],
+               leveld = rest[2],
+               leveltb = rest[3],
+               levelk = rest[4],
+               leveldn = rest[5],
                skillLevelDict = skills.DistinctBy(s => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s.Item1)))
                    .Select(s => new SkillLevel { name = s.Item1, level = Math.Min(s.Item2, SkillLimits.TotalLevel(s.Item1) ?? byte.MaxValue) }).ToList(),
            });
@@ -47,7 +55,12 @@ public sealed class SaveFuzzTests : IDisposable
         Gen.Select(Gen.Int[0, int.MaxValue], Gen.OneOf("", "en", "vi"), Gen.Bool.Array[4])
            .Select((coin, lang, flags) => (object)new GeneralData
            {
-               coin = coin, lang = lang, showHelp1 = flags[0], showHelp2 = flags[1], firstShowHelp = flags[2], showHelpUseSkill2 = flags[3],
+               coin = coin,
+               lang = lang,
+               showHelp1 = flags[0],
+               showHelp2 = flags[1],
+               firstShowHelp = flags[2],
+               showHelpUseSkill2 = flags[3],
            });
 
     static readonly Gen<object> CountDownRecords =

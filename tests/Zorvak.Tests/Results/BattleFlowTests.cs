@@ -1,10 +1,10 @@
-using Zorvak.Services;
 using System.Globalization;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Results;
 using Zorvak.Engine;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;

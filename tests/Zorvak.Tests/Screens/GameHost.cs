@@ -1,6 +1,6 @@
-using Zorvak.Services;
 using Zorvak.Content;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Tests.Services;
 
 namespace Zorvak.Tests.Screens;

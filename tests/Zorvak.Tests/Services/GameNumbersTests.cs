@@ -1,5 +1,5 @@
-using Zorvak.Services;
 using System.Globalization;
+using Zorvak.Services;
 using Zorvak.Services.Localization;
 
 namespace Zorvak.Tests.Services;

@@ -1,7 +1,7 @@
-using Zorvak.Services;
 using System.Text;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;

@@ -1,7 +1,7 @@
-using Zorvak.Services;
 using System.Security.Cryptography;
 using System.Text;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Services;

@@ -1,5 +1,5 @@
-using Zorvak.Services;
 using System.Text.Json;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 
 namespace Zorvak.Tests.Skills;

@@ -1,5 +1,5 @@
-using Zorvak.Services;
 using System.Numerics;
+using Zorvak.Services;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;
 using Zorvak.Skills;

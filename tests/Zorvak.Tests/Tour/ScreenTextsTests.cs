@@ -1,6 +1,6 @@
-using Zorvak.Services;
 using Zorvak.Desktop;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Tests.Screens;
 using Zorvak.Tests.Services;

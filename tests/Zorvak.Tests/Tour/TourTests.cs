@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Zorvak.Content.Ui;
-using Kit = Zorvak.Content.Ui.Ui;
 using Zorvak.Desktop;
 using Zorvak.Engine;
 using Zorvak.Services.Ui;
 using Zorvak.Tests.Screens;
+using Kit = Zorvak.Content.Ui.Ui;
 using XKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Zorvak.Tests.Tour;

@@ -1,9 +1,9 @@
-using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Content.Ui;
-using UiKit = Zorvak.Content.Ui.Ui;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Ui;
+using UiKit = Zorvak.Content.Ui.Ui;
 
 namespace Zorvak.Tests.Ui;
 
@@ -11,8 +11,12 @@ public class DialogTests
 {
     static readonly Dictionary<string, string> Texts = new()
     {
-        ["message"] = "Message", ["yes"] = "Yes", ["no"] = "No", ["item"] = "Item",
-        ["stoneup"] = "upgrade STONES", ["stoneinfo"] = "Stones upgrade skills.",
+        ["message"] = "Message",
+        ["yes"] = "Yes",
+        ["no"] = "No",
+        ["item"] = "Item",
+        ["stoneup"] = "upgrade STONES",
+        ["stoneinfo"] = "Stones upgrade skills.",
     };
 
     [Fact]

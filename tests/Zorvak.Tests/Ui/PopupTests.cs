@@ -1,9 +1,9 @@
-using Zorvak.Services;
 using System.Numerics;
 using Zorvak.Content.Ui;
-using UiKit = Zorvak.Content.Ui.Ui;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Ui;
+using UiKit = Zorvak.Content.Ui.Ui;
 
 namespace Zorvak.Tests.Ui;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zorvak.Content.Ui;
-using UiKit = Zorvak.Content.Ui.Ui;
 using Zorvak.Engine;
 using Zorvak.Services.Ui;
+using UiKit = Zorvak.Content.Ui.Ui;
 
 namespace Zorvak.Tests.Ui;
 

@@ -199,24 +199,24 @@ public static class Ants
         using (var abd = Oval(Cx, 90, 20, 24)) Raised(c, abd, k.Body, k.Outline, 0.18f, 0.5f);
         if (k.Plates) Bands(c, k, Cx, 90, 20, 24, 3, Style.Mix(k.Body, k.Accent, 0.55f));
         else
-        // Stripes across the abdomen.
-        using (var s = Stroke(Style.Dark(k.Body, 0.35f), 2.2f))
-        {
-            c.Save();
-            using (var clip = Oval(Cx, 90, 20, 24)) c.ClipPath(clip, SKClipOperation.Intersect, true);
-            for (int i = 0; i < 2; i++)
+            // Stripes across the abdomen.
+            using (var s = Stroke(Style.Dark(k.Body, 0.35f), 2.2f))
             {
-                float y = 92 + i * 8;
-                using var arc = new SKPath();
-                arc.MoveTo(Cx - 22, y - 3);
-                arc.QuadTo(Cx, y + 4, Cx + 22, y - 3);
-                c.DrawPath(arc, s);
+                c.Save();
+                using (var clip = Oval(Cx, 90, 20, 24)) c.ClipPath(clip, SKClipOperation.Intersect, true);
+                for (int i = 0; i < 2; i++)
+                {
+                    float y = 92 + i * 8;
+                    using var arc = new SKPath();
+                    arc.MoveTo(Cx - 22, y - 3);
+                    arc.QuadTo(Cx, y + 4, Cx + 22, y - 3);
+                    c.DrawPath(arc, s);
+                }
+                c.Restore();
+                using var ring = Oval(Cx, 90, 20, 24);
+                using var o = Stroke(Palette.Ink, k.Outline);
+                c.DrawPath(ring, o);
             }
-            c.Restore();
-            using var ring = Oval(Cx, 90, 20, 24);
-            using var o = Stroke(Palette.Ink, k.Outline);
-            c.DrawPath(ring, o);
-        }
         using (var waist = Oval(Cx, 67, 5, 5)) Raised(c, waist, k.Body, k.Outline * 0.8f, 0.2f, 0.3f);
         using (var thx = Oval(Cx, 55, 10, 13)) Raised(c, thx, k.Body, k.Outline, 0.2f, 0.5f);
         if (k.Plates)

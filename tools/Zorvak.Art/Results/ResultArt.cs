@@ -22,8 +22,12 @@ static class ResultArt
             if (i == 0) p.MoveTo(pt); else p.LineTo(pt);
         }
         p.Close();
-        using (var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(32, 32), 26,
-                   [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp) })
+        using (var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(32, 32), 26,
+                   [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp)
+        })
             c.DrawCircle(32, 32, 26, glow);
         using (var f = Fill(SKColors.White)) c.DrawPath(p, f);
     }

@@ -177,28 +177,28 @@ public static class SkillIcons
         switch (name)
         {
             case "wider-strike":
-            {
-                // A wider strike: a ring with a centre dot and four arrows pushing outward.
-                using (var ring = Circle(C, C + 1, 15))
                 {
-                    using var s1 = Stroke(Palette.Ink, 14);
-                    c.DrawPath(ring, s1);
-                    using var s2 = Stroke(Palette.Cream, 6.5f);
-                    c.DrawPath(ring, s2);
+                    // A wider strike: a ring with a centre dot and four arrows pushing outward.
+                    using (var ring = Circle(C, C + 1, 15))
+                    {
+                        using var s1 = Stroke(Palette.Ink, 14);
+                        c.DrawPath(ring, s1);
+                        using var s2 = Stroke(Palette.Cream, 6.5f);
+                        c.DrawPath(ring, s2);
+                    }
+                    using (var dot = Circle(C, C + 1, 6.5f)) Raised(c, dot, Palette.Cream, 4, 0.15f, 0.4f, Palette.ParchmentShade);
+                    for (int i = 0; i < 4; i++)
+                    {
+                        c.Save();
+                        c.RotateDegrees(45 + i * 90, C, C + 1);
+                        using var arrow = Poly(new SKPoint(C - 6, C + 1 - 26), new SKPoint(C - 6, C + 1 - 33), new SKPoint(C - 14, C + 1 - 33),
+                            new SKPoint(C, C + 1 - 47), new SKPoint(C + 14, C + 1 - 33), new SKPoint(C + 6, C + 1 - 33), new SKPoint(C + 6, C + 1 - 26));
+                        using var r = Rounded(arrow, 1.5f);
+                        Raised(c, r, Palette.Cream, 4, 0.15f, 0.3f, Palette.ParchmentShade);
+                        c.Restore();
+                    }
+                    break;
                 }
-                using (var dot = Circle(C, C + 1, 6.5f)) Raised(c, dot, Palette.Cream, 4, 0.15f, 0.4f, Palette.ParchmentShade);
-                for (int i = 0; i < 4; i++)
-                {
-                    c.Save();
-                    c.RotateDegrees(45 + i * 90, C, C + 1);
-                    using var arrow = Poly(new SKPoint(C - 6, C + 1 - 26), new SKPoint(C - 6, C + 1 - 33), new SKPoint(C - 14, C + 1 - 33),
-                        new SKPoint(C, C + 1 - 47), new SKPoint(C + 14, C + 1 - 33), new SKPoint(C + 6, C + 1 - 33), new SKPoint(C + 6, C + 1 - 26));
-                    using var r = Rounded(arrow, 1.5f);
-                    Raised(c, r, Palette.Cream, 4, 0.15f, 0.3f, Palette.ParchmentShade);
-                    c.Restore();
-                }
-                break;
-            }
             case "shield-to-heart":
                 // Armour turned into hit points: a shield, an arrow round to a heart.
                 Symbol(c, "shield", 47, 50, 44, col, 4);

@@ -72,24 +72,24 @@ public class StoreBench
         switch (Store)
         {
             case "player":
-            {
-                PlayerDataStore d = game.Player.data;
-                game.Player.SaveData();
-                var fresh = new PlayerDataManager(game);
-                return fresh.data.skillLevelDict.Count == d.skillLevelDict.Count ? fresh.data : throw new InvalidOperationException("player record did not round-trip");
-            }
+                {
+                    PlayerDataStore d = game.Player.data;
+                    game.Player.SaveData();
+                    var fresh = new PlayerDataManager(game);
+                    return fresh.data.skillLevelDict.Count == d.skillLevelDict.Count ? fresh.data : throw new InvalidOperationException("player record did not round-trip");
+                }
             case "general":
-            {
-                game.General.SaveData();
-                var fresh = new GeneralDataManager(game);
-                return fresh.data.lang == "vi" ? fresh.data : throw new InvalidOperationException("general record did not round-trip");
-            }
+                {
+                    game.General.SaveData();
+                    var fresh = new GeneralDataManager(game);
+                    return fresh.data.lang == "vi" ? fresh.data : throw new InvalidOperationException("general record did not round-trip");
+                }
             default:
-            {
-                game.CountDown.SaveData();
-                var fresh = new CountDownDataManager(game);
-                return fresh.data.countDownTimes.Count == 4 ? fresh.data : throw new InvalidOperationException("countdown record did not round-trip");
-            }
+                {
+                    game.CountDown.SaveData();
+                    var fresh = new CountDownDataManager(game);
+                    return fresh.data.countDownTimes.Count == 4 ? fresh.data : throw new InvalidOperationException("countdown record did not round-trip");
+                }
         }
     }
 }

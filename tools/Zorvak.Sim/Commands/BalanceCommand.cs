@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
 using ScottPlot;
-using System.Runtime.ExceptionServices;
 using Zorvak.Services;
 using Zorvak.Skills;
 

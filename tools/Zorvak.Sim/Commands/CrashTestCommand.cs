@@ -93,56 +93,56 @@ public sealed class CrashTestCommand : ICommand
         {
             case 0:
             case 1:
-            {
-                int type = rng.Next(2) == 0 ? 5 : 6;
-                return Progress.BuyWithCoins(p, g, type) ? "buy" : "buy-short";
-            }
+                {
+                    int type = rng.Next(2) == 0 ? 5 : 6;
+                    return Progress.BuyWithCoins(p, g, type) ? "buy" : "buy-short";
+                }
             case 2:
-            {
-                SkillPrices s = skills[rng.Next(skills.Count)];
-                byte level = p.GetSkillLevel(s.Name);
-                if (level >= s.Total) return "upgrade-max";
-                short price = s.Prices[level + 1];
-                if (!p.HasKC(price)) return "upgrade-short";
-                p.UpgradeSkill(s.Name, (byte)(level + 1), price);
-                return "upgrade";
-            }
+                {
+                    SkillPrices s = skills[rng.Next(skills.Count)];
+                    byte level = p.GetSkillLevel(s.Name);
+                    if (level >= s.Total) return "upgrade-max";
+                    short price = s.Prices[level + 1];
+                    if (!p.HasKC(price)) return "upgrade-short";
+                    p.UpgradeSkill(s.Name, (byte)(level + 1), price);
+                    return "upgrade";
+                }
             case 3:
             case 4:
-            {
-                // the first skill above level 1, from a random place in the list
-                int from = rng.Next(skills.Count);
-                SkillPrices s = skills[from];
-                byte level = 0;
-                for (int n = 0; n < skills.Count; n++)
                 {
-                    s = skills[(from + n) % skills.Count];
-                    level = p.GetSkillLevel(s.Name);
-                    if (level > 1) break;
+                    // the first skill above level 1, from a random place in the list
+                    int from = rng.Next(skills.Count);
+                    SkillPrices s = skills[from];
+                    byte level = 0;
+                    for (int n = 0; n < skills.Count; n++)
+                    {
+                        s = skills[(from + n) % skills.Count];
+                        level = p.GetSkillLevel(s.Name);
+                        if (level > 1) break;
+                    }
+                    if (level <= 1 || g.data.coin < 50) return "reset-none";
+                    Progress.ResetSkill(p, g, s.Name, level, s.Prices, 50);
+                    return "reset";
                 }
-                if (level <= 1 || g.data.coin < 50) return "reset-none";
-                Progress.ResetSkill(p, g, s.Name, level, s.Prices, 50);
-                return "reset";
-            }
             case 5:
-            {
-                var list = c.data.countDownTimes;
-                if (list.Exists(e => e.t == 8))
                 {
-                    list.RemoveAll(e => e.t == 8);      // the hour is over
-                    c.SaveData();
-                    return "hour-over";
+                    var list = c.data.countDownTimes;
+                    if (list.Exists(e => e.t == 8))
+                    {
+                        list.RemoveAll(e => e.t == 8);      // the hour is over
+                        c.SaveData();
+                        return "hour-over";
+                    }
+                    Progress.ClaimFreeCoins(g, c, 50, 8, 3600, ClockStart + step * 1000L);
+                    return "reward";
                 }
-                Progress.ClaimFreeCoins(g, c, 50, 8, 3600, ClockStart + step * 1000L);
-                return "reward";
-            }
             default:
-            {
-                // more coins than a stage pays, so that the coin shop is reached often
-                int coins = rng.Next(0, 121);
-                Progress.KeepWin(p, g, rng.Next(0, 80), rng.Next(0, 3), coins);
-                return "win";
-            }
+                {
+                    // more coins than a stage pays, so that the coin shop is reached often
+                    int coins = rng.Next(0, 121);
+                    Progress.KeepWin(p, g, rng.Next(0, 80), rng.Next(0, 3), coins);
+                    return "win";
+                }
         }
     }
 

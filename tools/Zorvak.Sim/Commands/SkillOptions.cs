@@ -1,6 +1,6 @@
 using System.Globalization;
-using Zorvak.Services;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
 

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Zorvak.Services;
 using Zorvak.Battle;
 using Zorvak.Content;
 using Zorvak.Engine;
 using Zorvak.Platform;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Shop;

@@ -138,11 +138,11 @@ public static class MusicSynth
                     v = (Triangle(t * f) * 0.75f + Square(t * f, 0.5) * 0.25f) * ASR(t, 0.005f, (float)length, release);
                     break;
                 case Voice.Lead:
-                {
-                    float vib = 1 + 0.005f * MathF.Sin(t * 2 * MathF.PI * 5) * MathF.Min(1, t * 3);
-                    v = lp.Process(Square(t * f * vib, 0.25) * 0.6f + Triangle(t * f * vib) * 0.4f, 2600) * ASR(t, 0.01f, (float)length, release);
-                    break;
-                }
+                    {
+                        float vib = 1 + 0.005f * MathF.Sin(t * 2 * MathF.PI * 5) * MathF.Min(1, t * 3);
+                        v = lp.Process(Square(t * f * vib, 0.25) * 0.6f + Triangle(t * f * vib) * 0.4f, 2600) * ASR(t, 0.01f, (float)length, release);
+                        break;
+                    }
                 default:
                     v = (Triangle(t * f) * 0.7f + Sine(t * f * 2) * 0.3f) * AD(t, 0.002f, 0.12f);
                     break;

@@ -3,10 +3,10 @@ using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Content.Fx;
 using Zorvak.Engine;
-using Zorvak.Services.Ui;
 using Zorvak.Services.Audio;
-using Zorvak.Services.Localization;
 using Zorvak.Services.Globals;
+using Zorvak.Services.Localization;
+using Zorvak.Services.Ui;
 
 namespace Zorvak.Content.Battle;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zorvak.Engine;
 using Zorvak.Content.Ui;
+using Zorvak.Engine;
 using Zorvak.Screens;
 using Zorvak.Services.Ui;
 

@@ -149,7 +149,10 @@ public static class DemoScene
 
     static Color RowColor(int i) => (i % 4) switch
     {
-        0 => Color.FromHex("#FF6B5A"), 1 => Color.FromHex("#4FA3FF"), 2 => Color.FromHex("#6BD65A"), _ => Color.FromHex("#B07CFF"),
+        0 => Color.FromHex("#FF6B5A"),
+        1 => Color.FromHex("#4FA3FF"),
+        2 => Color.FromHex("#6BD65A"),
+        _ => Color.FromHex("#B07CFF"),
     };
 
     static SceneObject Child(SceneObject parent, string name) => new(name, parent);

@@ -133,8 +133,12 @@ public sealed class BattleReplay
             using var r = new BinaryReader(z, Encoding.UTF8);
             var rep = new BattleReplay
             {
-                Seed = r.ReadInt32(), ChanceSeed = r.ReadInt32(), Stage = r.ReadInt16(), StartedAt = r.ReadInt64(),
-                PlayerJson = r.ReadString(), GeneralJson = r.ReadString(),
+                Seed = r.ReadInt32(),
+                ChanceSeed = r.ReadInt32(),
+                Stage = r.ReadInt16(),
+                StartedAt = r.ReadInt64(),
+                PlayerJson = r.ReadString(),
+                GeneralJson = r.ReadString(),
             };
             rep.Outcome = new BattleOutcome(r.ReadString(), r.ReadInt16(), r.ReadInt16(), r.ReadInt32(), r.ReadInt32(),
                 r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadInt64());

@@ -134,10 +134,15 @@ public sealed class ReplayRecorder : IInputTap
         BattleReplay h = header!;
         return new BattleReplay
         {
-            Seed = h.Seed, ChanceSeed = h.ChanceSeed, Stage = h.Stage, StartedAt = h.StartedAt,
-            PlayerJson = h.PlayerJson, GeneralJson = h.GeneralJson,
+            Seed = h.Seed,
+            ChanceSeed = h.ChanceSeed,
+            Stage = h.Stage,
+            StartedAt = h.StartedAt,
+            PlayerJson = h.PlayerJson,
+            GeneralJson = h.GeneralJson,
             Outcome = BattleOutcome.Of(battle!, (float)battleTime, count),
-            Frames = frames, FrameCount = count,
+            Frames = frames,
+            FrameCount = count,
         };
     }
 

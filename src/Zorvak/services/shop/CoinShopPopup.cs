@@ -1,11 +1,11 @@
 using System.Numerics;
 using Zorvak.Engine;
+using Zorvak.Screens;
 using Zorvak.Services.Ads;
 using Zorvak.Services.Audio;
 using Zorvak.Services.Globals;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Store;
-using Zorvak.Screens;
 using Zorvak.Services.Ui;
 using Zorvak.Skills;
 

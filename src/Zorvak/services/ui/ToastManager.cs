@@ -1,7 +1,7 @@
-using Zorvak.Services.Globals;
 using System.Collections;
 using System.Numerics;
 using Zorvak.Engine;
+using Zorvak.Services.Globals;
 
 namespace Zorvak.Services.Ui;
 
