@@ -50,6 +50,8 @@ public sealed class BenchRun
     int recorded = -1;
     long lastTick;
     double startupMs = -1;
+    /// <summary>Bytes the main thread allocated in engine steps and in drawing, over the recorded frames.</summary>
+    public long StepAllocated, DrawAllocated;
     double workingSetAtFirstFrame, peakAtFirstFrame, heapAtFirstFrame;
     long allocAtStart, allocTotalAtStart;
     int battles;
@@ -247,6 +249,7 @@ public sealed class BenchRun
             recorded = 0;
             lastTick = now;
             allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+            StepAllocated = DrawAllocated = 0;
             allocTotalAtStart = GC.GetTotalAllocatedBytes(false);
             return false;
         }
@@ -314,6 +317,7 @@ public sealed class BenchRun
             if (d == 0) zeroFrames++;
             if (restartFrame[i]) restartBytes += d;
         }
+        sb.Append(ci, $"\"allocatedBytesPerFrameInSteps\":{(n == 0 ? 0 : StepAllocated / n)},\"allocatedBytesPerFrameInDrawing\":{(n == 0 ? 0 : DrawAllocated / n)},");
         sb.Append(ci, $"\"framesAllocatingNothing\":{zeroFrames},\"allocatedBytesInRestarts\":{restartBytes},");
         sb.Append(ci, $"\"allocatedBytesPerFrameOutsideRestarts\":{(n == 0 ? 0 : (allocThread - restartBytes) / n)},");
         sb.Append(ci, $"\"atlasPages\":{renderer.Atlas.PageCount},\"atlasLastPageRowsUsed\":{renderer.Atlas.LastPageUsedHeight},");

@@ -313,7 +313,9 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         bench?.BeforeStep();
         float dt = tour != null || bench != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
         long t0 = Stopwatch.GetTimestamp();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         engine.Step(dt);
+        if (bench != null) bench.StepAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
         updateTicks += Stopwatch.GetTimestamp() - t0;
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
         // The cursor hides while the gamepad plays and comes back when the mouse moves.
@@ -425,6 +427,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     protected override void Draw(GameTime gameTime)
     {
         long t0 = Stopwatch.GetTimestamp();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         renderer.BeginFrame();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         // Black is the game view's ground; the bars beside it are covered by their pattern.
@@ -444,6 +447,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         // From the second frame on, a little of the glyph cache is filled each frame until it is warm.
         if (glyphsWarming && framesDrawn > 0) glyphsWarming = renderer.WarmGlyphCache();
         drawTicks += Stopwatch.GetTimestamp() - t0;
+        if (bench != null) bench.DrawAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
 
         framesDrawn++;
         Started = true;
