@@ -169,7 +169,10 @@ public static class BattleRunner
         string scratch = Path.Combine(Path.GetTempPath(), "zorvak-sim-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var host = new HeadlessHost(FrameTime);
+            // The screen it was played on: the taps land where they landed.
+            var host = replay.ScreenWidth > 0 && replay.ScreenHeight > 0
+                ? new HeadlessHost(FrameTime, replay.ScreenWidth, replay.ScreenHeight)
+                : new HeadlessHost(FrameTime);
             GameContext game = new GameContext(scratch).AttachTo(host.Engine);
             if (!replay.TryRestore(game, out string restoreError)) { error = restoreError; return null; }
             game.Replays.WriteFiles = false;
