@@ -532,6 +532,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         SaveWindow();
         // a win on screen is kept as its "next" would keep it, and whatever waits for a write is written
         if (engine != null) Zorvak.Screens.Quitting.KeepProgress(engine);
+        // a battle left by closing the window keeps its replay, up to here
+        game.Replays.Flush();
         base.OnExiting(sender, args);
     }
 

@@ -7,7 +7,7 @@ public sealed class BattleCommand : ICommand
 {
     public string Name => "battle";
     public string Usage =>
-        "battle [--data-dir DIR] [--stage N] [--mode M] [--level NAME=L]... [--seed S] [--bot greedy|idle] [--max-seconds S] [--record FILE]";
+        "battle [--data-dir DIR] [--stage N] [--mode M] [--level NAME=L]... [--seed S] [--bot greedy|idle|human] [--reaction S] [--aim-error U] [--taps-per-second N] [--skill-delay S] [--max-seconds S] [--record FILE]";
 
     public int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -34,12 +34,13 @@ public sealed class BattleCommand : ICommand
         return 0;
     }
 
-    internal static bool TryOptions(string[] args, out BattleOptions? opts, out string err)
+    public static bool TryOptions(string[] args, out BattleOptions? opts, out string err)
     {
         opts = null;
         if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out err)) return false;
         foreach (string k in o.Keys)
-            if (k is not ("data-dir" or "stage" or "mode" or "level" or "seed" or "bot" or "max-seconds" or "record"))
+            if (k is not ("data-dir" or "stage" or "mode" or "level" or "seed" or "bot" or "max-seconds" or "record"
+                or "reaction" or "aim-error" or "taps-per-second" or "skill-delay"))
             {
                 err = $"unknown option --{k}";
                 return false;
@@ -61,9 +62,28 @@ public sealed class BattleCommand : ICommand
             {
                 case "greedy": result.Bot = BotKind.Greedy; break;
                 case "idle": result.Bot = BotKind.Idle; break;
-                default: err = "--bot must be greedy or idle"; return false;
+                case "human": result.Bot = BotKind.Human; break;
+                default: err = "--bot must be greedy, idle or human"; return false;
             }
         }
+        HumanTraits h = result.Human;
+        foreach (string name in (string[])["reaction", "aim-error", "taps-per-second", "skill-delay"])
+        {
+            if (!o.TryGetValue(name, out var v)) continue;
+            if (!float.TryParse(v[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !(x >= 0) || float.IsInfinity(x))
+            {
+                err = $"--{name} must be a number of zero or more";
+                return false;
+            }
+            h = name switch
+            {
+                "reaction" => h with { ReactionSeconds = x },
+                "aim-error" => h with { AimError = x },
+                "taps-per-second" => h with { TapsPerSecond = x },
+                _ => h with { SkillDelaySeconds = x },
+            };
+        }
+        result.Human = h;
         if (o.TryGetValue("max-seconds", out var ms))
         {
             if (!float.TryParse(ms[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float sec) || !(sec > 0))

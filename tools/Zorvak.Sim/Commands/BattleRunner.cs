@@ -10,7 +10,23 @@ using Zorvak.Skills;
 
 namespace Zorvak.Sim.Commands;
 
-public enum BotKind { Greedy, Idle }
+public enum BotKind { Greedy, Idle, Human }
+
+/// <summary>
+/// How the <see cref="BotKind.Human"/> player falls short of the greedy one: it reacts late, aims
+/// imperfectly, taps at a human pace, and fires its skills a while after they are ready.
+/// </summary>
+public sealed record HumanTraits
+{
+    /// <summary>Seconds from seeing where to strike to the tap landing (the ants walk on meanwhile).</summary>
+    public float ReactionSeconds { get; init; } = 0.25f;
+    /// <summary>Spread of the tap around the aimed point, canvas units (one standard deviation, each axis).</summary>
+    public float AimError { get; init; } = 20f;
+    /// <summary>Taps a second at most.</summary>
+    public float TapsPerSecond { get; init; } = 5f;
+    /// <summary>Seconds a ready skill waits before the player thinks of it.</summary>
+    public float SkillDelaySeconds { get; init; } = 3f;
+}
 
 public sealed class BattleOptions
 {
@@ -22,6 +38,7 @@ public sealed class BattleOptions
     public Dictionary<string, byte> Levels = new(StringComparer.Ordinal);
     public int? Seed;
     public BotKind Bot = BotKind.Greedy;
+    public HumanTraits Human = new();
     public float MaxSeconds = 1800;
     /// <summary>Where the battle's replay is written (the battle verb); null for none.</summary>
     public string? RecordTo;
@@ -152,7 +169,10 @@ public static class BattleRunner
         string scratch = Path.Combine(Path.GetTempPath(), "zorvak-sim-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var host = new HeadlessHost(FrameTime);
+            // The screen it was played on: the taps land where they landed.
+            var host = replay.ScreenWidth > 0 && replay.ScreenHeight > 0
+                ? new HeadlessHost(FrameTime, replay.ScreenWidth, replay.ScreenHeight)
+                : new HeadlessHost(FrameTime);
             GameContext game = new GameContext(scratch).AttachTo(host.Engine);
             if (!replay.TryRestore(game, out string restoreError)) { error = restoreError; return null; }
             game.Replays.WriteFiles = false;
@@ -176,7 +196,7 @@ public static class BattleRunner
     static BattleResult Play(HeadlessHost host, BattleOptions o)
     {
         GameController gc = GameContext.Of(host.Engine).battle!;
-        var bot = new Bot(host, gc, o.Bot);
+        var bot = new Bot(host, gc, o.Bot, o.Human, o.Seed ?? 0);
         int maxFrames = (int)MathF.Ceiling(o.MaxSeconds / FrameTime);
         long frames = 0;
         while (frames < maxFrames && gc.Outcome == 0)
@@ -202,13 +222,19 @@ public static class BattleRunner
     }
 
     /// <summary>The automatic player. It reads the board like a player looking at it and acts through input.</summary>
-    sealed class Bot(HeadlessHost host, GameController gc, BotKind kind)
+    sealed class Bot(HeadlessHost host, GameController gc, BotKind kind, HumanTraits human, int seed)
     {
         enum Step { Idle, Release, KeyUp }
         Step step;
         Vector2 pointer;
         Key heldKey;
         int keyWait;
+        // The human player's own dice (its own seed: the battle's random source stays untouched).
+        readonly Random dice = new(unchecked(seed * 7919 + 13));
+        int tapWait, reactWait = -1, skill2Ready, skill3Ready;
+        Vector2 aimed;
+        bool Human => kind == BotKind.Human;
+        int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
 
         public void BeforeFrame()
         {
@@ -233,13 +259,18 @@ public static class BattleRunner
 
             var bar = gc.gameBottomBar;
             bool anyAlive = CountAlive() > 0;
+            // A human notices a ready skill only after a while.
+            skill2Ready = bar?.skill2 is { IsActive: true } ? skill2Ready + 1 : 0;
+            skill3Ready = bar?.skill3 is { IsActive: true } ? skill3Ready + 1 : 0;
+            int skillDelay = Human ? Frames(human.SkillDelaySeconds) : 0;
+            if (tapWait > 0) tapWait--;
             if (keyWait > 0) keyWait--;
-            else if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && bar?.skill2 is { IsActive: true } && BestPoint(40, out _))
+            else if (!gc.IsStopForUseSkill2 && !gc.isUseSkill2 && skill2Ready > skillDelay && BestPoint(40, out _))
             {
                 PressKey(Key.D2);
                 return;
             }
-            else if (!gc.isUseSkill3 && bar?.skill3 is { IsActive: true } && anyAlive)
+            else if (!gc.isUseSkill3 && skill3Ready > skillDelay && anyAlive)
             {
                 PressKey(Key.D3);
                 return;
@@ -247,9 +278,36 @@ public static class BattleRunner
             bool aimingIce = gc.IsStopForUseSkill2 && !gc.isUseSkill2;
             if (!aimingIce && gc.isHiting) return;
             float radius = aimingIce ? 40 : gc.playerData.hitingSize.X * 0.4f;
+            if (Human)
+            {
+                HumanStrike(radius, aimingIce);
+                return;
+            }
             if (BestPoint(radius, out Vector2 local)) Press(BoardToScreen(local));
             // The ice waits for its target while the ants stand still: drop it rather than wait forever.
             else if (aimingIce) Press(BoardToScreen(Vector2.Zero));
+        }
+
+        /// <summary>Sees a point, and taps near it a reaction later, no faster than the tap rate allows.</summary>
+        void HumanStrike(float radius, bool aimingIce)
+        {
+            if (reactWait < 0)
+            {
+                if (tapWait > 0) return;
+                if (BestPoint(radius, out aimed) || aimingIce) reactWait = Frames(human.ReactionSeconds);
+                return;
+            }
+            if (reactWait-- > 0) return;
+            Vector2 miss = new(Gauss() * human.AimError, Gauss() * human.AimError);
+            Press(BoardToScreen(aimed + miss));
+            reactWait = -1;
+            tapWait = human.TapsPerSecond > 0 ? Frames(1f / human.TapsPerSecond) : 0;
+        }
+
+        float Gauss()
+        {
+            double u = 1.0 - dice.NextDouble(), v = dice.NextDouble();
+            return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2 * Math.PI * v));
         }
 
         void Press(Vector2 screen)

@@ -36,7 +36,8 @@ public sealed record BattleOutcome(
 
 /// <summary>
 /// One battle as played: the seeds, the saved state it started from, every frame's input (pointer at
-/// canvas positions, keys, gamepads, focus) with the frame's time, and how it ended. Written in a small
+/// the size of the screen it was played on, keys, gamepads, focus) with the frame's time, and how it
+/// ended: played back on a screen of the same size, every tap lands on the same spot of the board. Written in a small
 /// versioned file: "ZRPL", a version number, then the rest compressed.
 /// </summary>
 public sealed class BattleReplay
@@ -54,7 +55,9 @@ public sealed class BattleReplay
     /// <summary>Wall clock (Unix ms) when the battle began.</summary>
     public long StartedAt;
     public BattleOutcome? Outcome;
-    /// <summary>The frames, pointer positions in canvas units.</summary>
+    /// <summary>The game view's size in pixels while it was played (the pointer positions are its pixels).</summary>
+    public int ScreenWidth, ScreenHeight;
+    /// <summary>The frames.</summary>
     public InputFrame[] Frames = [];
     public int FrameCount;
 
@@ -67,6 +70,7 @@ public sealed class BattleReplay
         using (var w = new BinaryWriter(z, Encoding.UTF8))
         {
             w.Write(Seed); w.Write(ChanceSeed); w.Write(Stage); w.Write(StartedAt);
+            w.Write(ScreenWidth); w.Write(ScreenHeight);
             w.Write(PlayerJson); w.Write(GeneralJson);
             BattleOutcome o = Outcome ?? new BattleOutcome("unfinished", 0, 0, 0, 0, 0, 0, 0, 0, 0);
             w.Write(o.outcome); w.Write(o.numKC); w.Write(o.numKC2); w.Write(o.TargetKC); w.Write(o.TargetKC2);
@@ -137,6 +141,8 @@ public sealed class BattleReplay
                 ChanceSeed = r.ReadInt32(),
                 Stage = r.ReadInt16(),
                 StartedAt = r.ReadInt64(),
+                ScreenWidth = r.ReadInt32(),
+                ScreenHeight = r.ReadInt32(),
                 PlayerJson = r.ReadString(),
                 GeneralJson = r.ReadString(),
             };

@@ -85,6 +85,8 @@ public sealed class ReplayRecorder : IInputTap
             ChanceSeed = chanceSeed,
             Stage = game.CurrentStage,
             StartedAt = now,
+            ScreenWidth = game.Engine?.Screen.width ?? 0,
+            ScreenHeight = game.Engine?.Screen.height ?? 0,
             PlayerJson = SaveCodec.Serialize(game.Player.data),
             GeneralJson = SaveCodec.Serialize(game.General.data),
         };
@@ -102,16 +104,13 @@ public sealed class ReplayRecorder : IInputTap
         {
             if (playIndex >= playing.FrameCount) { Finish(); return; }
             ref InputFrame f = ref playing.Frames[playIndex++];
-            InputFrame screen = f;
-            screen.Pointer = input == game.Engine?.Input ? game.Engine.Screen.CanvasToScreen(f.Pointer) : f.Pointer;
-            input.Apply(screen);
+            input.Apply(f);
             battleTime += f.DeltaTime;
             return;
         }
         if (count == frames.Length) Array.Resize(ref frames, frames.Length * 2);
         ref InputFrame slot = ref frames[count++];
         input.Capture(ref slot, deltaTime);
-        if (game.Engine != null) slot.Pointer = game.Engine.Screen.ScreenToCanvas(slot.Pointer);
         battleTime += deltaTime;
     }
 
@@ -140,6 +139,8 @@ public sealed class ReplayRecorder : IInputTap
             StartedAt = h.StartedAt,
             PlayerJson = h.PlayerJson,
             GeneralJson = h.GeneralJson,
+            ScreenWidth = h.ScreenWidth,
+            ScreenHeight = h.ScreenHeight,
             Outcome = BattleOutcome.Of(battle!, (float)battleTime, count),
             Frames = frames,
             FrameCount = count,
