@@ -59,11 +59,14 @@ public class ReplayTests
         byte[] good = File.ReadAllBytes(file);
         byte[] newer = (byte[])good.Clone();
         newer[4] = (byte)(BattleReplay.Version + 1);
+        byte[] older = (byte[])good.Clone();
+        older[4] = (byte)(BattleReplay.OldestPlayable - 1);
         var cases = new (string name, byte[] bytes, string says)[]
         {
             ("truncated", good[..(good.Length / 2)], "truncated"),
             ("foreign", "{\"not\":\"a replay\"}"u8.ToArray(), "not a replay"),
             ("newer", newer, "newer"),
+            ("older", older, "older"),
             ("empty", [], "not a replay"),
         };
         foreach (var (name, bytes, says) in cases)

@@ -16,7 +16,8 @@ public sealed class ReplayRecorder : IInputTap
 {
     public const int Kept = 20;
     public const string FolderName = "replays";
-    const int InitialFrames = 60 * 60 * 10;
+    /// <summary>Two minutes at 60 frames a second; a longer battle doubles the buffer now and then, never per frame.</summary>
+    const int InitialFrames = 60 * 60 * 2;
 
     readonly GameContext game;
     GameController? battle;
