@@ -587,13 +587,20 @@ public sealed class BugItem
         // Lifted clear of the numbers still showing over this ant and its neighbours.
         BugManager? bm = GameController.Instance?.bugManager;
         if (bm != null && rect != null)
-            y += bm.floatLayout.Place(rect.anchoredPosition + new Vector2(0, y), box);
+            y += bm.floatLayout.Place(rect, new Vector2(0, y), box);
         dameAnimators.Add(bm != null ? bm.RentTimer(obj, y) : new GameObjectTime(obj, y));
         hasDameAnimator = true;
     }
 
-    /// <summary>The box a one-line floating text of <paramref name="chars"/> characters takes at <paramref name="fontSize"/>.</summary>
+    /// <summary>The box a one-line floating text of <paramref name="chars"/> characters takes at <paramref name="fontSize"/> when it cannot be measured.</summary>
     static Vector2 TextBox(int chars, float fontSize) => new(Math.Max(2, chars) * fontSize * 0.56f, fontSize * 1.05f);
+
+    /// <summary>The box <paramref name="t"/> takes as drawn, at its own font size.</summary>
+    static Vector2 TextBox(Text? t, int chars, float fontSize)
+    {
+        Vector2 measured = t?.PreferredSize ?? Vector2.Zero;
+        return measured.X > 0 && measured.Y > 0 ? measured : TextBox(chars, fontSize);
+    }
 
     /// <summary>Sizes of the floating numbers: plain, critical (larger), piercing; a boss's a step larger.</summary>
     public const float NumberSize = 33, CritNumberSize = 46, PierceNumberSize = 30, BossStep = 6;
@@ -613,7 +620,7 @@ public sealed class BugItem
         }
         float y = isDie ? -25 : IsBoss ? (isCrit ? 145 : 140) : (isCrit ? 20 : 15);
         Text? shown = FirstText(obj, 0);
-        Attach(obj, y, TextBox(shown?.text.Length ?? 4, shown?.fontSize ?? NumberSize));
+        Attach(obj, y, TextBox(shown, shown?.text.Length ?? 4, shown?.fontSize ?? NumberSize));
     }
 
     public void AddDame(string text, Color tcolor)
@@ -621,13 +628,14 @@ public sealed class BugItem
         BugManager? bm = GameController.Instance?.bugManager;
         SceneObject? obj = bm?.CreateKizzDame();
         if (obj == null) return;
-        if (FirstText(obj, 0) is { } t)
+        Text? t = FirstText(obj, 0);
+        if (t != null)
         {
             t.text = text;
             t.fontSize = IsBoss ? 30 : 26;
             t.color = tcolor;
         }
-        Attach(obj, isDie ? -5 : IsBoss ? 165 : 40, TextBox(text.Length, IsBoss ? 30 : 26));
+        Attach(obj, isDie ? -5 : IsBoss ? 165 : 40, TextBox(t, text.Length, IsBoss ? 30 : 26));
     }
 
     public void AddHapThuDame(int hapThuHP)
@@ -641,6 +649,7 @@ public sealed class BugItem
         BugManager? bm = GameController.Instance?.bugManager;
         SceneObject? obj = bm?.CreatePhanDame();
         if (obj == null) return;
+        Vector2 box = new Vector2(190, 34) * (IsBoss ? 1.5f : 1);
         if (obj.childCount >= 2)
         {
             SceneObject label = obj.GetChild(0), value = obj.GetChild(1);
@@ -656,9 +665,10 @@ public sealed class BugItem
                 label.Transform.localScale = new Vector3(scale, scale, 1);
                 value.Transform.localScale = new Vector3(scale, scale, 1);
             }
-            SideBySide(label, value, ReflectGap * scale, scale);
+            Vector2 measured = SideBySide(label, value, ReflectGap * scale, scale);
+            if (measured.X > 0 && measured.Y > 0) box = measured;
         }
-        Attach(obj, 5, new Vector2(190, 34) * (IsBoss ? 1.5f : 1));
+        Attach(obj, 5, box);
     }
 
     /// <summary>Canvas units between the reflected-damage caption and its amount.</summary>
@@ -667,17 +677,20 @@ public sealed class BugItem
     /// <summary>
     /// Places a caption and its amount side by side, each as wide as its own text at its scale and the
     /// pair centred on the parent, so a caption of any length in any language ends before the number starts.
+    /// Returns the box the pair takes.
     /// </summary>
-    static void SideBySide(SceneObject left, SceneObject right, float gap, float scale)
+    static Vector2 SideBySide(SceneObject left, SceneObject right, float gap, float scale)
     {
-        float wl = (left.GetComponent<Text>()?.PreferredSize.X ?? 0) * scale;
-        float wr = (right.GetComponent<Text>()?.PreferredSize.X ?? 0) * scale;
+        Vector2 sl = (left.GetComponent<Text>()?.PreferredSize ?? Vector2.Zero) * scale;
+        Vector2 sr = (right.GetComponent<Text>()?.PreferredSize ?? Vector2.Zero) * scale;
+        float wl = sl.X, wr = sr.X;
         float half = (wl + gap + wr) * 0.5f;
         RectTransform l = left.Transform, r = right.Transform;
         l.sizeDelta = new Vector2(wl / scale, l.sizeDelta.Y);
         r.sizeDelta = new Vector2(wr / scale, r.sizeDelta.Y);
         l.anchoredPosition = new Vector2(-half + wl * 0.5f, l.anchoredPosition.Y);
         r.anchoredPosition = new Vector2(half - wr * 0.5f, r.anchoredPosition.Y);
+        return new Vector2(wl + gap + wr, Math.Max(sl.Y, sr.Y));
     }
 
     public bool IsDie() => isDie;

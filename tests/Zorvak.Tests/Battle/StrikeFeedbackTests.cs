@@ -4,6 +4,7 @@ using Zorvak.Content.Battle;
 using Zorvak.Content.Fx;
 using Zorvak.Engine;
 using Zorvak.Services;
+using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Battle;
 
@@ -102,6 +103,42 @@ public sealed class StrikeFeedbackTests : IDisposable
         Vector2 pa = a.rect.anchoredPosition + a.dameAnimators[0].gameObject!.Transform.anchoredPosition;
         Vector2 pc = c.rect.anchoredPosition + c.dameAnimators[0].gameObject!.Transform.anchoredPosition;
         Assert.True(MathF.Abs(pa.Y - pc.Y) >= BugItem.NumberSize, $"{pa} and {pc}");
+    }
+
+    [Fact]
+    public void TwoCriticalsOnNeighbouringAntsInOneStrikeDoNotCoverEachOtherOrTheNumbersStillRising()
+    {
+        using var b = new BattleScene(stage: 1).Begin().Freeze();
+        b.P.Dame = 10;
+        b.P.criticalDameRatio = 1;
+        BugItem a = Tough(b, new Vector2(0, 0));
+        BugItem c = Tough(b, new Vector2(40, 10));
+        // Numbers from a moment ago are still rising over both ants when the critical strike lands.
+        a.AddDame(1350, false, false);
+        c.AddDame(1350, false, false);
+        b.Host.RunSeconds(0.42f);
+        b.TapBoard(new Vector2(20, 5));
+        Assert.True(b.Host.RunUntil(() => a.dameAnimators.Count == 2 && c.dameAnimators.Count == 2, 10));
+        Assert.True(b.Gc.isCritDame);
+        var boxes = new List<(string text, Vector2 centre, Vector2 size)>();
+        foreach (BugItem ant in new[] { a, c })
+            foreach (GameObjectTime g in ant.dameAnimators)
+            {
+                if (g.IsDone || g.gameObject is not { } o) continue;
+                for (int i = 0; i < o.childCount; i++)
+                    if (o.GetChild(i).GetComponent<Text>() is { } t && t.text.Length > 0)
+                        boxes.Add((t.text, ant.rect.anchoredPosition + o.Transform.anchoredPosition + o.GetChild(i).Transform.anchoredPosition, t.PreferredSize));
+            }
+        Assert.Equal(4, boxes.Count);
+        Assert.Equal(2, boxes.Count(x => x.text.StartsWith(UiText.Get("critdame"), StringComparison.Ordinal)));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (ti, ci, si) = boxes[i];
+                var (tj, cj, sj) = boxes[j];
+                bool overlap = MathF.Abs(ci.X - cj.X) < (si.X + sj.X) * 0.5f && MathF.Abs(ci.Y - cj.Y) < (si.Y + sj.Y) * 0.5f;
+                Assert.False(overlap, $"\"{ti}\" at {ci} ({si}) covers \"{tj}\" at {cj} ({sj})");
+            }
     }
 }
 

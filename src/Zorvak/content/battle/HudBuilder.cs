@@ -354,7 +354,7 @@ public static class HudBuilder
             for (int i = 0; i < o.childCount; i++)
             {
                 SceneObject k = o.GetChild(i);
-                k.Transform.anchoredPosition = new Vector2(k.Transform.anchoredPosition.X, 45 * t);
+                k.Transform.anchoredPosition = new Vector2(k.Transform.anchoredPosition.X, Zorvak.Battle.FloatingTextLayout.Rise * t);
                 if (k.GetComponent<Text>() is { } tx) tx.alpha = t < 0.7f ? 1 : 1 - (t - 0.7f) / 0.3f;
             }
         }));
