@@ -44,7 +44,7 @@ public static class GamePaths
                 parent = Path.Combine(home, "Library", "Application Support");
                 break;
             default:
-                // The base directory specification: a relative XDG_DATA_HOME is ignored.
+                // XDG base-directory rule: a relative XDG_DATA_HOME is ignored.
                 string? xdg = env("XDG_DATA_HOME");
                 parent = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
                 break;
