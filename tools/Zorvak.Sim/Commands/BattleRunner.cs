@@ -57,18 +57,12 @@ public sealed class BattleResult
     /// <summary>The battle as recorded (its seeds, input and outcome).</summary>
     public Zorvak.Services.Replay.BattleReplay? Replay;
 
+    /// <summary>The replay's outcome fields (one list for both), then the wall time.</summary>
     public IEnumerable<(string, object)> Fields(bool withWall = true)
     {
-        yield return ("outcome", outcome);
-        yield return ("numKC", numKC);
-        yield return ("numKC2", numKC2);
-        yield return ("TargetKC", TargetKC);
-        yield return ("TargetKC2", TargetKC2);
-        yield return ("spawned", spawned);
-        yield return ("bossesKilled", bossesKilled);
-        yield return ("endHP", endHP);
-        yield return ("gameSeconds", gameSeconds);
-        yield return ("frames", frames);
+        var o = new Zorvak.Services.Replay.BattleOutcome(
+            outcome, numKC, numKC2, TargetKC, TargetKC2, spawned, bossesKilled, endHP, gameSeconds, frames);
+        foreach (var f in o.Fields()) yield return f;
         if (withWall) yield return ("wallMs", wallMs);
     }
 }
