@@ -13,12 +13,17 @@ public sealed class Options
     public bool BenchEmpty;
     /// <summary><c>--bench-floor</c>: frames, sprites, labels, letters per label and sprite pixels of the bare window.</summary>
     public int[]? BenchFloor;
+    /// <summary><c>--replay</c>: the recorded battle to play back, and <c>--replay-speed</c> (1 or 2) to start at.</summary>
+    public string? ReplayFile;
+    public int ReplaySpeed = 1;
     public bool Help;
 
     public const string Usage =
-        "usage: Zorvak [--data-dir DIR] [--scene NAME] [--screenshot FILE [--frames N]] [--tour DIR [--lang en|vi]] [--bench N]\n" +
+        "usage: Zorvak [--data-dir DIR] [--scene NAME] [--replay FILE [--replay-speed 1|2]] [--screenshot FILE [--frames N]] [--tour DIR [--lang en|vi]] [--bench N]\n" +
         "  --data-dir DIR      where saves and preferences live (also ZORVAK_DATA_DIR)\n" +
         "  --scene NAME        open this scene first (DemoScene shows the interface demo)\n" +
+        "  --replay FILE       play a recorded battle back (a .zrep file of the data folder's replays), then go home\n" +
+        "  --replay-speed 1|2  start the replay at normal (1, the default) or double speed (2); Space switches\n" +
         "  --screenshot FILE   run N frames in the window, save the game view as PNG, exit\n" +
         "  --frames N          frames to run before the screenshot (default 30)\n" +
         "  --tour DIR          play through every screen, a screenshot of each into DIR\n" +
@@ -48,6 +53,10 @@ public sealed class Options
                 case "--screenshot": o.Screenshot = Value(); if (o.Screenshot == null) { error = "--screenshot needs a file"; return o; } break;
                 case "--frames":
                     if (!int.TryParse(Value(), out o.Frames) || o.Frames < 1) { error = "--frames needs a positive number"; return o; }
+                    break;
+                case "--replay": o.ReplayFile = Value(); if (o.ReplayFile == null) { error = "--replay needs a replay file"; return o; } break;
+                case "--replay-speed":
+                    if (!int.TryParse(Value(), out o.ReplaySpeed) || o.ReplaySpeed is not (1 or 2)) { error = "--replay-speed is 1 or 2"; return o; }
                     break;
                 case "--tour": o.TourDir = Value(); if (o.TourDir == null) { error = "--tour needs a folder"; return o; } break;
                 case "--lang":

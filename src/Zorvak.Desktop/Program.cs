@@ -76,6 +76,7 @@ public static class Program
             game.General.data.lang = options.TourLanguage ?? "en";
             game.General.SaveData();
         }
+        if (options.ReplayFile != null) game.ReplayRequest = new Zorvak.Services.Replay.ReplayRequest(Path.GetFullPath(options.ReplayFile), options.ReplaySpeed);
         // An error nobody handled leaves a report in the data folder and a message, not a vanished window.
         CrashReport.Language = () => game.Texts.currentLanguage;
         CrashReport.Replay = () => game.Replays.Flush();

@@ -119,6 +119,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         GameBoot.Configure(e, context);
         string first = bench?.FirstScene ?? GameBoot.FirstScene(e);
         bench?.Attach(e);
+        if (game.ReplayRequest != null) first = Zorvak.Screens.ReplayViewer.SceneName;
         if (options.Scene != null)
         {
             if (e.Scenes.Has(options.Scene)) first = options.Scene;
@@ -318,11 +319,19 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         if (bench != null) bench.StepAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
         updateTicks += Stopwatch.GetTimestamp() - t0;
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
+        if (game.ReplayShown is { Done: true } replay && replay != reportedReplay)
+        {
+            reportedReplay = replay;
+            Console.WriteLine("Zorvak: " + replay.Report());
+        }
         // The cursor hides while the gamepad plays and comes back when the mouse moves.
         bool cursor = engine.Input.lastDevice != InputDevice.Gamepad;
         if (IsMouseVisible != cursor) IsMouseVisible = cursor;
         base.Update(gameTime);
     }
+
+    /// <summary>The replay whose end was printed.</summary>
+    Zorvak.Services.Replay.ReplayPlayback? reportedReplay;
 
     readonly bool[] padBHeld = new bool[Input.MaxGamepads], padBAsked = new bool[Input.MaxGamepads];
 
@@ -441,6 +450,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         renderer.EndPass();
 
         renderer.BeginPass(new XRect(box.X, box.Y, box.Width, box.Height));
+        // A replay's battle runs on an engine of its own, drawn under the replay screen's controls.
+        if (game.ReplayShown is { Engine: { ActiveScene.name: Zorvak.Services.Replay.ReplayPlayback.BattleScene } shown }) walker.Walk(shown, renderer);
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
@@ -534,6 +545,9 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         if (engine != null) Zorvak.Screens.Quitting.KeepProgress(engine);
         // a battle left by closing the window keeps its replay, up to here
         game.Replays.Flush();
+        // a replay being watched lets go of its battle and its throw-away folder
+        game.ReplayShown?.Dispose();
+        game.ReplayShown = null;
         base.OnExiting(sender, args);
     }
 
