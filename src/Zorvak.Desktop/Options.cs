@@ -16,7 +16,8 @@ public sealed class Options
     {
         var command = new RootCommand("Zorvak: ants walk onto the board; tap them to strike.") { dataDir, scene };
         harness.AddTo(command);
-        parsed = command.Parse(args);
+        // No response files: an argument starting with @ is a value like any other.
+        parsed = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
     }
 
     public string? DataDir => parsed.GetValue(dataDir);
@@ -31,7 +32,10 @@ public sealed class Options
     public static Options Parse(string[] args, out string? error)
     {
         var o = new Options(args);
-        error = o.parsed.Errors.Count > 0 ? o.parsed.Errors[0].Message : null;
+        // A word the game does not know says more than what is missing because of it.
+        if (o.parsed.Errors.Count == 0 || o.Help) error = null;
+        else if (o.parsed.UnmatchedTokens.Count > 0) error = $"unknown option '{o.parsed.UnmatchedTokens[0]}' (try --help)";
+        else error = o.parsed.Errors[0].Message.ReplaceLineEndings(" ");
         if (error == null && !o.Help)
         {
             o.Hook = o.harness.Hook(o.parsed);

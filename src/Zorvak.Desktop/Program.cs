@@ -12,7 +12,7 @@ public static class Program
         Options options = Options.Parse(args, out string? error);
         if (error != null)
         {
-            Console.Error.WriteLine($"Zorvak: {error.TrimEnd('.')} (Zorvak --help lists the options)");
+            Console.Error.WriteLine($"Zorvak: {error}");
             return 2;
         }
         if (options.Help) return options.WriteHelp();
