@@ -46,7 +46,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void The_report_names_version_system_renderer_language_and_the_error_with_its_stack()
+    public void TheReportNamesVersionSystemRendererLanguageAndTheErrorWithItsStack()
     {
         string? path = CrashReport.Write(Thrown(), tmp.Dir, When);
         Assert.Equal(tmp.PathOf("crash-20260304-050607.txt"), path);
@@ -63,7 +63,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_secret_goes_in()
+    public void NothingSecretGoesIn()
     {
         // what the run knows and must not tell: the save keys, the settings, a save's content, the environment
         Environment.SetEnvironmentVariable("ZORVAK_TEST_SECRET", "hunter2-in-the-environment");
@@ -83,7 +83,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void A_part_that_cannot_be_told_is_unknown_and_the_report_is_still_written()
+    public void APartThatCannotBeToldIsUnknownAndTheReportIsStillWritten()
     {
         CrashReport.Language = () => throw new InvalidOperationException("no language yet");
         CrashReport.Renderer = () => null;
@@ -93,7 +93,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void Two_reports_in_one_second_keep_both_and_an_unwritable_folder_falls_back_to_the_temporary_one()
+    public void TwoReportsInOneSecondKeepBothAndAnUnwritableFolderFallsBackToTheTemporaryOne()
     {
         string first = CrashReport.Write(Thrown(), tmp.Dir, When)!;
         string second = CrashReport.Write(new InvalidOperationException("again"), tmp.Dir, When)!;
@@ -110,7 +110,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void Handling_prints_the_message_with_the_path_returns_3_and_reports_only_the_first_error()
+    public void HandlingPrintsTheMessageWithThePathReturns3AndReportsOnlyTheFirstError()
     {
         var err = new StringWriter();
         Assert.Equal(3, CrashReport.Handle(Thrown(), tmp.Dir, err));
