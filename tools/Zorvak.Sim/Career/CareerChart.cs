@@ -80,7 +80,8 @@ public static class CareerChart
             c.LineWidth = 2;
             c.LegendText = label;
         }
-        string who = string.Create(CultureInfo.InvariantCulture, $"{m.Players} careers a mode, policy {m.Policy}, {m.Bot} bot");
+        string bot = m.Bot.StartsWith("human", StringComparison.Ordinal) ? "human" : m.Bot;
+        string who = string.Create(CultureInfo.InvariantCulture, $"{m.Players} careers a mode, policy {m.Policy}, {bot} bot");
         reachPlot.Title("Play time to reach each stage — " + who);
         reachPlot.YLabel("hours played");
         reachPlot.Axes.SetLimitsY(0, Math.Max(0.1, topHours * 1.05));

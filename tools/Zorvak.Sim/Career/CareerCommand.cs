@@ -1,4 +1,6 @@
+using System.CommandLine;
 using System.Diagnostics;
+using System.Globalization;
 using Zorvak.Sim.Commands;
 
 namespace Zorvak.Sim.Career;
@@ -8,30 +10,128 @@ namespace Zorvak.Sim.Career;
 /// purchase policy, a retry after each loss, the shop's free coins whenever the hour allows. Writes
 /// <c>career.csv</c>, <c>career.json</c> and <c>career.png</c>, and a short summary on stdout.
 /// </summary>
-public sealed class CareerCommand : ICommand
+public sealed class CareerCommand : SimVerb
 {
-    public string Name => "career";
-    public string Usage =>
-        "career --players N [--policy cheapest|damage-first|balanced|FILE] [--mode M[,M...]] [--stages A..B] [--bot human|greedy] [--seed S] [--max-tries T] [--jobs J] [--shard K/N] [--out DIR] [--quiet]   whole careers from a fresh save";
+    public override string Name => "career";
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public override Command Build()
     {
-        if (!CareerOptions.TryParse(args, out CareerOptions? o, out string err))
+        var players = SimOptions.OptionalInt("--players", "careers to play in each mode", 1, 1_000_000, required: true, helpName: "N");
+        var policy = SimOptions.Text("--policy", "how stones and gems are spent: cheapest, damage-first, balanced (the default) or a JSON file of skill priorities", "P");
+        var mode = new Option<int[]>("--mode")
         {
-            stderr.WriteLine(err);
-            return 2;
-        }
+            Description = "difficulty modes, comma-separated (0 by default)",
+            HelpName = "M[,M...]",
+            DefaultValueFactory = _ => [0],
+            CustomParser = a =>
+            {
+                if (a.Tokens.Count == 0) return [0];
+                if (BalanceOptions.TryModes(a.Tokens[^1].Value, out int[] modes, out string error)) return modes;
+                a.AddError(error);
+                return [];
+            },
+        };
+        var stages = new Option<(int First, int Last)>("--stages")
+        {
+            Description = "the stages reported, A..B (1..100 by default); every career starts at stage 1 and ends after B",
+            HelpName = "A..B",
+            DefaultValueFactory = _ => (1, 100),
+            CustomParser = a =>
+            {
+                if (a.Tokens.Count == 0) return (1, 100);
+                if (StageRange.TryParse(a.Tokens[^1].Value, out int first, out int last, out string error)) return (first, last);
+                a.AddError(error);
+                return default;
+            },
+        };
+        var bot = new Option<BotKind>("--bot")
+        {
+            Description = "the player: human (the default) or greedy",
+            HelpName = "human|greedy",
+            DefaultValueFactory = _ => BotKind.Human,
+            CustomParser = a =>
+            {
+                switch (a.Tokens.Count == 0 ? "human" : a.Tokens[^1].Value)
+                {
+                    case "human": return BotKind.Human;
+                    case "greedy": return BotKind.Greedy;
+                    default: a.AddError("--bot must be human or greedy"); return BotKind.Human;
+                }
+            },
+        };
+        var battle = new BattleSymbols();
+        var seed = SimOptions.Int("--seed", "the run's seed", int.MinValue, int.MaxValue, 1, "S");
+        var maxTries = SimOptions.Int("--max-tries", "battles at one stage after which a career gives up there", 1, 100_000, CareerRunner.DefaultMaxTries, "T");
+        var jobs = SimOptions.Int("--jobs", "careers played at once (one per core by default)", 1, 256, Environment.ProcessorCount, "J");
+        var shard = new Option<(int K, int N)>("--shard")
+        {
+            Description = "play only the K-th of N shares of the careers (join the shards with merge)",
+            HelpName = "K/N",
+            DefaultValueFactory = _ => (1, 1),
+            CustomParser = a =>
+            {
+                if (a.Tokens.Count == 0) return (1, 1);
+                if (ShardSpec.TryParse(a.Tokens[^1].Value, out int k, out int n, out string error)) return (k, n);
+                a.AddError(error);
+                return default;
+            },
+        };
+        var outDir = SimOptions.Text("--out", "the folder for career.csv, career.json and career.png (the current one by default)", "DIR");
+        var quiet = SimOptions.Flag("--quiet", "no progress lines on stderr");
+        var cmd = new Command(Name, "whole careers from a fresh save: battles, purchases, time to reach each stage")
+        {
+            players, policy, mode, stages, bot, battle.Reaction, battle.AimError, battle.TapsPerSecond, battle.SkillDelay,
+            seed, maxTries, jobs, shard, outDir, quiet,
+        };
+        cmd.SetAction(r =>
+        {
+            if (!PurchasePolicy.TryResolve(r.GetValue(policy) ?? "balanced", out PurchasePolicy? p, out string err)) return r.Bad(err);
+            var (first, last) = r.GetValue(stages);
+            var (k, n) = r.GetValue(shard);
+            var human = new HumanTraits();
+            if (r.GetValue(battle.Reaction) is { } reaction) human = human with { ReactionSeconds = reaction };
+            if (r.GetValue(battle.AimError) is { } aim) human = human with { AimError = aim };
+            if (r.GetValue(battle.TapsPerSecond) is { } taps) human = human with { TapsPerSecond = taps };
+            if (r.GetValue(battle.SkillDelay) is { } delay) human = human with { SkillDelaySeconds = delay };
+            var o = new CareerOptions
+            {
+                Players = r.GetValue(players)!.Value,
+                Modes = r.GetValue(mode)!,
+                Seed = r.GetValue(seed),
+                Threads = r.GetValue(jobs),
+                Shard = k,
+                Shards = n,
+                OutDir = r.GetValue(outDir) ?? ".",
+                Quiet = r.GetValue(quiet),
+                Settings = new CareerSettings
+                {
+                    Policy = p!,
+                    Bot = r.GetValue(bot),
+                    Human = human,
+                    FirstStage = first,
+                    LastStage = last,
+                    MaxTries = r.GetValue(maxTries),
+                },
+            };
+            return Run(o, r.Out(), r.Err());
+        });
+        return cmd;
+    }
+
+    static int Run(CareerOptions o, TextWriter stdout, TextWriter stderr)
+    {
         var wall = Stopwatch.StartNew();
-        List<CareerRow> rows = CareerRunner.RunOnThreads(o!.Jobs(), o.Settings, o.Threads, o.Quiet ? null : stderr);
+        List<CareerJob> jobs = o.Jobs();
+        List<CareerRow> rows = CareerRunner.RunOnThreads(jobs, o.Settings, o.Threads, o.Quiet ? null : stderr);
         string csv = CareerReport.Csv(rows);
-        if (!CareerReport.TryRead(csv, out List<CareerReport.Entry> entries, out err)) throw new InvalidOperationException(err);
+        if (!CareerReport.TryRead(csv, out List<CareerReport.Entry> entries, out string err)) throw new InvalidOperationException(err);
         CareerManifest m = o.Manifest();
         CareerReport.Write(o.OutDir, csv, entries, m);
         stdout.Write(CareerReport.Summary(entries, m));
         stdout.WriteLine(SimArgs.Json([
-            ("careers", o.Jobs().Count),
+            ("careers", jobs.Count),
             ("battles", rows.Sum(r => r.Battles)),
-            ("threads", o.Threads),
+            ("jobs", o.Threads),
             ("shard", $"{m.Shard}/{m.Shards}"),
             ("wallSeconds", Math.Round(wall.Elapsed.TotalSeconds, 2)),
             ("csv", Path.Combine(o.OutDir, CareerReport.FileName)),
@@ -41,7 +141,7 @@ public sealed class CareerCommand : ICommand
     }
 }
 
-/// <summary>The parsed options of <c>career</c>.</summary>
+/// <summary>The options of <c>career</c>.</summary>
 public sealed class CareerOptions
 {
     public int Players;
@@ -53,42 +153,6 @@ public sealed class CareerOptions
     public bool Quiet;
     public CareerSettings Settings = null!;
 
-    static readonly string[] Known = ["players", "policy", "mode", "stages", "bot", "seed", "max-tries", "jobs", "shard", "out", "quiet"];
-
-    public static bool TryParse(string[] args, out CareerOptions? options, out string error)
-    {
-        options = null;
-        if (!SimArgs.TryParse(args, new HashSet<string> { "quiet" }, out var o, out error)) return false;
-        foreach (string k in o.Keys)
-            if (!Known.Contains(k)) { error = $"unknown option --{k}"; return false; }
-        if (!o.ContainsKey("players")) { error = "--players N is required"; return false; }
-        var r = new CareerOptions { Quiet = o.ContainsKey("quiet") };
-        if (!SimArgs.TryInt(o, "players", 1, 1_000_000, 0, out r.Players, out error)) return false;
-        if (o.TryGetValue("mode", out var modes) && !BalanceOptions.TryModes(modes[^1], out r.Modes, out error)) return false;
-        int first = 1, last = 100;
-        if (o.TryGetValue("stages", out var stages) && !StageRange.TryParse(stages[^1], out first, out last, out error)) return false;
-        BotKind bot = BotKind.Human;
-        if (o.TryGetValue("bot", out var bots))
-        {
-            switch (bots[^1])
-            {
-                case "human": bot = BotKind.Human; break;
-                case "greedy": bot = BotKind.Greedy; break;
-                default: error = $"--bot expects human or greedy, got '{bots[^1]}'"; return false;
-            }
-        }
-        if (!SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 1, out r.Seed, out error)) return false;
-        if (!SimArgs.TryInt(o, "max-tries", 1, 100_000, CareerRunner.DefaultMaxTries, out int maxTries, out error)) return false;
-        if (!SimArgs.TryInt(o, "jobs", 1, 256, Environment.ProcessorCount, out r.Threads, out error)) return false;
-        if (o.TryGetValue("shard", out var shard) && !ShardSpec.TryParse(shard[^1], out r.Shard, out r.Shards, out error)) return false;
-        if (o.TryGetValue("out", out var outDir)) r.OutDir = outDir[^1];
-        string policyText = o.TryGetValue("policy", out var pol) ? pol[^1] : "balanced";
-        if (!PurchasePolicy.TryResolve(policyText, out PurchasePolicy? policy, out error)) return false;
-        r.Settings = new CareerSettings { Policy = policy!, Bot = bot, FirstStage = first, LastStage = last, MaxTries = maxTries };
-        options = r;
-        return true;
-    }
-
     /// <summary>The careers of this shard, in the run's order: mode by mode, player by player.</summary>
     public List<CareerJob> Jobs()
     {
@@ -99,8 +163,15 @@ public sealed class CareerOptions
         return jobs;
     }
 
-    public CareerManifest Manifest() => new(Players, Modes, Settings.FirstStage, Settings.LastStage, Settings.Policy.Name,
-        Settings.Policy.Digest, Settings.Bot == BotKind.Human ? "human" : "greedy", Seed, Settings.MaxTries, Shard, Shards);
+    public CareerManifest Manifest()
+    {
+        HumanTraits h = Settings.Human;
+        string bot = Settings.Bot == BotKind.Human
+            ? string.Create(CultureInfo.InvariantCulture, $"human(reaction {h.ReactionSeconds}, aim {h.AimError}, taps {h.TapsPerSecond}, skill delay {h.SkillDelaySeconds})")
+            : "greedy";
+        return new(Players, Modes, Settings.FirstStage, Settings.LastStage, Settings.Policy.Name, Settings.Policy.Digest,
+            bot, Seed, Settings.MaxTries, Shard, Shards);
+    }
 }
 
 /// <summary>Joins the outputs of a career run's shards into the files one run would have written.</summary>

@@ -90,11 +90,12 @@ public static class CareerReport
     {
         if (skillColumns != null) return skillColumns;
         // A registry over default stores in a folder that is never created: nothing is read or written.
-        var game = new GameContext(Path.Combine(Path.GetTempPath(), "zorvak-career-none-" + Guid.NewGuid().ToString("N")));
-        var engine = new Zorvak.Engine.Engine();
-        game.AttachTo(engine);
+        Zorvak.Engine.Engine? previous = Zorvak.Engine.Engine.Current;
+        var game = GameContext.Create(Path.Combine(Path.GetTempPath(), "zorvak-career-none-" + Guid.NewGuid().ToString("N")));
         game.Player.data.diffic = 1;
-        return skillColumns = game.Skills.Skills.Select(s => s.Name).ToArray();
+        skillColumns = game.Skills.Skills.Select(s => s.Name).ToArray();
+        previous?.MakeCurrent();
+        return skillColumns;
     }
 
     public static string Header() => FixedHeader + "," + string.Join(",", SkillColumns());

@@ -1,7 +1,7 @@
 using System.Runtime.ExceptionServices;
 using Zorvak.Engine;
-using Zorvak.Services;
 using Zorvak.Screens;
+using Zorvak.Services;
 using Zorvak.Services.Shop;
 using Zorvak.Services.Store;
 using Zorvak.Sim.Commands;
@@ -41,6 +41,7 @@ public sealed class CareerSettings
 {
     public required PurchasePolicy Policy { get; init; }
     public BotKind Bot { get; init; } = BotKind.Human;
+    public HumanTraits Human { get; init; } = new();
     public int FirstStage { get; init; } = 1;
     public int LastStage { get; init; } = 100;
     /// <summary>Battles at one stage after which the career stops there (the player gives up).</summary>
@@ -183,6 +184,7 @@ public static class CareerRunner
                 {
                     Seed = Mix(job.Seed, stage, row.Battles, 0xBA77),
                     Bot = settings.Bot,
+                    Human = settings.Human,
                     MaxSeconds = GiveUpSeconds,
                 };
                 BattleResult r = BattleRunner.PlayStage(new HeadlessHost(BattleRunner.FrameTime), game, opts);
