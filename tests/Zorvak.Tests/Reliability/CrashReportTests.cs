@@ -5,25 +5,21 @@ using Zorvak.Tests.Services;
 
 namespace Zorvak.Tests.Reliability;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     readonly TempDataDir tmp = new();
     static readonly DateTime When = new(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+    readonly CrashReport report;
 
     public CrashReportTests()
     {
-        CrashReport.ResetForTests();
         GameContext.Current.Device = new FakeDevice { AppVersion = "2.3.4", Language = "vi" };
-        CrashReport.Language = () => "vi";
-        CrashReport.Renderer = () => "test renderer";
+        GameContext.Current.Texts.currentLanguage = "vi";
+        report = CrashReport.Of(GameContext.Current, () => "test renderer");
     }
 
     public void Dispose()
     {
-        CrashReport.ResetForTests();
-        CrashReport.Language = () => null;
-        CrashReport.Renderer = () => null;
         Environment.SetEnvironmentVariable("ZORVAK_TEST_SECRET", null);
         tmp.Dispose();
     }
@@ -48,7 +44,7 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void TheReportNamesVersionSystemRendererLanguageAndTheErrorWithItsStack()
     {
-        string? path = CrashReport.Write(Thrown(), tmp.Dir, When);
+        string? path = report.Write(Thrown(), tmp.Dir, When);
         Assert.Equal(tmp.PathOf("crash-20260304-050607.txt"), path);
         string text = File.ReadAllText(path!);
         Assert.Contains("time: 2026-03-04 05:06:07 UTC", text);
@@ -72,7 +68,7 @@ public sealed class CrashReportTests : IDisposable
         string saveText = File.ReadAllText(tmp.PathOf(PlayerDataManager.FileName));
         GameSettings settings = GameSettings.Current;
 
-        string text = CrashReport.Compose(Thrown(), When);
+        string text = report.Compose(Thrown(), When);
         foreach (string secret in new[]
                  {
                      TempDataDir.ShippedKey("player"), TempDataDir.ShippedKey("general"), TempDataDir.ShippedKey("countdown"),
@@ -85,9 +81,8 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void APartThatCannotBeToldIsUnknownAndTheReportIsStillWritten()
     {
-        CrashReport.Language = () => throw new InvalidOperationException("no language yet");
-        CrashReport.Renderer = () => null;
-        string text = File.ReadAllText(CrashReport.Write(Thrown(), tmp.Dir, When)!);
+        var early = new CrashReport { Language = () => throw new InvalidOperationException("no language yet"), Renderer = () => null };
+        string text = File.ReadAllText(early.Write(Thrown(), tmp.Dir, When)!);
         Assert.Contains("language: unknown", text);
         Assert.Contains("renderer: unknown", text);
     }
@@ -95,15 +90,15 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void TwoReportsInOneSecondKeepBothAndAnUnwritableFolderFallsBackToTheTemporaryOne()
     {
-        string first = CrashReport.Write(Thrown(), tmp.Dir, When)!;
-        string second = CrashReport.Write(new InvalidOperationException("again"), tmp.Dir, When)!;
+        string first = report.Write(Thrown(), tmp.Dir, When)!;
+        string second = report.Write(new InvalidOperationException("again"), tmp.Dir, When)!;
         Assert.NotEqual(first, second);
         Assert.Contains("the board broke", File.ReadAllText(first));
         Assert.Contains("again", File.ReadAllText(second));
 
         string blocker = tmp.PathOf("a-file");
         File.WriteAllText(blocker, "");
-        string? elsewhere = CrashReport.Write(Thrown(), Path.Combine(blocker, "data"), When);
+        string? elsewhere = report.Write(Thrown(), Path.Combine(blocker, "data"), When);
         Assert.NotNull(elsewhere);
         try { Assert.StartsWith(Path.GetTempPath(), elsewhere); }
         finally { File.Delete(elsewhere); }
@@ -113,7 +108,7 @@ public sealed class CrashReportTests : IDisposable
     public void HandlingPrintsTheMessageWithThePathReturns3AndReportsOnlyTheFirstError()
     {
         var err = new StringWriter();
-        Assert.Equal(3, CrashReport.Handle(Thrown(), tmp.Dir, err));
+        Assert.Equal(3, report.Handle(Thrown(), tmp.Dir, err));
         string path = tmp.PathOf("crash-" + DateTime.UtcNow.ToString("yyyyMMdd") + "-");
         string[] reports = Directory.GetFiles(tmp.Dir, "crash-*.txt");
         Assert.Single(reports);
@@ -122,7 +117,7 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("the board broke", err.ToString());
 
         // the same error reaching the process-wide handler too is not reported twice
-        Assert.Equal(3, CrashReport.Handle(Thrown(), tmp.Dir, err));
+        Assert.Equal(3, report.Handle(Thrown(), tmp.Dir, err));
         Assert.Single(Directory.GetFiles(tmp.Dir, "crash-*.txt"));
     }
 }

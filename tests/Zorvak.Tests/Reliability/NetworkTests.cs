@@ -12,7 +12,7 @@ public sealed class NetworkTests : IDisposable
     readonly EconomyFixture fx = new();
     readonly ScriptedAds ads = new();
     readonly IAdProvider oldProvider = Platform.Ads.Provider;
-    readonly IDevice oldDevice = Device.Current;
+    readonly IDevice oldDevice = GameContext.Current.Device;
     readonly FakeDevice device = new() { IsNetworkReachable = false };
 
     public NetworkTests()
