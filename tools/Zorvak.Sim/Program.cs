@@ -27,6 +27,13 @@ public abstract class SimVerb
     /// </summary>
     public virtual int MergeShards(ShardSet set, string outDir, ParseResult r) => r.Bad($"runs of '{Name}' are not split into shares");
 
+    /// <summary>
+    /// For a verb whose shares are folders of its own files rather than share files: null when
+    /// <paramref name="paths"/> are not shares of this verb, otherwise the exit code of joining them into
+    /// <paramref name="outDir"/>. The <c>merge</c> verb asks every verb before it reads share files.
+    /// </summary>
+    public virtual int? MergeOwnShares(IReadOnlyList<string> paths, string outDir, ParseResult r) => null;
+
     /// <summary>Runs this verb alone, as <c>Zorvak.Sim NAME args…</c> would.</summary>
     public int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
         SimCli.Invoke(new RootCommand(Program.Description) { Build() }, [Name, .. args], stdout, stderr);
@@ -46,6 +53,7 @@ public static class Program
         new BattleCommand(),
         new BenchCommand(),
         new BugCommand(),
+        new Career.CareerCommand(),
         new CrashTestCommand(),
         new MergeCommand(),
         new ReplayCommand(),

@@ -98,23 +98,8 @@ public static class BattleRunner
                     error = $"unknown skill '{name}'";
                     return null;
                 }
-            game.CurrentStage = game.Player.data.currentLevel;
-            if (o.Seed is { } seed)
-            {
-                game.Random.Seed(seed);
-                game.Chance.Seed(unchecked(seed * 31 + 7));
-                game.BattleSeed = seed;
-            }
-            // The battle is recorded in memory (the scratch folder goes away with its files).
-            game.Replays.WriteFiles = false;
-            game.Replays.RecordInput = o.KeepReplay;
-
-            BattleBoot.Register(host.Engine);
-            host.Engine.Scenes.LoadSceneImmediate("GameScene");
-            BattleResult result = Play(host, o);
+            BattleResult result = PlayStage(host, game, o);
             result.wallMs = wall.ElapsedMilliseconds;
-            BattleBoot.TearDown(host.Engine);
-            result.Replay = o.KeepReplay ? game.Replays.Last : null;
             return result;
         }
         finally
@@ -123,6 +108,33 @@ public static class BattleRunner
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// Plays the stored stage of <paramref name="game"/> on <paramref name="host"/>, with the skills and
+    /// the difficulty the game holds now (a career's own game plays all its battles this way). Only the
+    /// seed and the bot come from <paramref name="o"/>; the battle writes no replay file.
+    /// </summary>
+    public static BattleResult PlayStage(HeadlessHost host, GameContext game, BattleOptions o)
+    {
+        game.AttachTo(host.Engine);
+        game.CurrentStage = game.Player.data.currentLevel;
+        if (o.Seed is { } seed)
+        {
+            game.Random.Seed(seed);
+            game.Chance.Seed(unchecked(seed * 31 + 7));
+            game.BattleSeed = seed;
+        }
+        // The battle is recorded in memory (the scratch folder goes away with its files).
+        game.Replays.WriteFiles = false;
+        game.Replays.RecordInput = o.KeepReplay;
+
+        BattleBoot.Register(host.Engine);
+        host.Engine.Scenes.LoadSceneImmediate("GameScene");
+        BattleResult result = Play(host, o);
+        BattleBoot.TearDown(host.Engine);
+        result.Replay = o.KeepReplay ? game.Replays.Last : null;
+        return result;
     }
 
     /// <summary>

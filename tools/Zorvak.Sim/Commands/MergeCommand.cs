@@ -17,11 +17,15 @@ public sealed class MergeCommand : SimVerb
         var cmd = new Command(Name, "join the share files of a run split with --shard into the whole run's files") { shares, outDir };
         cmd.SetAction(r =>
         {
-            ShardSet? set = ShardSet.Read(r.GetValue(shares)!, out string error);
+            string[] paths = r.GetValue(shares)!;
+            string outTo = r.GetValue(outDir) ?? ".";
+            foreach (SimVerb v in Program.Verbs)
+                if (v.MergeOwnShares(paths, outTo, r) is { } code) return code;
+            ShardSet? set = ShardSet.Read(paths, out string error);
             if (set == null) return r.Bad(error);
             SimVerb? verb = Program.Verbs.FirstOrDefault(v => v.Name == set.Verb);
             if (verb == null) return r.Bad($"the shares are of '{set.Verb}', which this tool does not have");
-            return verb.MergeShards(set, r.GetValue(outDir) ?? ".", r);
+            return verb.MergeShards(set, outTo, r);
         });
         return cmd;
     }
