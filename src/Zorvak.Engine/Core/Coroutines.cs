@@ -55,6 +55,13 @@ public sealed class Coroutine
     public bool IsDone { get; internal set; }
 
     internal Coroutine(Behaviour owner, IEnumerator routine) { this.owner = owner; stack.Push(routine); }
+
+    internal void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        owner.coroutineCount--;
+    }
 }
 
 /// <summary>Runs every timed sequence once per frame, after the behaviours' updates.</summary>
@@ -82,18 +89,12 @@ public sealed class CoroutineRunner
         return c;
     }
 
-    internal void Stop(Coroutine c)
-    {
-        if (c.IsDone) return;
-        c.IsDone = true;
-        c.owner.coroutineCount--;
-    }
 
     internal void StopAll(Behaviour owner)
     {
         if (owner.coroutineCount == 0) return;
-        for (int i = 0; i < running.Count; i++) if (running[i].owner == owner) Stop(running[i]);
-        for (int i = 0; i < added.Count; i++) if (added[i].owner == owner) Stop(added[i]);
+        for (int i = 0; i < running.Count; i++) if (running[i].owner == owner) running[i].Stop();
+        for (int i = 0; i < added.Count; i++) if (added[i].owner == owner) added[i].Stop();
     }
 
     /// <summary>Resumes every sequence whose wait is over (sequences started this frame wait a frame).</summary>
@@ -106,7 +107,7 @@ public sealed class CoroutineRunner
             {
                 Coroutine c = running[i];
                 if (c.IsDone) continue;
-                if (c.owner.IsDestroyed || !c.owner.gameObject.activeInHierarchy) { Stop(c); continue; }
+                if (c.owner.IsDestroyed || !c.owner.gameObject.activeInHierarchy) { c.Stop(); continue; }
                 if (c.lastFrame == engine.Clock.frameCount) continue;
                 if (c.waiting != null && !c.waiting.Ready(engine, c)) continue;
                 Advance(c);
@@ -130,7 +131,7 @@ public sealed class CoroutineRunner
             bool more;
             // A sequence that throws is finished; the fault goes on to the caller.
             try { more = top.MoveNext(); }
-            catch { Stop(c); throw; }
+            catch { c.Stop(); throw; }
             if (!more) { c.stack.Pop(); continue; }
             object? y = top.Current;
             if (c.IsDone) return; // stopped from inside
@@ -152,13 +153,13 @@ public sealed class CoroutineRunner
                     return;
             }
         }
-        Stop(c);
+        c.Stop();
     }
 
     internal void Clear()
     {
-        foreach (var c in running) Stop(c);
-        foreach (var c in added) Stop(c);
+        foreach (var c in running) c.Stop();
+        foreach (var c in added) c.Stop();
         running.Clear(); added.Clear();
     }
 }

@@ -408,7 +408,7 @@ public sealed class BugManager : Behaviour
         if (bugItem.IsBoss && gameController != null) gameController.numBoss = gameController.levelData.NumBoss;
     }
 
-    SceneObject? Make(SceneObject? template, SceneObject? parent) =>
+    static SceneObject? Make(SceneObject? template, SceneObject? parent) =>
         template == null ? null : Instantiate(template, parent);
 
     /// <summary>A copy from the pool: hidden again by <see cref="Release"/> when it is done.</summary>
@@ -496,7 +496,7 @@ public sealed class BugManager : Behaviour
         Destroy(obj);
     }
 
-    public void DestroyGameObject(SceneObject? gObj) => Destroy(gObj);
+    public static void DestroyGameObject(SceneObject? gObj) => Destroy(gObj);
 
     static void PlaySound(string name, float volume) => SoundManager.Instance?.PlaySound(name, volume);
 }

@@ -113,7 +113,7 @@ public sealed partial class GameController
                 ShowTextEffect2(UiText.Get("IceFreezeSkill"), Blue, new Color(0.5058824f, 1, 0.9372549f, 1));
                 freeze = true;
             }
-            int dame = SkillManager.Instance.OnSkill2(pd);
+            int dame = SkillManager.OnSkill2(pd);
             for (int i = 0; i < ants.Count; i++)
             {
                 BugItem ant = ants[i];
@@ -199,7 +199,7 @@ public sealed partial class GameController
             b.Tag = all[i];
             bolts.Add(b);
         }
-        int dame = SkillManager.Instance.OnSkill3(pd);
+        int dame = SkillManager.OnSkill3(pd);
         while (true)
         {
             bool pending = false;

@@ -135,7 +135,7 @@ public sealed partial class GameController
         Vector2 center = hitRect?.anchoredPosition ?? Vector2.Zero;
         hitBugItems ??= new List<BugItem>();
         if (!bugManager.BugsInsideCircle(center, endHitSize.X * 0.4f, hitBugItems)) return;
-        int dame = SkillManager.Instance.OnHit(pd);
+        int dame = SkillManager.OnHit(pd);
         if (isCritDame)
         {
             dame = (int)(pd.criticalDameST * pd.Dame);

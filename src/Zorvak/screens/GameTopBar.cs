@@ -122,7 +122,7 @@ public partial class GameTopBar : Behaviour
 
         byte mode = PlayerDataManager.Instance.data.diffic;
         hasDownHP = mode != 0;
-        hpDownNum = mode != 0 ? level.GetDownHPTime(GlobalVars.CurrentStage) : (short)0;
+        hpDownNum = mode != 0 ? LevelData.GetDownHPTime(GlobalVars.CurrentStage, mode) : (short)0;
 
         SceneObject? userSkill = hpPanel?.Find("UserSkill"), antSkill = hpPanel?.Find("AntSkill");
         hoiMauSkill = userSkill?.Find("HoiMau");
