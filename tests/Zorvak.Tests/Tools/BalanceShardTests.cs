@@ -18,7 +18,7 @@ public sealed class BalanceShardTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    (int code, string stdout, string stderr) Sim(params string[] args)
+    static (int code, string stdout, string stderr) Sim(params string[] args)
     {
         var o = new StringWriter();
         var e = new StringWriter();
@@ -140,7 +140,7 @@ public sealed class ProgressReportTests
         string[] lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         // a line at every twentieth of the run
         Assert.Equal(20, lines.Length);
-        int[] counts = [.. lines.Select(l => int.Parse(l.Split(' ')[1].Split('/')[0]))];
+        int[] counts = [.. lines.Select(l => int.Parse(l.Split(' ')[1].Split('/')[0], System.Globalization.CultureInfo.InvariantCulture))];
         Assert.Equal(Enumerable.Range(1, 20).Select(k => k * 10), counts.Order());
         Assert.All(lines, l => Assert.StartsWith("career: ", l, StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("career: 200/200 players, ", StringComparison.Ordinal) && l.EndsWith(", done", StringComparison.Ordinal));
