@@ -113,6 +113,61 @@ public class StrikeTests
         Assert.Equal(60f, b.P.CurrentHP);
     }
 
+    static List<SceneObject> Shown(BattleScene b, string name)
+    {
+        var found = new List<SceneObject>();
+        void Walk(SceneObject o)
+        {
+            if (!o.activeInHierarchy) return;
+            if (o.name == name) found.Add(o);
+            foreach (SceneObject c in o.Children) Walk(c);
+        }
+        foreach (SceneObject root in b.Host.Engine.ActiveScene!.RootObjects) Walk(root);
+        return found;
+    }
+
+    // A critical strike neither bloodsucks nor shows the bloodsucking burst; each effect that lands shows its
+    // own burst where the strike fell, for two seconds.
+    [Theory]
+    [InlineData(0f, 0f, 0f, false, false, false)]
+    [InlineData(1f, 0f, 0f, true, false, false)]
+    [InlineData(0f, 1f, 0f, false, true, false)]
+    [InlineData(1f, 1f, 0f, true, false, false)]
+    [InlineData(0f, 0f, 1f, false, false, true)]
+    [InlineData(0f, 1f, 1f, false, true, true)]
+    public void EachStrikeEffectShowsItsBurstWhereTheStrikeFell(float crit, float bloodsucking, float rage,
+        bool critShown, bool bloodShown, bool rageShown)
+    {
+        using var b = Board(p =>
+        {
+            p.criticalDameRatio = crit; p.criticalDameST = 2;
+            p.BloodsuckingRatio = bloodsucking; p.Bloodsucking = 0.5f;
+            p.rageDameRatio = rage; p.rageDameScore = 400;
+        });
+        b.P.CurrentHP = 50;
+        var at = new Vector2(120, -80);
+        BugItem ant = Tough(b, at);
+        b.TapBoard(at);
+        b.Host.Run(3);                                  // resolved (0.05 s)
+        Assert.Equal(crit > 0, b.Gc.isCritDame);
+        Assert.Equal(bloodShown ? 55f : 50f, b.P.CurrentHP);
+        Vector3 strike = ant.rect.position;             // the ant stands where the strike fell
+        foreach (var (name, shown) in new[] { ("CritEffect", critShown), ("HutMauEffect", bloodShown), ("RageEffect", rageShown) })
+        {
+            List<SceneObject> bursts = Shown(b, name);
+            Assert.True((shown ? 1 : 0) == bursts.Count, $"{name}: {bursts.Count} shown");
+            foreach (SceneObject burst in bursts)
+            {
+                Assert.Equal(strike.X, burst.Transform.position.X, 0.01f);
+                Assert.Equal(strike.Y, burst.Transform.position.Y, 0.01f);
+            }
+        }
+        b.Host.RunSeconds(2.1f);
+        Assert.Empty(Shown(b, "CritEffect"));
+        Assert.Empty(Shown(b, "HutMauEffect"));
+        Assert.Empty(Shown(b, "RageEffect"));
+    }
+
     [Fact]
     public void AStrikeOverEmptyBoardDoesNothingNotEvenTheFirstBattleFlag()
     {
