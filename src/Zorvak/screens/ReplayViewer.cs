@@ -185,7 +185,7 @@ public sealed class ReplayViewer : Behaviour
     }
 
     /// <summary>Continue (the pause menu): the battle plays on.</summary>
-    public void Continue(ReplayDialog from) => from.GetComponent<Popup>()?.Close();
+    public static void Continue(ReplayDialog from) => from.GetComponent<Popup>()?.Close();
 
     /// <summary>Leaves the replay for the home screen (the pause menu's leave, the end's and the message's button).</summary>
     public void Leave()
@@ -240,7 +240,7 @@ public sealed class ReplayDialog : Behaviour, IEscapeHandler
     {
         if (isDone) return;
         isDone = true;
-        viewer?.Continue(this);
+        if (viewer != null) ReplayViewer.Continue(this);
     }
 
     public void LeaveClick()

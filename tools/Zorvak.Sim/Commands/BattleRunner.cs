@@ -218,7 +218,7 @@ public static class BattleRunner
         int tapWait, reactWait = -1, skill2Ready, skill3Ready;
         Vector2 aimed;
         bool Human => kind == BotKind.Human;
-        int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
+        static int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
 
         public void BeforeFrame()
         {
