@@ -111,8 +111,8 @@ public sealed class ZorvakGame : Game, IWindowHost, IDisplay
         e.Audio = audio;
         e.TextMeasurer = fonts;
         GameBoot.Configure(e, game);
-        string first = hook?.FirstScene ?? GameBoot.FirstScene(e);
-        if (game.ReplayRequest != null) first = Zorvak.Screens.ReplayViewer.SceneName;
+        // A replay asked for opens the replay screen (unless a scripted run has a first scene of its own).
+        string first = hook?.FirstScene ?? (game.ReplayRequest != null ? Zorvak.Screens.ReplayViewer.SceneName : GameBoot.FirstScene(e));
         if (firstScene != null)
         {
             if (e.Scenes.Has(firstScene)) first = firstScene;
