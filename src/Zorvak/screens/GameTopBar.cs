@@ -46,7 +46,7 @@ public partial class GameTopBar : Behaviour
     public Queue<HPNumerItem> hpNumerItems = new();
     public List<HPNumerItem> handleHPNumerItems = new();
     public bool hasHPNumerItems;
-    public float countHandleHPNumberItemTime = 0.5f;
+    public RepeatTimer countHandleHPNumberItemTime = new(0.5f);
     public Vector3 hpEndPos;
     public Vector3 kcEndPos;
     public Vector3 kc2EndPos;
