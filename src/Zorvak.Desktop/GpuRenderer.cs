@@ -2,6 +2,7 @@ using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Zorvak.Engine;
+using Zorvak.Harness;
 using Vector2 = System.Numerics.Vector2;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
@@ -18,7 +19,7 @@ namespace Zorvak.Desktop;
 /// <see cref="IFontStashRenderer2"/> into the same batch. Sprites are drawn from shared atlas pages
 /// (<see cref="SpriteAtlas"/>), so a run of different sprites is still one draw call.
 /// </summary>
-public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
+public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IFrameCounts, IDisposable
 {
     const int MaxVertices = 16384, MaxIndices = MaxVertices * 3 / 2;
     const int MaxClipDepth = 32;
@@ -56,6 +57,8 @@ public sealed class GpuRenderer : IRenderSink, IFontStashRenderer2, IDisposable
     public double SpritePixels { get; private set; }
     int drawCalls, primitives, textureSwitches, sprites, labels, labelGlyphs, glyphs;
     double spritePixels;
+    int IFrameCounts.AtlasPages => atlas.PageCount;
+    int IFrameCounts.AtlasLastPageRowsUsed => atlas.LastPageUsedHeight;
 
     public GraphicsDevice GraphicsDevice => device;
     public Texture2D WhiteTexture => white;

@@ -1,77 +1,49 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using Zorvak.Harness;
+
 namespace Zorvak.Desktop;
 
-/// <summary>The command line of the executable.</summary>
+/// <summary>The command line of the executable: the game's own options and those of the scripted runs.</summary>
 public sealed class Options
 {
-    public string? DataDir;
-    public string? Scene;
-    public string? Screenshot;
-    public int Frames = 30;
-    public string? TourDir;
-    public string? TourLanguage;
-    public int? BenchFrames;
-    public bool BenchEmpty;
-    /// <summary><c>--bench-floor</c>: frames, sprites, labels, letters per label and sprite pixels of the bare window.</summary>
-    public int[]? BenchFloor;
-    public bool Help;
+    readonly Option<string> dataDir = new("--data-dir") { Description = "where saves and preferences live (also ZORVAK_DATA_DIR)", HelpName = "DIR" };
+    readonly Option<string> scene = new("--scene") { Description = "open this scene first (DemoScene shows the interface demo)", HelpName = "NAME" };
+    readonly HarnessOptions harness = new();
+    readonly ParseResult parsed;
 
-    public const string Usage =
-        "usage: Zorvak [--data-dir DIR] [--scene NAME] [--screenshot FILE [--frames N]] [--tour DIR [--lang en|vi]] [--bench N]\n" +
-        "  --data-dir DIR      where saves and preferences live (also ZORVAK_DATA_DIR)\n" +
-        "  --scene NAME        open this scene first (DemoScene shows the interface demo)\n" +
-        "  --screenshot FILE   run N frames in the window, save the game view as PNG, exit\n" +
-        "  --frames N          frames to run before the screenshot (default 30)\n" +
-        "  --tour DIR          play through every screen, a screenshot of each into DIR\n" +
-        "  --lang en|vi        language of the tour (default en)\n" +
-        "  --bench N           play N frames of a scripted battle (vsync off) and print timings as JSON\n" +
-        "  --bench-empty       open an empty window, print its start-up time as JSON, exit\n" +
-        "  --bench-floor F S L G P  a bare window drawing S sprites covering P pixels and L labels of G letters\n" +
-        "                      for F frames; timings as JSON";
+    Options(string[] args)
+    {
+        var command = new RootCommand("Zorvak: ants walk onto the board; tap them to strike.") { dataDir, scene };
+        harness.AddTo(command);
+        // No response files: an argument starting with @ is a value like any other.
+        parsed = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+    }
+
+    public string? DataDir => parsed.GetValue(dataDir);
+    public string? Scene => parsed.GetValue(scene);
+    /// <summary>The scripted run the window plays, or null for the player's game.</summary>
+    public WindowHook? Hook { get; private set; }
+    /// <summary>A run in a bare window of its own instead of the game (its exit code), or null.</summary>
+    public Func<int>? Alone { get; private set; }
+    public bool Help => parsed.Action is HelpAction;
 
     /// <summary>Parses the arguments; a message describes the first mistake.</summary>
     public static Options Parse(string[] args, out string? error)
     {
-        var o = new Options();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        var o = new Options(args);
+        // A word the game does not know says more than what is missing because of it.
+        if (o.parsed.Errors.Count == 0 || o.Help) error = null;
+        else if (o.parsed.UnmatchedTokens.Count > 0) error = $"unknown option '{o.parsed.UnmatchedTokens[0]}' (try --help)";
+        else error = o.parsed.Errors[0].Message.ReplaceLineEndings(" ");
+        if (error == null && !o.Help)
         {
-            string a = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Length) return args[++i];
-                return null;
-            }
-            switch (a)
-            {
-                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) { error = "--data-dir needs a folder"; return o; } break;
-                case "--scene": o.Scene = Value(); if (o.Scene == null) { error = "--scene needs a scene name"; return o; } break;
-                case "--screenshot": o.Screenshot = Value(); if (o.Screenshot == null) { error = "--screenshot needs a file"; return o; } break;
-                case "--frames":
-                    if (!int.TryParse(Value(), out o.Frames) || o.Frames < 1) { error = "--frames needs a positive number"; return o; }
-                    break;
-                case "--tour": o.TourDir = Value(); if (o.TourDir == null) { error = "--tour needs a folder"; return o; } break;
-                case "--lang":
-                    o.TourLanguage = Value();
-                    if (o.TourLanguage is not ("en" or "vi")) { error = "--lang is en or vi"; return o; }
-                    break;
-                case "--bench":
-                    if (!int.TryParse(Value(), out int n) || n < 1) { error = "--bench needs a positive number"; return o; }
-                    o.BenchFrames = n;
-                    break;
-                case "--bench-empty": o.BenchEmpty = true; break;
-                case "--bench-floor":
-                    {
-                        var v = new int[5];
-                        for (int k = 0; k < 5; k++)
-                            if (!int.TryParse(Value(), out v[k]) || v[k] < 0) { error = "--bench-floor needs five numbers: frames, sprites, labels, letters per label, sprite pixels"; return o; }
-                        if (v[0] < 1) { error = "--bench-floor needs at least one frame"; return o; }
-                        o.BenchFloor = v;
-                        break;
-                    }
-                case "-h" or "--help": o.Help = true; break;
-                default: error = $"unknown option {a}"; return o;
-            }
+            o.Hook = o.harness.Hook(o.parsed);
+            o.Alone = o.harness.Alone(o.parsed);
         }
         return o;
     }
+
+    /// <summary>Writes the options and what they do (generated from the options themselves).</summary>
+    public int WriteHelp() => parsed.Invoke();
 }

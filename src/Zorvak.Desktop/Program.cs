@@ -1,3 +1,4 @@
+using Zorvak.Harness;
 using Zorvak.Platform;
 using Zorvak.Services;
 using Zorvak.Services.Store;
@@ -12,29 +13,18 @@ public static class Program
         if (error != null)
         {
             Console.Error.WriteLine($"Zorvak: {error}");
-            Console.Error.WriteLine(Options.Usage);
             return 2;
         }
-        if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
-        if (options.BenchEmpty)
-        {
-            using var empty = new EmptyBenchGame();
-            empty.Run();
-            return 0;
-        }
-        if (options.BenchFloor is { } f)
-        {
-            using var floor = new FloorBenchGame(f[0], f[1], f[2], f[3], f[4]);
-            floor.Run();
-            return 0;
-        }
+        if (options.Help) return options.WriteHelp();
+        if (options.Alone is { } alone) return alone();
+        WindowHook? hook = options.Hook;
 
-        // The tour plays a newcomer, and the benchmark a scratch player: a data folder of their own unless one
-        // is given, so neither waits for (nor touches) the player's running game.
-        string? tourData = null;
-        if ((options.TourDir != null || options.BenchFrames != null) && options.DataDir == null)
-            options.DataDir = tourData = Path.Combine(Path.GetTempPath(), (options.TourDir != null ? "zorvak-tour-" : "zorvak-bench-") + Guid.NewGuid().ToString("N"));
-        string dataDir = GamePaths.Resolve(options.DataDir);
+        // A scripted run plays a player of its own (the tour a newcomer, the benchmark a scratch player): a
+        // data folder of its own unless one is given, so it neither waits for nor touches the player's game.
+        string? scratchData = null;
+        if (hook?.ScratchFolder is { } scratch && options.DataDir == null)
+            scratchData = Path.Combine(Path.GetTempPath(), scratch + Guid.NewGuid().ToString("N"));
+        string dataDir = GamePaths.Resolve(scratchData ?? options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,32 +53,20 @@ public static class Program
             return 1;
         }
 
-        var game = new GameContext(dataDir) { Device = new DesktopDevice() };
-        if (options.TourDir != null)
-        {
-            try { Directory.CreateDirectory(options.TourDir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Zorvak: cannot write the tour into {options.TourDir}: {e.Message}");
-                return 1;
-            }
-            // The tour's language is the stored choice, as if the player had picked it before.
-            game.General.data.lang = options.TourLanguage ?? "en";
-            game.General.SaveData();
-        }
+        GameContext? prepared = new GameContext(dataDir) { Device = new DesktopDevice() };
+        if (hook != null) prepared = hook.Prepare(prepared, Console.Error);
+        if (prepared is not { } game) return 1;
         // An error nobody handled leaves a report in the data folder and a message, not a vanished window.
-        CrashReport.Language = () => game.Texts.currentLanguage;
-        CrashReport.Replay = () => game.Replays.Flush();
-        CrashReport.Renderer = static () => "OpenGL (MonoGame DesktopGL), " + Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description;
+        var crash = CrashReport.Of(game, static () => "OpenGL (MonoGame DesktopGL), " + Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception error) Environment.Exit(CrashReport.Handle(error, dataDir, Console.Error));
+            if (e.ExceptionObject is Exception error) Environment.Exit(crash.Handle(error, dataDir, Console.Error));
         };
 
         ZorvakGame? window = null;
         try
         {
-            window = new ZorvakGame(options, fonts, game);
+            window = new ZorvakGame(options.Scene, hook, fonts, game);
             window.Run();
         }
         catch (Exception e) when (window is not { Started: true })
@@ -99,14 +77,14 @@ public static class Program
         }
         catch (Exception e)
         {
-            return CrashReport.Handle(e, dataDir, Console.Error);
+            return crash.Handle(e, dataDir, Console.Error);
         }
         finally
         {
             window?.Dispose();
-            if (tourData != null)
+            if (scratchData != null)
             {
-                try { Directory.Delete(tourData, true); }
+                try { Directory.Delete(scratchData, true); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
         }

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Zorvak.Content;
 using Zorvak.Engine;
+using Zorvak.Harness;
 using Zorvak.Platform;
 using Zorvak.Services;
 using EngineKey = Zorvak.Engine.Key;
@@ -18,12 +19,14 @@ namespace Zorvak.Desktop;
 /// on the bars and while the window is in the background are ignored. F11 and Alt+Enter switch
 /// fullscreen; Escape goes to the game (it never closes the window).
 /// </summary>
-public sealed class ZorvakGame : Game, ITourHost, IDisplay
+public sealed class ZorvakGame : Game, IWindowHost, IDisplay
 {
     static readonly XColor BarColor = new(17, 15, 22);
 
     readonly GraphicsDeviceManager graphics;
-    readonly Options options;
+    readonly string? firstScene;
+    /// <summary>The scripted run the window plays (a screenshot, the tour, the benchmark), or null.</summary>
+    readonly WindowHook? hook;
     readonly TextEngine fonts;
     IAudioOutput? audio;
     readonly RenderWalker walker = new();
@@ -41,40 +44,38 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     const uint ActivationClickMs = 150;
     int framesDrawn;
     bool glyphsWarming = true;
-    long allocatedAtHalf, drawTicks, updateTicks;
     int windowedWidth, windowedHeight;
     bool applyingSize;
-    readonly BenchRun? bench;
     /// <summary>Real time of the last size change not yet written; the window size is saved a second after resizing stops.</summary>
     double sizeChangedAt = -1;
 
     /// <summary>True once the first frame has been drawn (the window and OpenGL work).</summary>
     public bool Started { get; private set; }
     public int ExitCode { get; private set; }
-    /// <summary>The screenshot tour, when the window runs one (it drives the pointer itself).</summary>
-    Tour? tour;
-    bool Scripted => options.Screenshot != null || options.TourDir != null || options.BenchFrames != null;
+    bool Scripted => hook != null;
+    bool DrivenInput => hook is { DrivesInput: true };
 
     readonly GameContext game;
 
-    public ZorvakGame(Options options, TextEngine fonts, GameContext game)
+    public ZorvakGame(string? firstScene, WindowHook? hook, TextEngine fonts, GameContext game)
     {
-        this.options = options;
+        this.firstScene = firstScene;
+        this.hook = hook;
         this.fonts = fonts;
         this.game = game;
-        if (options.BenchFrames is { } benchFrames) bench = new BenchRun(benchFrames);
+        bool paced = hook is { Paced: true };
         graphics = new GraphicsDeviceManager(this)
         {
-            SynchronizeWithVerticalRetrace = bench == null,
+            // A paced run goes as fast as the machine goes: one update and one drawing per frame.
+            SynchronizeWithVerticalRetrace = !paced,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
         DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         WindowSettings? saved = WindowSettings.Load(game.DataDir);
         (windowedWidth, windowedHeight) = WindowSettings.Restore(saved, display.Width, display.Height);
-        // The tour shoots at the size the interface is judged at: 960 pixels tall when the display allows.
-        if (options.TourDir != null) (windowedWidth, windowedHeight) = WindowSettings.Restore(new WindowSettings { width = 540, height = 960 }, display.Width, display.Height);
-        if (bench != null) (windowedWidth, windowedHeight) = (540, 960);
+        if (hook?.WindowSize is var (w, h, fit))
+            (windowedWidth, windowedHeight) = fit ? WindowSettings.Restore(new WindowSettings { width = w, height = h }, display.Width, display.Height) : (w, h);
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
         if (saved is { fullscreen: true } && !Scripted)
@@ -84,14 +85,8 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
             graphics.IsFullScreen = true;
         }
         IsMouseVisible = true;
-        IsFixedTimeStep = bench == null;
+        IsFixedTimeStep = !paced;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
-        if (options.TourDir != null)
-        {
-            // One update and one drawing per frame, each frame 1/60 s of game time, as fast as the machine goes.
-            IsFixedTimeStep = false;
-            graphics.SynchronizeWithVerticalRetrace = false;
-        }
         Window.Title = "Zorvak";
         Window.AllowUserResizing = true;
         Window.AllowAltF4 = true;
@@ -108,7 +103,6 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     Engine.Engine BootEngine(int width, int height)
     {
         audio = MonoGameAudio.TryInitialize() ? new MonoGameAudio() : new SilentAudio();
-        GameContext context = bench?.PrepareData(game) ?? game;
         var e = new Engine.Engine();
         // The sprites the first scene asks for decode on worker threads while it is built and the window opens.
         e.Resources.SpriteRequested = s => { if (s.HostPath != null) prefetch.Request(s.HostPath); };
@@ -116,13 +110,12 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         e.Screen.SetSize(width, height);
         e.Audio = audio;
         e.TextMeasurer = fonts;
-        GameBoot.Configure(e, context);
-        string first = bench?.FirstScene ?? GameBoot.FirstScene(e);
-        bench?.Attach(e);
-        if (options.Scene != null)
+        GameBoot.Configure(e, game);
+        string first = hook?.FirstScene ?? GameBoot.FirstScene(e);
+        if (firstScene != null)
         {
-            if (e.Scenes.Has(options.Scene)) first = options.Scene;
-            else Console.Error.WriteLine($"Zorvak: there is no scene \"{options.Scene}\"; opening {first}");
+            if (e.Scenes.Has(firstScene)) first = firstScene;
+            else Console.Error.WriteLine($"Zorvak: there is no scene \"{firstScene}\"; opening {first}");
         }
         e.Scenes.LoadSceneImmediate(first);
         return e;
@@ -152,7 +145,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         fonts.ShareAtlasPage(renderer.Atlas.FirstPage, SpriteAtlas.SpriteArea);
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         game.Display = this;
-        if (options.TourDir != null) tour = new Tour(options.TourDir, this) { Language = options.TourLanguage ?? "en" };
+        hook?.Started(this);
     }
 
     bool quitConfirmed;
@@ -163,10 +156,10 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         Exit();
     }
 
-    Engine.Engine ITourHost.Engine => engine;
-    Letterbox ITourHost.Box => box;
-    bool ITourHost.SaveShot(string file) => SaveViewport(file);
-    void ITourHost.Key(Keys key, bool down) => HandleKey(key, down);
+    Engine.Engine IWindowHost.Engine => engine;
+    Letterbox IWindowHost.Box => box;
+    bool IWindowHost.SaveShot(string file) => SaveViewport(file);
+    void IWindowHost.Key(Keys key, bool down) => HandleKey(key, down);
 
     /// <summary>A quiet diagonal weave for the bars beside the game.</summary>
     static Texture2D MakeBarPattern(GraphicsDevice device)
@@ -310,13 +303,10 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         if (engine.Screen.width != box.Width || engine.Screen.height != box.Height) engine.Screen.SetSize(box.Width, box.Height);
         FeedPointer();
         FeedGamepads();
-        bench?.BeforeStep();
-        float dt = tour != null || bench != null ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
-        long t0 = Stopwatch.GetTimestamp();
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        float dt = hook is { Paced: true } ? 1f / 60f : Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.1f);
+        hook?.BeforeStep();
         engine.Step(dt);
-        if (bench != null) bench.StepAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-        updateTicks += Stopwatch.GetTimestamp() - t0;
+        hook?.AfterStep();
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
         // The cursor hides while the gamepad plays and comes back when the mouse moves.
         bool cursor = engine.Input.lastDevice != InputDevice.Gamepad;
@@ -337,7 +327,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         bool first = true;
         for (int i = 0; i < n; i++)
         {
-            GamePadState g = tour != null ? default : GamePad.GetState(i);
+            GamePadState g = DrivenInput ? default : GamePad.GetState(i);
             if (!g.IsConnected) { padBHeld[i] = padBAsked[i] = false; input.FeedGamepad(i, false, PadButtons.None, default); continue; }
             PadButtons b = PadButtons.None;
             if (g.Buttons.A == ButtonState.Pressed) b |= PadButtons.A;
@@ -369,16 +359,21 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     void FeedPointer()
     {
         Input input = engine.Input;
-        // The tour's mouse stands in for the real one; the mapping through the letterbox is the same.
-        bool active = IsActive || tour != null;
+        // A scripted run's mouse stands in for the real one; the mapping through the letterbox is the same.
+        bool driven = DrivenInput;
+        bool active = IsActive || driven;
         input.FeedFocus(active);
-        MouseState ms = tour != null
-            ? new MouseState(tour.MouseX, tour.MouseY, 0, tour.MouseDown ? ButtonState.Pressed : ButtonState.Released,
-                ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released)
-            : Mouse.GetState();
+        MouseState ms;
+        if (driven)
+        {
+            (int x, int y, bool down) = hook!.Pointer;
+            ms = new MouseState(x, y, 0, down ? ButtonState.Pressed : ButtonState.Released,
+                ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+        }
+        else ms = Mouse.GetState();
         bool inside = box.Contains(ms.X, ms.Y);
         input.FeedPointer(box.WindowToViewport(ms.X, ms.Y), inside);
-        if (MouseButtonEvents.Available && tour == null)
+        if (MouseButtonEvents.Available && !driven)
         {
             while (MouseButtonEvents.TryTake(out var e))
             {
@@ -426,8 +421,7 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
 
     protected override void Draw(GameTime gameTime)
     {
-        long t0 = Stopwatch.GetTimestamp();
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        hook?.BeforeDraw();
         renderer.BeginFrame();
         GraphicsDevice.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         // Black is the game view's ground; the bars beside it are covered by their pattern.
@@ -446,34 +440,12 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
         renderer.EndFrame();
         // From the second frame on, a little of the glyph cache is filled each frame until it is warm.
         if (glyphsWarming && framesDrawn > 0) glyphsWarming = renderer.WarmGlyphCache();
-        drawTicks += Stopwatch.GetTimestamp() - t0;
-        if (bench != null) bench.DrawAllocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-
         framesDrawn++;
         Started = true;
-        if (tour != null)
+        if (hook is { Finished: false })
         {
-            tour.AfterDraw();
-            if (tour.Finished)
-            {
-                ExitCode = tour.ExitCode;
-                Exit();
-            }
-        }
-        if (options.Screenshot != null)
-        {
-            // Past the start-up the figures show the steady state: what a frame allocates once everything is loaded.
-            int from = ScreenshotFigures.Window(options.Frames).from;
-            if (framesDrawn == from) { allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread(); drawTicks = updateTicks = 0; }
-            if (framesDrawn >= options.Frames)
-            {
-                int measured = framesDrawn - from;
-                if (measured > 0)
-                    Console.WriteLine(ScreenshotFigures.Line(framesDrawn, GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf,
-                        Ms(updateTicks, measured), Ms(drawTicks, measured), renderer.DrawCalls, renderer.Primitives));
-                ExitCode = SaveViewport(options.Screenshot) ? 0 : 1;
-                Exit();
-            }
+            hook.AfterDraw(renderer);
+            ExitWhenFinished();
         }
         base.Draw(gameTime);
     }
@@ -481,20 +453,19 @@ public sealed class ZorvakGame : Game, ITourHost, IDisplay
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (bench != null && bench.AfterDraw(renderer))
+        if (hook is { Finished: false })
         {
-            Console.WriteLine(bench.Report(renderer));
-            bench.Cleanup();
-            if (bench.Failure() is { } why)
-            {
-                Console.Error.WriteLine($"Zorvak: the benchmark did not measure a live battle: {why}");
-                ExitCode = 1;
-            }
-            Exit();
+            hook.Presented(renderer);
+            ExitWhenFinished();
         }
     }
 
-    static double Ms(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+    void ExitWhenFinished()
+    {
+        if (!hook!.Finished) return;
+        ExitCode = hook.ExitCode;
+        Exit();
+    }
 
     /// <summary>Writes the game viewport of the frame just drawn as a PNG.</summary>
     bool SaveViewport(string file)

@@ -126,10 +126,10 @@ public sealed class BugManager : Behaviour
                 int a = gc.startAntLevel + dot;
                 if (gc.numBoss != 0)
                 {
-                    AddBugs(true, (short)(a - 1));
+                    AddBugs(AntKind.Boss, (short)(a - 1));
                     gc.numBoss -= 1;
                 }
-                else AddBugs(false, (short)RandomManager.Range(a - 1, a + 1));
+                else AddBugs(AntKind.Ant, (short)RandomManager.Range(a - 1, a + 1));
             }
         }
         PlayerData pd = gc.playerData;
@@ -166,12 +166,12 @@ public sealed class BugManager : Behaviour
         countTime = 0;
     }
 
-    void AddBugs(bool createBoss, short level)
+    void AddBugs(AntKind kind, short level)
     {
         if (dot <= 10)
         {
             int p = RandomManager.Range(0, 10);
-            BugItem? ant = CreateBug(createBoss, level);
+            BugItem? ant = CreateBug(kind, level);
             if (ant == null) return;
             (Vector2 pos, short heading) = GetStartPosByP(p);
             ant.SetStartPos(pos);
@@ -184,15 +184,15 @@ public sealed class BugManager : Behaviour
         else if (bugItems.Count == 0) gameController?.EndGame(true);
     }
 
-    BugItem? CreateBug(bool isBoss, short level)
+    BugItem? CreateBug(AntKind kind, short level)
     {
         GameController gc = gameController!;
-        var item = new BugItem((short)bugItems.Count, level, isBoss, dot);
-        SceneObject[] pool = isBoss ? bossPrefabs : bugPrefabs;
+        var item = new BugItem((short)bugItems.Count, level, kind, dot);
+        SceneObject[] pool = kind.Templates(this);
         SceneObject obj = pool.Length > 0
-            ? Instantiate(pool[Content.Battle.AntLooks.TemplateIndex(pool.Length, isBoss, level, GlobalVars.CurrentStage,
+            ? Instantiate(pool[Content.Battle.AntLooks.TemplateIndex(pool.Length, kind.IsBoss, level, GlobalVars.CurrentStage,
                 PlayerDataManager.Instance.data.diffic)], gc.agentTranform.gameObject)
-            : new SceneObject(isBoss ? "Boss" : "Ant", gc.agentTranform.gameObject);
+            : new SceneObject(kind.Name, gc.agentTranform.gameObject);
         item.Create(obj, gc.agentTranform, gc.gameRect.rect);
         return item;
     }

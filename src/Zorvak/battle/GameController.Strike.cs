@@ -4,6 +4,7 @@ using System.Numerics;
 using Zorvak.Content.Fx;
 using Zorvak.Engine;
 using Zorvak.Platform;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
 
@@ -64,7 +65,7 @@ public sealed partial class GameController
         checkRiMauDame = pd.BleedingRatio > 0;
         if (hitImage != null) hitImage.color = startHitColor;
         hitAnimation?.SetActive(true);
-        if (isVibrate && Device.Current.OperatingSystem == "Android") Device.Haptics.Pop();
+        if (isVibrate && GameContext.Of(Engine).Device.OperatingSystem == "Android") GameContext.Of(Engine).Haptics.Pop();
     }
 
     static bool ContainsMarkedAnt(List<BugItem>? ants)

@@ -175,7 +175,7 @@ public sealed partial class GameController : Behaviour
     void OnVibrateChanged()
     {
         isVibrate = Engine.Prefs.GetInt("vibrate_on", 1) == 1;
-        if (isVibrate) Device.Haptics.Init();
+        if (isVibrate) GameContext.Of(Engine).Haptics.Init();
     }
 
     /// <summary>Lowers the top edge of the board by <paramref name="y"/>.</summary>

@@ -8,35 +8,45 @@ namespace Zorvak.Platform;
 /// What is written when the game stops on an error nobody handled: a small text file
 /// "crash-YYYYMMDD-HHMMSS.txt" in the data folder with the version, the system, the renderer, the
 /// language and the error with its stack. Only these are written: no save contents or keys, no settings
-/// values, no file contents, no environment.
+/// values, no file contents, no environment. The host makes one at start-up (<see cref="Of"/>) and hands
+/// it to its unhandled-error hook.
 /// </summary>
-public static class CrashReport
+public sealed class CrashReport
 {
     /// <summary>The exit code of a run that stopped on an unhandled error.</summary>
     public const int ExitCode = 3;
 
-    /// <summary>Where the graphics in use are described ("OpenGL, llvmpipe"); set by the host at start-up.</summary>
-    public static Func<string?> Renderer { get; set; } = () => null;
-
+    /// <summary>Where the game's version is read from.</summary>
+    public Func<string?> Version { get; init; } = () => null;
+    /// <summary>Where the graphics in use are described ("OpenGL, llvmpipe").</summary>
+    public Func<string?> Renderer { get; init; } = () => null;
     /// <summary>Where the language of the run is read from; answers null when it is not known yet.</summary>
-    public static Func<string?> Language { get; set; } = () => null;
-
+    public Func<string?> Language { get; init; } = () => null;
     /// <summary>Writes the replay of the battle that is running and names its file; null between battles.</summary>
-    public static Func<string?> Replay { get; set; } = () => null;
+    public Func<string?> Replay { get; init; } = () => null;
 
-    static int written;
+    int written;
+
+    /// <summary>The report of a game: its device's version, its language and its battle's replay, and the host's renderer.</summary>
+    public static CrashReport Of(Zorvak.Services.GameContext game, Func<string?> renderer) => new()
+    {
+        Version = () => game.Device.AppVersion,
+        Renderer = renderer,
+        Language = () => game.Texts.currentLanguage,
+        Replay = () => game.Replays.Flush(),
+    };
 
     /// <summary>The text of a report. Every part is asked for on its own: a part that fails is "unknown".</summary>
-    public static string Compose(Exception error, DateTime utcNow)
+    public string Compose(Exception error, DateTime utcNow)
     {
         var sb = new StringBuilder();
         sb.Append("Zorvak crash report\n");
         sb.Append("time: ").Append(utcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append(" UTC\n");
-        sb.Append("version: ").Append(Safe(() => Device.Current.AppVersion)).Append('\n');
+        sb.Append("version: ").Append(Safe(Version)).Append('\n');
         sb.Append("os: ").Append(Safe(() => RuntimeInformation.OSDescription)).Append(" (").Append(Safe(() => RuntimeInformation.OSArchitecture.ToString())).Append(")\n");
         sb.Append("runtime: ").Append(Safe(() => RuntimeInformation.FrameworkDescription)).Append('\n');
-        sb.Append("renderer: ").Append(Safe(() => Renderer())).Append('\n');
-        sb.Append("language: ").Append(Safe(() => Language())).Append('\n');
+        sb.Append("renderer: ").Append(Safe(Renderer)).Append('\n');
+        sb.Append("language: ").Append(Safe(Language)).Append('\n');
         sb.Append("replay: ").Append(Safe(() => Replay() ?? "none (no battle was running)")).Append('\n');
         sb.Append('\n').Append(Safe(error.ToString)).Append('\n');
         return sb.ToString();
@@ -64,7 +74,7 @@ public static class CrashReport
     /// temporary folder) without replacing an earlier one. Returns its path, or null when it could not be
     /// written anywhere. Never throws.
     /// </summary>
-    public static string? Write(Exception error, string? dataDir, DateTime utcNow)
+    public string? Write(Exception error, string? dataDir, DateTime utcNow)
     {
         string text = Compose(error, utcNow);
         foreach (string? dir in new[] { dataDir, Safe(Path.GetTempPath) })
@@ -104,7 +114,7 @@ public static class CrashReport
     /// Writes the report of the first unhandled error of the run and prints the message to
     /// <paramref name="stderr"/>; a second call (the same error seen twice) does nothing. Returns the exit code.
     /// </summary>
-    public static int Handle(Exception error, string? dataDir, TextWriter stderr)
+    public int Handle(Exception error, string? dataDir, TextWriter stderr)
     {
         if (Interlocked.Exchange(ref written, 1) != 0) return ExitCode;
 #pragma warning disable RS0030 // a crash report is stamped with the real time: it is written outside any game
@@ -119,7 +129,4 @@ public static class CrashReport
         catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         return ExitCode;
     }
-
-    /// <summary>Forgets that a report was written (tests).</summary>
-    public static void ResetForTests() => written = 0;
 }

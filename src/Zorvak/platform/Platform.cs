@@ -54,11 +54,3 @@ public sealed class FixedDisplay : IDisplay
     public bool IsFullscreen { get; set; }
     public void SetFullscreen(bool on) { }
 }
-
-/// <summary>The running game's device facilities (<see cref="Zorvak.Services.GameContext.Device"/>); the host sets them at start-up.</summary>
-public static class Device
-{
-    public static IDevice Current => Zorvak.Services.GameContext.Current.Device;
-    public static IHaptics Haptics => Zorvak.Services.GameContext.Current.Haptics;
-    public static IDisplay Display => Zorvak.Services.GameContext.Current.Display;
-}

@@ -64,7 +64,7 @@ public sealed class HomeController : Behaviour
     public void OpenPrivacyProcie()
     {
         SoundManager.Instance?.PlaySound("Button", 1);
-        Device.Current.OpenUrl(GameSettings.Current.privacyUrl);
+        GameContext.Of(Engine).Device.OpenUrl(GameSettings.Current.privacyUrl);
     }
 
     void UpdateWhenLanguageChanged() => SetLabels();

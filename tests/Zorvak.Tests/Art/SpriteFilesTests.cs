@@ -14,7 +14,7 @@ public sealed class SpriteFilesTests
     static string SpriteDir => Path.Combine(Root, "assets", "sprites");
 
     [Fact]
-    public void Every_registered_skill_has_its_icon()
+    public void EveryRegisteredSkillHasItsIcon()
     {
         // Mode 1 registers all 39 skills (the easiest mode leaves one out).
         using var state = new SkillTestState(stage: 1, mode: 1);
@@ -25,7 +25,7 @@ public sealed class SpriteFilesTests
     }
 
     [Fact]
-    public void Every_sprite_path_in_the_game_code_exists()
+    public void EverySpritePathInTheGameCodeExists()
     {
         var literal = new Regex("\"((?:Battle|Skills|Currency)/[A-Za-z0-9_]+)\"");
         var paths = Directory.EnumerateFiles(Path.Combine(Root, "src"), "*.cs", SearchOption.AllDirectories)
@@ -52,7 +52,7 @@ public sealed class SpriteFilesTests
     [InlineData("Currency/Stone", 96, 96)]
     [InlineData("Currency/Gem", 96, 96)]
     [InlineData("Currency/Coin", 96, 96)]
-    public void Sprites_have_the_sizes_the_board_lays_them_out_by(string path, int w, int h) =>
+    public void SpritesHaveTheSizesTheBoardLaysThemOutBy(string path, int w, int h) =>
         Assert.Equal((w, h), PngSize(Path.Combine(SpriteDir, path + ".png")));
 
     /// <summary>Width and height from a PNG's header, or null when the file is missing or not a PNG.</summary>

@@ -126,7 +126,7 @@ public class LevelTableTests
 
 public class StageAndBugVerbTests
 {
-    static (int code, string output, string error) Run(Zorvak.Sim.ICommand cmd, params string[] args)
+    static (int code, string output, string error) Run(Zorvak.Sim.SimVerb cmd, params string[] args)
     {
         var o = new StringWriter();
         var e = new StringWriter();
@@ -165,7 +165,7 @@ public class StageAndBugVerbTests
     [InlineData("bug", "--level", "3", "--mode", "-1")]
     public void BadArgumentsGiveOneLineAndExitCodeTwo(string verb, params string[] args)
     {
-        Zorvak.Sim.ICommand cmd = verb == "stage" ? new Zorvak.Sim.Commands.StageCommand() : new Zorvak.Sim.Commands.BugCommand();
+        Zorvak.Sim.SimVerb cmd = verb == "stage" ? new Zorvak.Sim.Commands.StageCommand() : new Zorvak.Sim.Commands.BugCommand();
         var (code, output, error) = Run(cmd, args);
         Assert.Equal(2, code);
         Assert.Equal("", output);

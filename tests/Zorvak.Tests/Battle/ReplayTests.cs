@@ -93,21 +93,17 @@ public class ReplayTests
             else b.Host.PointerUp(default);
             b.Host.Step();
         }
-        Zorvak.Platform.CrashReport.Replay = () => game.Replays.Flush();
-        try
-        {
-            string text = Zorvak.Platform.CrashReport.Compose(new InvalidOperationException("boom"), new DateTime(2026, 1, 2));
-            string line = text.Split('\n').Single(l => l.StartsWith("replay: ", StringComparison.Ordinal));
-            string path = line["replay: ".Length..];
-            Assert.StartsWith(ReplayRecorder.FolderIn(game.DataDir), path);
-            BattleReplay rep = BattleReplay.TryLoad(path, out string error)!;
-            Assert.True(rep != null, error);
-            Assert.Equal("unfinished", rep.Outcome!.outcome);
-            Assert.True(rep.FrameCount >= 90);
-            Assert.Equal(rep.Outcome, BattleRunner.Replay(rep, out _));
-        }
-        finally { Zorvak.Platform.CrashReport.Replay = () => null; }
-        Assert.Contains("replay: none", Zorvak.Platform.CrashReport.Compose(new InvalidOperationException(), new DateTime(2026, 1, 2)));
+        var report = Zorvak.Platform.CrashReport.Of(game, () => null);
+        string text = report.Compose(new InvalidOperationException("boom"), new DateTime(2026, 1, 2));
+        string line = text.Split('\n').Single(l => l.StartsWith("replay: ", StringComparison.Ordinal));
+        string path = line["replay: ".Length..];
+        Assert.StartsWith(ReplayRecorder.FolderIn(game.DataDir), path);
+        BattleReplay rep = BattleReplay.TryLoad(path, out string error)!;
+        Assert.True(rep != null, error);
+        Assert.Equal("unfinished", rep.Outcome!.outcome);
+        Assert.True(rep.FrameCount >= 90);
+        Assert.Equal(rep.Outcome, BattleRunner.Replay(rep, out _));
+        Assert.Contains("replay: none", new Zorvak.Platform.CrashReport().Compose(new InvalidOperationException(), new DateTime(2026, 1, 2)));
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class StrikeFeedbackTests : IDisposable
         c.AddDame(1350, false, false);
         Vector2 pa = a.rect.anchoredPosition + a.dameAnimators[0].gameObject!.Transform.anchoredPosition;
         Vector2 pc = c.rect.anchoredPosition + c.dameAnimators[0].gameObject!.Transform.anchoredPosition;
-        Assert.True(MathF.Abs(pa.Y - pc.Y) >= BugItem.NumberSize, $"{pa} and {pc}");
+        Assert.True(MathF.Abs(pa.Y - pc.Y) >= AntKind.Ant.NumberSize, $"{pa} and {pc}");
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class TwoEnginesTests
         string.Join(",", BattleRunner.Run(o, out _)!.Fields(withWall: false).Select(f => f.Item1 + "=" + f.Item2));
 
     [Fact]
-    public void Two_battles_on_two_threads_end_exactly_as_the_same_battles_played_in_turn()
+    public void TwoBattlesOnTwoThreadsEndExactlyAsTheSameBattlesPlayedInTurn()
     {
         string[] alone = [Outcome(Options(7)), Outcome(Options(7)), Outcome(Options(8))];
         Assert.Equal(alone[0], alone[1]);                  // a seed replays its battle
@@ -33,7 +33,7 @@ public class TwoEnginesTests
     }
 
     [Fact]
-    public void Each_engine_keeps_its_own_stores_stage_and_services()
+    public void EachEngineKeepsItsOwnStoresStageAndServices()
     {
         using var a = new Services.TempDataDir();
         GameContext first = a.Game;

@@ -14,7 +14,7 @@ namespace Zorvak.Tests.Controls;
 public sealed class DesktopSettingsTests : IDisposable
 {
     readonly GameHost game = new();
-    readonly IDisplay previousDisplay = Device.Display;
+    readonly IDisplay previousDisplay = GameContext.Current.Display;
 
     public void Dispose()
     {

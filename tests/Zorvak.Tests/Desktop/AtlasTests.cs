@@ -13,7 +13,7 @@ public sealed class AtlasPackingTests
     static readonly Gen<(int w, int h)[]> SmallSizes = Gen.Select(Gen.Int[1, 60], Gen.Int[1, 60]).Array[1, 80];
 
     [Fact]
-    public void Placed_rectangles_stay_on_the_page_and_never_overlap()
+    public void PlacedRectanglesStayOnThePageAndNeverOverlap()
     {
         Sizes.Sample(sizes =>
         {
@@ -34,7 +34,7 @@ public sealed class AtlasPackingTests
     }
 
     [Fact]
-    public void Equal_squares_fill_the_page_exactly_and_the_next_is_refused()
+    public void EqualSquaresFillThePageExactlyAndTheNextIsRefused()
     {
         var packer = new ShelfPacker(2048, 2048);
         for (int i = 0; i < 16; i++) Assert.True(packer.TryPlace(512, 512, out _, out _), $"square {i} did not fit");
@@ -47,13 +47,13 @@ public sealed class AtlasPackingTests
     [InlineData(10, 0)]
     [InlineData(2049, 10)]
     [InlineData(10, 2049)]
-    public void Empty_or_oversized_rectangles_are_refused(int w, int h)
+    public void EmptyOrOversizedRectanglesAreRefused(int w, int h)
     {
         Assert.False(new ShelfPacker(2048, 2048).TryPlace(w, h, out _, out _));
     }
 
     [Fact]
-    public void Low_rectangles_reuse_the_room_beside_a_tall_one_only_when_close_in_height()
+    public void LowRectanglesReuseTheRoomBesideATallOneOnlyWhenCloseInHeight()
     {
         var packer = new ShelfPacker(1024, 1024);
         Assert.True(packer.TryPlace(100, 100, out _, out _));
@@ -70,7 +70,7 @@ public sealed class AtlasPackingTests
     /// and reads every sprite back through its uv rectangle.
     /// </summary>
     [Fact]
-    public void Every_sprite_reads_back_through_its_uv_with_its_edge_repeated_around_it()
+    public void EverySpriteReadsBackThroughItsUvWithItsEdgeRepeatedAroundIt()
     {
         SmallSizes.Sample(sizes =>
         {
@@ -115,7 +115,7 @@ public sealed class AtlasPackingTests
 public sealed class AtlasPixelsTests
 {
     [Fact]
-    public void Premultiplying_scales_colour_by_alpha()
+    public void PremultiplyingScalesColourByAlpha()
     {
         XColor[] c = PaddedPixels.Premultiply([200, 100, 50, 255, 200, 100, 50, 128, 255, 255, 255, 0]);
         Assert.Equal(new XColor(200, 100, 50, 255), c[0]);
@@ -124,7 +124,7 @@ public sealed class AtlasPixelsTests
     }
 
     [Fact]
-    public void A_single_texel_becomes_a_block_of_itself()
+    public void ASingleTexelBecomesABlockOfItself()
     {
         var red = new XColor(255, 0, 0, 255);
         PaddedPixels p = PaddedPixels.Extrude([red], 1, 1, 2);
@@ -133,7 +133,7 @@ public sealed class AtlasPixelsTests
     }
 
     [Fact]
-    public void A_shipped_sprite_decodes_at_the_size_its_header_gives()
+    public void AShippedSpriteDecodesAtTheSizeItsHeaderGives()
     {
         string dir = Path.Combine(GamePaths.AssetsDir, "sprites");
         string file = Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories).First();
@@ -152,7 +152,7 @@ public sealed class AtlasPixelsTests
     }
 
     [Fact]
-    public void A_missing_or_broken_file_gives_null_and_a_reason()
+    public void AMissingOrBrokenFileGivesNullAndAReason()
     {
         string dir = Path.Combine(Path.GetTempPath(), "zorvak-atlas-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zorvak.Desktop;
+using Zorvak.Harness;
 
 namespace Zorvak.Tests.Desktop;
 
@@ -36,8 +37,13 @@ public class DesktopServicesTests
     [Theory]
     [InlineData(new[] { "--data-dir", "/tmp/z", "--screenshot", "a.png", "--frames", "12" }, null)]
     [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "x" }, "--frames")]
     [InlineData(new[] { "--screenshot" }, "--screenshot")]
     [InlineData(new[] { "--what" }, "--what")]
+    [InlineData(new[] { "--lang", "fr" }, "--lang")]
+    [InlineData(new[] { "--bench-floor", "10", "1", "2", "3" }, "--bench-floor needs five numbers")]
+    [InlineData(new[] { "--bench-floor", "0", "1", "2", "3", "4" }, "at least one frame")]
+    [InlineData(new[] { "--tour", "t", "--bench", "60" }, "one at a time")]
     public void OptionsParseOrNameTheirProblem(string[] args, string? problem)
     {
         var o = Options.Parse(args, out string? error);
@@ -45,9 +51,24 @@ public class DesktopServicesTests
         {
             Assert.Null(error);
             Assert.Equal("/tmp/z", o.DataDir);
-            Assert.Equal("a.png", o.Screenshot);
-            Assert.Equal(12, o.Frames);
+            var shot = Assert.IsType<ScreenshotRun>(o.Hook);
+            Assert.Equal("a.png", shot.File);
+            Assert.Equal(12, shot.Frames);
         }
         else Assert.Contains(problem, error);
+    }
+
+    [Fact]
+    public void EachRunIsItsOwnHookAndThePlayersGameHasNone()
+    {
+        Assert.Null(Options.Parse(["--data-dir", "d", "--scene", "DemoScene"], out _).Hook);
+        Assert.Equal(30, Assert.IsType<ScreenshotRun>(Options.Parse(["--screenshot", "a.png"], out _).Hook).Frames);
+        Assert.IsType<TourRun>(Options.Parse(["--tour", "t", "--lang", "vi"], out _).Hook);
+        Assert.IsType<BenchRun>(Options.Parse(["--bench", "60"], out _).Hook);
+        Options floor = Options.Parse(["--bench-floor", "10", "1", "2", "3", "4"], out string? error);
+        Assert.Null(error);
+        Assert.Null(floor.Hook);
+        Assert.NotNull(floor.Alone);
+        Assert.True(Options.Parse(["--help"], out _).Help);
     }
 }

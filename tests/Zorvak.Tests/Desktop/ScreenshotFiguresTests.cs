@@ -1,4 +1,4 @@
-using Zorvak.Desktop;
+using Zorvak.Harness;
 
 namespace Zorvak.Tests.Desktop;
 

@@ -35,7 +35,7 @@ public sealed class AdsTests : IDisposable
     readonly EconomyFixture fx = new();
     readonly ScriptedAds ads = new();
     readonly IAdProvider oldProvider = Platform.Ads.Provider;
-    readonly IDevice oldDevice = Device.Current;
+    readonly IDevice oldDevice = GameContext.Current.Device;
     readonly FakeDevice device = new();
 
     public AdsTests()

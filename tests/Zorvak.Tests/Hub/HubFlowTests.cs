@@ -17,7 +17,7 @@ public sealed class HubFlowTests
     [Theory]
     [InlineData(0, 38)]
     [InlineData(2, 39)]
-    public void First_visit_asks_for_a_mode_before_any_tree_and_the_choice_builds_it(int mode, int nodes)
+    public void FirstVisitAsksForAModeBeforeAnyTreeAndTheChoiceBuildsIt(int mode, int nodes)
     {
         using var world = new HubWorld();
         world.Player.diffic = 66;
@@ -54,7 +54,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void The_choose_button_waits_a_moment_and_a_cancelled_choice_stores_nothing()
+    public void TheChooseButtonWaitsAMomentAndACancelledChoiceStoresNothing()
     {
         using var world = new HubWorld();
         world.Player.diffic = 1;
@@ -80,7 +80,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void An_owner_is_pushed_aside_while_the_mode_is_chosen_and_closed_after_confirming()
+    public void AnOwnerIsPushedAsideWhileTheModeIsChosenAndClosedAfterConfirming()
     {
         using var world = new HubWorld();
         SkillScene screen = world.Open();
@@ -107,7 +107,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void After_stage_one_the_new_hit_point_skill_flies_to_its_node_and_its_panel_opens()
+    public void AfterStageOneTheNewHitPointSkillFliesToItsNodeAndItsPanelOpens()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 2;
@@ -143,7 +143,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void Rewards_of_other_kinds_show_their_items_and_close_at_once()
+    public void RewardsOfOtherKindsShowTheirItemsAndCloseAtOnce()
     {
         using var world = new HubWorld();
         SkillScene screen = world.Open();
@@ -163,7 +163,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void Tutorial_leads_from_the_damage_skill_to_the_upgrade_the_close_and_the_start_button()
+    public void TutorialLeadsFromTheDamageSkillToTheUpgradeTheCloseAndTheStartButton()
     {
         using var world = new HubWorld();
         world.General.showHelp1 = false;
@@ -208,7 +208,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void Esc_on_the_tutorials_upgrade_panel_waits_for_the_upgrade_then_closes_as_the_close_button_does()
+    public void EscOnTheTutorialsUpgradePanelWaitsForTheUpgradeThenClosesAsTheCloseButtonDoes()
     {
         using var world = new HubWorld();
         world.General.showHelp1 = false;
@@ -236,7 +236,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void A_skill_with_nothing_to_buy_gives_the_tutorial_up()
+    public void ASkillWithNothingToBuyGivesTheTutorialUp()
     {
         using var world = new HubWorld();
         world.General.showHelp1 = false;
@@ -252,7 +252,7 @@ public sealed class HubFlowTests
     [Theory]
     [InlineData(6, true)]
     [InlineData(7, false)]
-    public void Boss_stages_show_the_boss_icon_on_a_dark_red_start_button(short stage, bool boss)
+    public void BossStagesShowTheBossIconOnADarkRedStartButton(short stage, bool boss)
     {
         using var world = new HubWorld();
         world.Player.currentLevel = stage;
@@ -270,7 +270,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void A_progress_reset_from_a_boss_stage_gives_the_start_button_its_ordinary_plate_back()
+    public void AProgressResetFromABossStageGivesTheStartButtonItsOrdinaryPlateBack()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 9;
@@ -283,7 +283,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void The_start_button_goes_straight_into_the_battle()
+    public void TheStartButtonGoesStraightIntoTheBattle()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 4;
@@ -298,7 +298,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void Without_damage_there_is_no_start_button()
+    public void WithoutDamageThereIsNoStartButton()
     {
         using var world = new HubWorld();
         world.Open();
@@ -311,7 +311,7 @@ public sealed class HubFlowTests
     [InlineData(540, 960, 1f)]        // few pixels, but the design's shape: nothing shrinks
     [InlineData(1080, 1920, 1f)]
     [InlineData(1080, 2340, 0.8205128f)]   // a tall phone: the canvas is 886 units wide
-    public void Statistics_and_balances_shrink_only_on_screens_narrower_than_the_design(int width, int height, float scale)
+    public void StatisticsAndBalancesShrinkOnlyOnScreensNarrowerThanTheDesign(int width, int height, float scale)
     {
         using var world = new HubWorld(width, height);
         world.Open();
@@ -323,7 +323,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void The_challenge_button_says_coming_soon()
+    public void TheChallengeButtonSaysComingSoon()
     {
         using var world = new HubWorld();
         SkillScene screen = world.Open();
@@ -344,7 +344,7 @@ public sealed class HubFlowTests
     [InlineData(0, 80, 1080, 1840, -100f)]
     [InlineData(0, 0, 1080, 1800, -100f)]
     [InlineData(30, 0, 1020, 1920, -100f)]
-    public void Any_safe_area_inset_moves_the_top_bar_down(float x, float y, float w, float h, float topY)
+    public void AnySafeAreaInsetMovesTheTopBarDown(float x, float y, float w, float h, float topY)
     {
         using var world = new HubWorld();
         world.Engine.Screen.safeArea = new Rect(x, y, w, h);
@@ -353,7 +353,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void Texts_follow_the_language_and_the_screen_leaves_no_subscription_behind()
+    public void TextsFollowTheLanguageAndTheScreenLeavesNoSubscriptionBehind()
     {
         int before = GlobalVars.TotalSubscriberCount();
         using (var world = new HubWorld())
@@ -375,7 +375,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void The_tree_scrolls_when_it_is_taller_than_its_area()
+    public void TheTreeScrollsWhenItIsTallerThanItsArea()
     {
         using var world = new HubWorld(1500, 1920);
         SkillScene screen = world.Open();
@@ -408,7 +408,7 @@ public sealed class HubFlowTests
     }
 
     [Fact]
-    public void A_reward_over_an_owner_pushes_it_aside_and_gives_it_back_after_the_claim()
+    public void ARewardOverAnOwnerPushesItAsideAndGivesItBackAfterTheClaim()
     {
         using var world = new HubWorld();
         SkillScene screen = world.Open();

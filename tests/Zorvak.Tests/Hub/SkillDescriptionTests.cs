@@ -62,21 +62,21 @@ public sealed class SkillDescriptionTests
     [InlineData("__f9__", 0, 0f, "en", "en-US", "")]
     [InlineData("__f9__", 0, 0.5f, "en", "de-DE", ".5")]
     [InlineData("__f9__", 0, 1.25f, "vi", "vi-VN", "1.25")]
-    public void Each_placeholder_has_its_value_and_format(string placeholder, float p1, float p2, string language, string culture, string expected)
+    public void EachPlaceholderHasItsValueAndFormat(string placeholder, float p1, float p2, string language, string culture, string expected)
     {
         using var l = new GameLanguage(language, culture);
         Assert.Equal("[" + System.Text.RegularExpressions.Regex.Unescape(expected) + "]", SkillDescription.Fill("[" + placeholder + "]", p1, p2));
     }
 
     [Fact]
-    public void Every_occurrence_is_replaced_and_similar_names_are_not_confused()
+    public void EveryOccurrenceIsReplacedAndSimilarNamesAreNotConfused()
     {
         using var c = new Culture("en-US");
         Assert.Equal("5 5 30 0.7 1 0.7", SkillDescription.Fill("__f__ __f__ __f12__ __BleedingTime2__ __BleedingTime__ __n2__", 0.95f, 0.7f));
     }
 
     [Fact]
-    public void A_value_that_rounds_to_zero_is_never_written_as_minus_zero()
+    public void AValueThatRoundsToZeroIsNeverWrittenAsMinusZero()
     {
         using var c = new Culture("en-US");
         // (1 − 1.0000001) × 100 is a hair below zero
@@ -90,7 +90,7 @@ public sealed class SkillDescriptionTests
     [InlineData("ArmorSkill", 1, "__f__", "5")]
     [InlineData("SpeedDameSkill", 3, "__hc__", "0.228")]
     [InlineData("ScopeDameSkill", 1, "__ar__", "7.5")]
-    public void Catalogue_examples(string skillName, byte level, string placeholder, string expected)
+    public void CatalogueExamples(string skillName, byte level, string placeholder, string expected)
     {
         using var state = new SkillTestState();
         using var c = new Culture("en-US");
@@ -101,7 +101,7 @@ public sealed class SkillDescriptionTests
     [Theory]
     [InlineData("en")]
     [InlineData("vi")]
-    public void No_description_keeps_a_placeholder_at_level_0_1_or_the_maximum(string language)
+    public void NoDescriptionKeepsAPlaceholderAtLevel01OrTheMaximum(string language)
     {
         using var state = new SkillTestState(stage: 1, mode: 1);
         using var c = new Culture(language == "vi" ? "vi-VN" : "en-US");

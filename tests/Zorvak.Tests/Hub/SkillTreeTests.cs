@@ -20,7 +20,7 @@ public sealed class SkillTreeTests
     [Theory]
     [InlineData(1080, 120f, new[] { -467.5f, -222.5f, 7.5f, 237.5f, 467.5f })]
     [InlineData(1500, 162f, new[] { -656.5f, -327.5f, -13.5f, 300.5f, 614.5f })]
-    public void Columns_and_the_damage_chain_follow_the_node_size_of_the_area(int width, float w, float[] columnX)
+    public void ColumnsAndTheDamageChainFollowTheNodeSizeOfTheArea(int width, float w, float[] columnX)
     {
         using var world = new HubWorld(width, 1920);
         SkillScene screen = world.Open();
@@ -84,7 +84,7 @@ public sealed class SkillTreeTests
     }
 
     [Fact]
-    public void A_second_side_branch_hangs_one_step_below_the_first_on_a_straight_line()
+    public void ASecondSideBranchHangsOneStepBelowTheFirstOnAStraightLine()
     {
         using var world = new HubWorld();
         SkillScene screen = world.Open();
@@ -106,7 +106,7 @@ public sealed class SkillTreeTests
     }
 
     [Fact]
-    public void Lines_lie_behind_the_nodes_and_markers_above_all_columns()
+    public void LinesLieBehindTheNodesAndMarkersAboveAllColumns()
     {
         using var world = new HubWorld();
         SkillScene screen = world.Open();
@@ -136,7 +136,7 @@ public sealed class SkillTreeTests
     [InlineData(0, 38)]
     [InlineData(1, 39)]
     [InlineData(3, 39)]
-    public void Rebuilding_leaves_one_node_line_and_marker_per_skill(byte mode, int skills)
+    public void RebuildingLeavesOneNodeLineAndMarkerPerSkill(byte mode, int skills)
     {
         using var world = new HubWorld();
         world.Player.diffic = mode;
@@ -163,7 +163,7 @@ public sealed class SkillTreeTests
     }
 
     [Fact]
-    public void Nodes_show_availability_level_and_the_can_upgrade_marker()
+    public void NodesShowAvailabilityLevelAndTheCanUpgradeMarker()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 1;
@@ -200,7 +200,7 @@ public sealed class SkillTreeTests
     [InlineData(6, 4, 30004, 3, false)]   // the next level costs 4 gems; 3 are not enough
     [InlineData(6, 4, 30004, 4, true)]
     [InlineData(3, 4, 30004, 9, false)]   // stage 3 does not open level 5 of the damage skill (it needs stage 5)
-    public void The_marker_needs_the_stage_a_next_level_and_the_price(short stage, byte level, short price, int gems, bool shown)
+    public void TheMarkerNeedsTheStageANextLevelAndThePrice(short stage, byte level, short price, int gems, bool shown)
     {
         using var world = new HubWorld();
         world.Player.currentLevel = stage;

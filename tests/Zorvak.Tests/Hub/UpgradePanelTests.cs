@@ -31,7 +31,7 @@ public sealed class UpgradePanelTests
     }
 
     [Fact]
-    public void Buying_with_too_little_changes_nothing_and_with_exactly_enough_buys_the_level()
+    public void BuyingWithTooLittleChangesNothingAndWithExactlyEnoughBuysTheLevel()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 1;
@@ -78,7 +78,7 @@ public sealed class UpgradePanelTests
     }
 
     [Fact]
-    public void A_gem_price_shows_the_gem_part_and_the_panel_texts_are_filled()
+    public void AGemPriceShowsTheGemPartAndThePanelTextsAreFilled()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 6;
@@ -111,7 +111,7 @@ public sealed class UpgradePanelTests
     [InlineData("vi", "IceSkill", "Băng giá (Chủ động)")]
     [InlineData("vi", "FireRainSkill", "Mưa lửa (Chủ động)")]
     [InlineData("vi", "HPSkill", "Sinh lực (Bị động)")]
-    public void The_title_marks_the_skills_the_player_triggers_as_active(string language, string skill, string title)
+    public void TheTitleMarksTheSkillsThePlayerTriggersAsActive(string language, string skill, string title)
     {
         using var world = new HubWorld();
         world.General.lang = language;
@@ -129,7 +129,7 @@ public sealed class UpgradePanelTests
     }
 
     [Fact]
-    public void At_the_maximum_the_next_level_reads_max_and_nothing_can_be_bought()
+    public void AtTheMaximumTheNextLevelReadsMaxAndNothingCanBeBought()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 20;
@@ -161,7 +161,7 @@ public sealed class UpgradePanelTests
     // the parent's boundary: at exactly the stage of the first level only the parent is missing; one stage earlier the stage is
     [InlineData(3, 0, "SpeedDameSkill", "Learn Damage first", true)]
     [InlineData(2, 0, "SpeedDameSkill", "Unlocks at stage 3", true)]
-    public void Block_reasons(short stage, byte dameLevel, string skill, string reason, bool shown)
+    public void BlockReasons(short stage, byte dameLevel, string skill, string reason, bool shown)
     {
         using var world = new HubWorld();
         world.Player.currentLevel = stage;
@@ -179,7 +179,7 @@ public sealed class UpgradePanelTests
     }
 
     [Fact]
-    public void A_fifteen_level_skill_at_level_ten_is_never_blocked_by_the_stage()
+    public void AFifteenLevelSkillAtLevelTenIsNeverBlockedByTheStage()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 12;
@@ -195,7 +195,7 @@ public sealed class UpgradePanelTests
     [InlineData(1, 5, false)]
     [InlineData(2, 5, true)]
     [InlineData(2, 2, false)]    // the speed skill is not available before stage 3
-    public void The_reset_button_needs_an_available_skill_above_level_one(byte level, short stage, bool shown)
+    public void TheResetButtonNeedsAnAvailableSkillAboveLevelOne(byte level, short stage, bool shown)
     {
         using var world = new HubWorld();
         world.Player.currentLevel = stage;
@@ -205,7 +205,7 @@ public sealed class UpgradePanelTests
     }
 
     [Fact]
-    public void Reset_refunds_the_levels_above_one_and_charges_fifty_coins()
+    public void ResetRefundsTheLevelsAboveOneAndChargesFiftyCoins()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 5;
@@ -248,7 +248,7 @@ public sealed class UpgradePanelTests
     }
 
     [Fact]
-    public void Reset_without_fifty_coins_only_says_so_and_no_keeps_everything()
+    public void ResetWithoutFiftyCoinsOnlySaysSoAndNoKeepsEverything()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 5;
@@ -270,7 +270,7 @@ public sealed class UpgradePanelTests
     }
 
     [Fact]
-    public void The_panel_shows_the_coin_counter_above_itself_and_follows_language_and_gem_changes()
+    public void ThePanelShowsTheCoinCounterAboveItselfAndFollowsLanguageAndGemChanges()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 6;
@@ -309,7 +309,7 @@ public sealed class UpgradePanelTests
     [InlineData("vi", "vi-VN", "SpeedDameSkill", 3, "Mỗi đòn đánh mất 0.228 giây (nhanh hơn 24%).")]
     [InlineData("vi", "de-DE", "ScopeDameSkill", 1, "Phạm vi đánh 7.5 (+50%).")]
     [InlineData("en", "de-DE", "ScopeDameSkill", 1, "Strike range 7.5 (+50%).")]
-    public void Decimals_follow_the_game_not_the_computer(string language, string culture, string skill, byte level, string current)
+    public void DecimalsFollowTheGameNotTheComputer(string language, string culture, string skill, byte level, string current)
     {
         using var world = new HubWorld();
         world.General.lang = language;

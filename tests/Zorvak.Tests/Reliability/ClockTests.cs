@@ -48,7 +48,7 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
-    public void Back_and_forward_steps_show_the_time_as_the_clock_says_and_the_hour_still_ends()
+    public void BackAndForwardStepsShowTheTimeAsTheClockSaysAndTheHourStillEnds()
     {
         int finished = 0;
         CountDownManager.Instance!.OnCountdownFinished.Add(_ => finished++);
@@ -82,7 +82,7 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_that_jumps_anywhere_every_second_never_breaks_the_countdown()
+    public void AClockThatJumpsAnywhereEverySecondNeverBreaksTheCountdown()
     {
         int finished = 0;
         CountDownManager.Instance!.OnCountdownFinished.Add(_ => finished++);

@@ -5,25 +5,21 @@ using Zorvak.Tests.Services;
 
 namespace Zorvak.Tests.Reliability;
 
-[Collection(ProcessWideCollection.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     readonly TempDataDir tmp = new();
     static readonly DateTime When = new(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+    readonly CrashReport report;
 
     public CrashReportTests()
     {
-        CrashReport.ResetForTests();
         GameContext.Current.Device = new FakeDevice { AppVersion = "2.3.4", Language = "vi" };
-        CrashReport.Language = () => "vi";
-        CrashReport.Renderer = () => "test renderer";
+        GameContext.Current.Texts.currentLanguage = "vi";
+        report = CrashReport.Of(GameContext.Current, () => "test renderer");
     }
 
     public void Dispose()
     {
-        CrashReport.ResetForTests();
-        CrashReport.Language = () => null;
-        CrashReport.Renderer = () => null;
         Environment.SetEnvironmentVariable("ZORVAK_TEST_SECRET", null);
         tmp.Dispose();
     }
@@ -46,9 +42,9 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void The_report_names_version_system_renderer_language_and_the_error_with_its_stack()
+    public void TheReportNamesVersionSystemRendererLanguageAndTheErrorWithItsStack()
     {
-        string? path = CrashReport.Write(Thrown(), tmp.Dir, When);
+        string? path = report.Write(Thrown(), tmp.Dir, When);
         Assert.Equal(tmp.PathOf("crash-20260304-050607.txt"), path);
         string text = File.ReadAllText(path!);
         Assert.Contains("time: 2026-03-04 05:06:07 UTC", text);
@@ -63,7 +59,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_secret_goes_in()
+    public void NothingSecretGoesIn()
     {
         // what the run knows and must not tell: the save keys, the settings, a save's content, the environment
         Environment.SetEnvironmentVariable("ZORVAK_TEST_SECRET", "hunter2-in-the-environment");
@@ -72,7 +68,7 @@ public sealed class CrashReportTests : IDisposable
         string saveText = File.ReadAllText(tmp.PathOf(PlayerDataManager.FileName));
         GameSettings settings = GameSettings.Current;
 
-        string text = CrashReport.Compose(Thrown(), When);
+        string text = report.Compose(Thrown(), When);
         foreach (string secret in new[]
                  {
                      TempDataDir.ShippedKey("player"), TempDataDir.ShippedKey("general"), TempDataDir.ShippedKey("countdown"),
@@ -83,37 +79,36 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void A_part_that_cannot_be_told_is_unknown_and_the_report_is_still_written()
+    public void APartThatCannotBeToldIsUnknownAndTheReportIsStillWritten()
     {
-        CrashReport.Language = () => throw new InvalidOperationException("no language yet");
-        CrashReport.Renderer = () => null;
-        string text = File.ReadAllText(CrashReport.Write(Thrown(), tmp.Dir, When)!);
+        var early = new CrashReport { Language = () => throw new InvalidOperationException("no language yet"), Renderer = () => null };
+        string text = File.ReadAllText(early.Write(Thrown(), tmp.Dir, When)!);
         Assert.Contains("language: unknown", text);
         Assert.Contains("renderer: unknown", text);
     }
 
     [Fact]
-    public void Two_reports_in_one_second_keep_both_and_an_unwritable_folder_falls_back_to_the_temporary_one()
+    public void TwoReportsInOneSecondKeepBothAndAnUnwritableFolderFallsBackToTheTemporaryOne()
     {
-        string first = CrashReport.Write(Thrown(), tmp.Dir, When)!;
-        string second = CrashReport.Write(new InvalidOperationException("again"), tmp.Dir, When)!;
+        string first = report.Write(Thrown(), tmp.Dir, When)!;
+        string second = report.Write(new InvalidOperationException("again"), tmp.Dir, When)!;
         Assert.NotEqual(first, second);
         Assert.Contains("the board broke", File.ReadAllText(first));
         Assert.Contains("again", File.ReadAllText(second));
 
         string blocker = tmp.PathOf("a-file");
         File.WriteAllText(blocker, "");
-        string? elsewhere = CrashReport.Write(Thrown(), Path.Combine(blocker, "data"), When);
+        string? elsewhere = report.Write(Thrown(), Path.Combine(blocker, "data"), When);
         Assert.NotNull(elsewhere);
         try { Assert.StartsWith(Path.GetTempPath(), elsewhere); }
         finally { File.Delete(elsewhere); }
     }
 
     [Fact]
-    public void Handling_prints_the_message_with_the_path_returns_3_and_reports_only_the_first_error()
+    public void HandlingPrintsTheMessageWithThePathReturns3AndReportsOnlyTheFirstError()
     {
         var err = new StringWriter();
-        Assert.Equal(3, CrashReport.Handle(Thrown(), tmp.Dir, err));
+        Assert.Equal(3, report.Handle(Thrown(), tmp.Dir, err));
         string path = tmp.PathOf("crash-" + DateTime.UtcNow.ToString("yyyyMMdd") + "-");
         string[] reports = Directory.GetFiles(tmp.Dir, "crash-*.txt");
         Assert.Single(reports);
@@ -122,7 +117,7 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("the board broke", err.ToString());
 
         // the same error reaching the process-wide handler too is not reported twice
-        Assert.Equal(3, CrashReport.Handle(Thrown(), tmp.Dir, err));
+        Assert.Equal(3, report.Handle(Thrown(), tmp.Dir, err));
         Assert.Single(Directory.GetFiles(tmp.Dir, "crash-*.txt"));
     }
 }

@@ -10,7 +10,7 @@ namespace Zorvak.Tests.Reliability;
 public sealed class CrashTests
 {
     [Fact]
-    public void Killing_the_game_at_random_instants_never_loses_or_invents_value()
+    public void KillingTheGameAtRandomInstantsNeverLosesOrInventsValue()
     {
         var o = new StringWriter();
         var e = new StringWriter();

@@ -79,7 +79,7 @@ public sealed class HammerTests : IDisposable
     }
 
     [Fact]
-    public void The_home_play_button_loads_the_hub_once()
+    public void TheHomePlayButtonLoadsTheHubOnce()
     {
         HomeController.isLoaded = true;                                // the start-up has run: play leads on at once
         game.Engine.Scenes.LoadSceneImmediate(GameBoot.HomeScene);
@@ -90,7 +90,7 @@ public sealed class HammerTests : IDisposable
     }
 
     [Fact]
-    public void The_hub_play_button_starts_one_battle()
+    public void TheHubPlayButtonStartsOneBattle()
     {
         ToHub();
         Hammer(game.Find("Play Button")!);
@@ -106,7 +106,7 @@ public sealed class HammerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Dialogs))]
-    public void A_hub_button_opens_its_dialog_once_and_its_close_button_closes_it_once(string button, string dialog)
+    public void AHubButtonOpensItsDialogOnceAndItsCloseButtonClosesItOnce(string button, string dialog)
     {
         ToHub();
         int Open() => dialog == nameof(SettingPopup) ? Count<SettingPopup>() : Count<CoinShopPopup>();
@@ -126,7 +126,7 @@ public sealed class HammerTests : IDisposable
     }
 
     [Fact]
-    public void A_hundred_clicks_on_a_buy_button_buy_only_what_the_coins_pay_for()
+    public void AHundredClicksOnABuyButtonBuyOnlyWhatTheCoinsPayFor()
     {
         GeneralDataManager.Instance.data.coin = 650;                   // two gems' worth and some change
         ToHub();
@@ -143,7 +143,7 @@ public sealed class HammerTests : IDisposable
     }
 
     [Fact]
-    public void Settings_toggles_follow_every_click_and_the_reset_opens_one_confirmation()
+    public void SettingsTogglesFollowEveryClickAndTheResetOpensOneConfirmation()
     {
         ToHub();
         Hammer(game.Find("Setting Button")!, 1);
@@ -165,7 +165,7 @@ public sealed class HammerTests : IDisposable
     }
 
     [Fact]
-    public void A_hundred_taps_a_second_on_the_board_leave_the_battle_sound()
+    public void AHundredTapsASecondOnTheBoardLeaveTheBattleSound()
     {
         ToHub();
         game.Host.TapObject(game.Find("Play Button")!);

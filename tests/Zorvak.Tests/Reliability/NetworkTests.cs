@@ -12,7 +12,7 @@ public sealed class NetworkTests : IDisposable
     readonly EconomyFixture fx = new();
     readonly ScriptedAds ads = new();
     readonly IAdProvider oldProvider = Platform.Ads.Provider;
-    readonly IDevice oldDevice = Device.Current;
+    readonly IDevice oldDevice = GameContext.Current.Device;
     readonly FakeDevice device = new() { IsNetworkReachable = false };
 
     public NetworkTests()
@@ -31,7 +31,7 @@ public sealed class NetworkTests : IDisposable
     }
 
     [Fact]
-    public void Without_network_nothing_is_asked_or_shown_and_the_first_reachable_moment_starts_the_service_once()
+    public void WithoutNetworkNothingIsAskedOrShownAndTheFirstReachableMomentStartsTheServiceOnce()
     {
         int objectsBefore = fx.Host.Engine.CountLiveObjects();
         AdsInitializer.Instance!.InitializeAds();

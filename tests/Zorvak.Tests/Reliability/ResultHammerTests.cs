@@ -33,7 +33,7 @@ public sealed class ResultHammerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WinButtons))]
-    public void The_win_screen_pays_or_charges_once_and_leaves_once(string button, int stage, int stones, int coins)
+    public void TheWinScreenPaysOrChargesOnceAndLeavesOnce(string button, int stage, int stones, int coins)
     {
         WinGameScript w = h.OpenWin(20, 40);
         h.UntilButtonsEnabled(w);
@@ -48,7 +48,7 @@ public sealed class ResultHammerTests : IDisposable
     }
 
     [Fact]
-    public void The_fail_screen_leaves_once_and_writes_nothing()
+    public void TheFailScreenLeavesOnceAndWritesNothing()
     {
         var before = h.SaveFiles();
         SceneObject fail = h.Open(ResultTemplates.FailPath, 20, 0, 3, 0);

@@ -49,7 +49,7 @@ public sealed class SaveCaseTests
     // ---- 1: a skill above its maximum -----------------------------------------------------------------
 
     [Fact]
-    public void Every_skill_saved_above_its_maximum_loads_at_its_maximum_and_the_tree_builds()
+    public void EverySkillSavedAboveItsMaximumLoadsAtItsMaximumAndTheTreeBuilds()
     {
         using var dir = new TempDataDir();
         GameContext.Current.ReloadSkills();
@@ -84,7 +84,7 @@ public sealed class SaveCaseTests
     }
 
     [Fact]
-    public void The_skill_limits_the_saves_use_are_the_skills_own()
+    public void TheSkillLimitsTheSavesUseAreTheSkillsOwn()
     {
         using var dir = new TempDataDir();
         GameContext.Current.ReloadSkills();
@@ -100,7 +100,7 @@ public sealed class SaveCaseTests
     // ---- 2: a file that cannot be read right now ---------------------------------------------------------
 
     [Fact]
-    public void A_save_held_by_another_program_is_neither_reset_nor_moved_and_is_read_once_it_is_free()
+    public void ASaveHeldByAnotherProgramIsNeitherResetNorMovedAndIsReadOnceItIsFree()
     {
         using var dir = new TempDataDir();
         PlayerDataManager.Instance.data.kc = 777;
@@ -138,7 +138,7 @@ public sealed class SaveCaseTests
     }
 
     [Fact]
-    public void A_save_read_again_on_leaving_a_screen_brings_its_skill_levels_to_the_next_screen()
+    public void ASaveReadAgainOnLeavingAScreenBringsItsSkillLevelsToTheNextScreen()
     {
         using var game = new GameHost();
         PlayerDataManager.Instance.data.diffic = 1;
@@ -180,7 +180,7 @@ public sealed class SaveCaseTests
     }
 
     [Fact]
-    public void A_purchase_whose_second_file_cannot_be_written_is_paid_for_after_a_restart()
+    public void APurchaseWhoseSecondFileCannotBeWrittenIsPaidForAfterARestart()
     {
         using var game = new GameHost();
         GameContext.Current.Device = new FakeDevice();
@@ -206,7 +206,7 @@ public sealed class SaveCaseTests
     }
 
     [Fact]
-    public void A_skill_reset_whose_coin_file_cannot_be_written_gives_nothing_for_free()
+    public void ASkillResetWhoseCoinFileCannotBeWrittenGivesNothingForFree()
     {
         using var world = new HubWorld();
         world.Player.currentLevel = 5;
@@ -233,7 +233,7 @@ public sealed class SaveCaseTests
     }
 
     [Fact]
-    public void A_crash_after_the_journal_finishes_the_change_at_the_next_start_and_a_broken_journal_changes_nothing()
+    public void ACrashAfterTheJournalFinishesTheChangeAtTheNextStartAndABrokenJournalChangesNothing()
     {
         using var dir = new TempDataDir();
         PlayerDataManager.Instance.SaveData();
@@ -270,7 +270,7 @@ public sealed class SaveCaseTests
     // ---- 4: a failed save stays pending ---------------------------------------------------------------
 
     [Fact]
-    public void A_failed_save_is_written_with_the_next_save_of_any_store_and_on_leaving_a_screen()
+    public void AFailedSaveIsWrittenWithTheNextSaveOfAnyStoreAndOnLeavingAScreen()
     {
         using var game = new GameHost();
         game.Engine.Scenes.LoadSceneImmediate(GameBoot.HomeScene);
@@ -299,7 +299,7 @@ public sealed class SaveCaseTests
     }
 
     [Fact]
-    public void The_quit_question_says_so_when_progress_could_not_be_saved_in_both_languages()
+    public void TheQuitQuestionSaysSoWhenProgressCouldNotBeSavedInBothLanguages()
     {
         foreach (string lang in new[] { "en", "vi" })
         {
@@ -316,7 +316,7 @@ public sealed class SaveCaseTests
     // ---- 5: the data folder's settings cannot change the save keys ---------------------------------------
 
     [Fact]
-    public void A_settings_file_in_the_data_folder_cannot_replace_the_save_keys()
+    public void ASettingsFileInTheDataFolderCannotReplaceTheSaveKeys()
     {
         using var dir = new TempDataDir();
         PlayerDataManager.Instance.data.kc = 555;
@@ -337,7 +337,7 @@ public sealed class SaveCaseTests
     // ---- 6: the player is told of a damaged save --------------------------------------------------------
 
     [Fact]
-    public void A_damaged_save_set_aside_is_told_once_over_the_first_screen()
+    public void ADamagedSaveSetAsideIsToldOnceOverTheFirstScreen()
     {
         using var game = new GameHost();
         File.WriteAllText(game.Data.PathOf(PlayerDataManager.FileName), "not a save at all");
@@ -378,7 +378,7 @@ public sealed class SaveCaseTests
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void One_bad_value_is_repaired_alone_and_the_rest_of_the_record_is_kept(string store, string json, string kept, string repaired)
+    public void OneBadValueIsRepairedAloneAndTheRestOfTheRecordIsKept(string store, string json, string kept, string repaired)
     {
         using var dir = new TempDataDir();
         string file = store switch { "player" => PlayerDataManager.FileName, "general" => GeneralDataManager.FileName, _ => CountDownDataManager.FileName };
@@ -408,7 +408,7 @@ public sealed class SaveCaseTests
     }
 
     [Fact]
-    public void Balances_and_the_stage_stop_at_the_top_of_their_range()
+    public void BalancesAndTheStageStopAtTheTopOfTheirRange()
     {
         using (var h = new ResultsHost().OnCanvas())
         {
@@ -437,7 +437,7 @@ public sealed class SaveCaseTests
     // ---- 8: one game per data folder --------------------------------------------------------------------
 
     [Fact]
-    public async Task A_second_game_on_the_same_folder_says_so_and_exits_with_1_touching_nothing()
+    public async Task ASecondGameOnTheSameFolderSaysSoAndExitsWith1TouchingNothing()
     {
         using var dir = new TempDataDir();
         PlayerDataManager.Instance.data.kc = 31;
@@ -489,7 +489,7 @@ public sealed class SaveCaseTests
     // ---- 9: files that are huge or not files ------------------------------------------------------------
 
     [Fact]
-    public void A_huge_window_file_is_ignored_without_being_read()
+    public void AHugeWindowFileIsIgnoredWithoutBeingRead()
     {
         using var dir = new TempDataDir();
         string path = Zorvak.Desktop.WindowSettings.PathIn(dir.Dir);
@@ -505,7 +505,7 @@ public sealed class SaveCaseTests
     static extern int MkFifo(string path, uint mode);
 
     [Fact]
-    public async Task A_fifo_in_place_of_any_data_file_counts_as_damaged_and_never_blocks()
+    public async Task AFifoInPlaceOfAnyDataFileCountsAsDamagedAndNeverBlocks()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempDataDir();
@@ -542,7 +542,7 @@ public sealed class SaveCaseTests
     // ---- 10: a countdown that starts in the future -------------------------------------------------------
 
     [Fact]
-    public void A_countdown_started_in_the_future_never_locks_longer_than_its_duration()
+    public void ACountdownStartedInTheFutureNeverLocksLongerThanItsDuration()
     {
         long now = 1_800_000_000_000;
         {
@@ -569,7 +569,7 @@ public sealed class SaveCaseTests
     // ---- the win screen closed by quitting ---------------------------------------------------------------
 
     [Fact]
-    public void Quitting_on_the_win_screen_keeps_the_win_as_next_would_without_leaving()
+    public void QuittingOnTheWinScreenKeepsTheWinAsNextWouldWithoutLeaving()
     {
         using var h = new ResultsHost().OnCanvas();
         Zorvak.Services.Globals.GlobalVars.CurrentStage = 1;

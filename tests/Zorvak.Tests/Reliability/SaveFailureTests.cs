@@ -50,7 +50,7 @@ public sealed class SaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void The_player_is_told_once_and_the_next_save_that_can_write_saves_everything()
+    public void ThePlayerIsToldOnceAndTheNextSaveThatCanWriteSavesEverything()
     {
         game.Engine.Scenes.LoadSceneImmediate(GameBoot.HomeScene);
         Assert.True(game.Host.RunUntil(() => game.Engine.ActiveScene!.name == "SkillScene", 900));
@@ -90,7 +90,7 @@ public sealed class SaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_failure_on_a_screen_without_toasts_is_told_on_the_next_one_that_has_them()
+    public void AFailureOnAScreenWithoutToastsIsToldOnTheNextOneThatHasThem()
     {
         HomeScreenSkipped();
         game.Engine.Scenes.LoadSceneImmediate("GameScene");

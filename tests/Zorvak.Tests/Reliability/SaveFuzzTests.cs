@@ -175,7 +175,7 @@ public sealed class SaveFuzzTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoreNames))]
-    public void Random_bytes(string name)
+    public void RandomBytes(string name)
     {
         Store store = ByName(name);
         Fuzz.Bytes.Sample(b => CheckLoad(store, b), iter: Fuzz.Iter(100), threads: 1);
@@ -183,7 +183,7 @@ public sealed class SaveFuzzTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoreNames))]
-    public void A_valid_file_of_any_record_reads_back_and_every_truncation_of_it_is_set_aside(string name)
+    public void AValidFileOfAnyRecordReadsBackAndEveryTruncationOfItIsSetAside(string name)
     {
         Store store = ByName(name);
         Gen.Select(store.Records, Gen.Double[0, 1]).Sample((rec, cut) =>
@@ -199,7 +199,7 @@ public sealed class SaveFuzzTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoreNames))]
-    public void Bit_flips_in_a_valid_file(string name)
+    public void BitFlipsInAValidFile(string name)
     {
         Store store = ByName(name);
         Gen.Select(store.Records, Gen.Int[0, int.MaxValue].Array[1, 8]).Sample((rec, flips) =>
@@ -212,7 +212,7 @@ public sealed class SaveFuzzTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoreNames))]
-    public void Valid_encryption_of_foreign_json(string name)
+    public void ValidEncryptionOfForeignJson(string name)
     {
         Store store = ByName(name);
         Fuzz.AnyJson.Sample(json => CheckLoad(store, Encoding.ASCII.GetBytes(Encrypt(json, store.Key))),
@@ -221,7 +221,7 @@ public sealed class SaveFuzzTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoreNames))]
-    public void Another_stores_file_or_key(string name)
+    public void AnotherStoresFileOrKey(string name)
     {
         Store store = ByName(name);
         Gen.Select(Gen.OneOf(Stores), Gen.Bool).SelectMany((other, ownKey) =>
@@ -237,7 +237,7 @@ public sealed class SaveFuzzTests : IDisposable
     [InlineData("player", SaveCodec.MaxFileBytes + 1)]
     [InlineData("general", 64L << 20)]
     [InlineData("countdown", 3L << 30)]
-    public void A_huge_file_is_damaged_and_is_not_read_into_memory(string name, long size)
+    public void AHugeFileIsDamagedAndIsNotReadIntoMemory(string name, long size)
     {
         Store store = ByName(name);
         string path = tmp.PathOf(store.FileName);
@@ -262,7 +262,7 @@ public sealed class SaveFuzzTests : IDisposable
     }
 
     [Fact]
-    public void A_file_of_exactly_the_limit_is_still_read()
+    public void AFileOfExactlyTheLimitIsStillRead()
     {
         // a record padded with JSON white space up to the limit: the largest file that is read
         Store store = ByName("general");
@@ -277,7 +277,7 @@ public sealed class SaveFuzzTests : IDisposable
     }
 
     [Fact]
-    public void The_codec_agrees_with_an_independent_decoder_on_damaged_files()
+    public void TheCodecAgreesWithAnIndependentDecoderOnDamagedFiles()
     {
         // the same damage as above, many more cases, without the disk: what the game decodes is what the
         // file says, and it never throws
@@ -296,7 +296,7 @@ public sealed class SaveFuzzTests : IDisposable
     }
 
     [Fact]
-    public void The_codec_itself_never_throws_on_any_text()
+    public void TheCodecItselfNeverThrowsOnAnyText()
     {
         string key = TempDataDir.ShippedKey("player");
         Gen.Frequency((2, Gen.String[0, 300]), (1, Fuzz.AnyJson), (1, Fuzz.AnyJson.Select(j => Encrypt(j, key))))

@@ -11,7 +11,7 @@ namespace Zorvak.Tests.Reliability;
 public sealed class SoakTests
 {
     [Fact]
-    public void A_short_soak_plays_its_battles_through_the_hub_and_leaves_the_data_folder_alone()
+    public void AShortSoakPlaysItsBattlesThroughTheHubAndLeavesTheDataFolderAlone()
     {
         GameContext game = GameContext.Current;
         string before = game.DataDir;
@@ -36,7 +36,7 @@ public sealed class SoakTests
 
     [Theory]
     [MemberData(nameof(Leaks))]
-    public void A_leak_fails_the_soak(string what, Action<Zorvak.Engine.Engine> plant, string message)
+    public void ALeakFailsTheSoak(string what, Action<Zorvak.Engine.Engine> plant, string message)
     {
         _ = what;
         try

@@ -26,7 +26,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
         (2, Fuzz.Bytes.Select(Fuzz.DecodeLikeAReader)));
 
     [Fact]
-    public void A_fragment_of_any_content_yields_only_its_string_entries_and_lookups_never_fail()
+    public void AFragmentOfAnyContentYieldsOnlyItsStringEntriesAndLookupsNeverFail()
     {
         AnyFragment.Sample(json =>
         {
@@ -50,7 +50,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
         Gen.Select(Gen.String[0, 12], Gen.String[0, 40]).Array[0, 20];
 
     [Fact]
-    public void A_flat_object_of_texts_reads_back_entry_for_entry_in_order()
+    public void AFlatObjectOfTextsReadsBackEntryForEntryInOrder()
     {
         TextPairs.Sample(pairs =>
         {
@@ -68,7 +68,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
     // --- preferences ---
 
     [Fact]
-    public void A_preferences_file_of_any_content_gives_a_store_that_keeps_working()
+    public void APreferencesFileOfAnyContentGivesAStoreThatKeepsWorking()
     {
         int cases = 0;
         string path = Path.Combine(dir, "prefs.json");
@@ -101,7 +101,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
     [Theory]
     [InlineData(CappedFile.DefaultMaxBytes + 1L)]
     [InlineData(2L << 30)]
-    public void A_huge_preferences_or_settings_file_is_ignored_without_reading_it(long size)
+    public void AHugePreferencesOrSettingsFileIsIgnoredWithoutReadingIt(long size)
     {
         string prefs = Path.Combine(dir, "prefs.json"), settings = Path.Combine(dir, GameSettings.FileName);
         foreach (string path in new[] { prefs, settings })
@@ -130,7 +130,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenEscapes))]
-    public void A_broken_unicode_escape_is_read_as_damage_by_every_reader(string what, string json)
+    public void ABrokenUnicodeEscapeIsReadAsDamageByEveryReader(string what, string json)
     {
         _ = what;
         string path = Path.Combine(dir, "file.json");
@@ -165,7 +165,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
         (1, Fuzz.Damaged(Gen.Const("{\"supportEmail\":\"a@b.example\", // note\n \"adsEnabled\":false,}"))));
 
     [Fact]
-    public void Settings_from_any_text_hold_only_usable_values()
+    public void SettingsFromAnyTextHoldOnlyUsableValues()
     {
         var defaults = GameSettings.FromJson(null, null);
         Gen.Select(SettingsJson, SettingsJson).Sample((shipped, player) =>
@@ -186,7 +186,7 @@ public sealed class TextAndSettingsFuzzTests : IDisposable
     }
 
     [Fact]
-    public void A_settings_file_of_random_bytes_leaves_the_defaults()
+    public void ASettingsFileOfRandomBytesLeavesTheDefaults()
     {
         string path = Path.Combine(dir, GameSettings.FileName);
         string defaults = Describe(GameSettings.Load(dir, null));

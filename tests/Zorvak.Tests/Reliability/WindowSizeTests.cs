@@ -20,7 +20,7 @@ public sealed class WindowSizeTests : IDisposable
     [InlineData(8000, 100)]
     [InlineData(100, 8000)]
     [InlineData(0, 0)]               // a minimised window reports no client area
-    public void A_running_battle_survives_its_window_at_an_extreme_size(int width, int height)
+    public void ARunningBattleSurvivesItsWindowAtAnExtremeSize(int width, int height)
     {
         PlayerDataManager.Instance.data.skillLevelDict.Add(new SkillLevel { name = "DameSkill", level = 5 });
         var g = GeneralDataManager.Instance.data;

@@ -7,7 +7,7 @@ public sealed class GameSettingsTests
     static GameSettings Shipped() => GameSettings.Load(null, GamePaths.AssetsDir);
 
     [Fact]
-    public void The_shipped_defaults_hold_every_setting()
+    public void TheShippedDefaultsHoldEverySetting()
     {
         var s = Shipped();
         Assert.Equal("support@zorvak.example", s.supportEmail);
@@ -24,7 +24,7 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
-    public void Without_any_file_the_save_keys_are_unusable_and_the_rest_has_safe_values()
+    public void WithoutAnyFileTheSaveKeysAreUnusableAndTheRestHasSafeValues()
     {
         var s = GameSettings.Load(null, null);
         Assert.Equal("", s.playerSaveKey);
@@ -33,7 +33,7 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
-    public void The_players_file_overrides_field_by_field_and_unusable_values_keep_the_default()
+    public void ThePlayersFileOverridesFieldByFieldAndUnusableValuesKeepTheDefault()
     {
         string defaults = File.ReadAllText(Path.Combine(GamePaths.AssetsDir, GameSettings.FileName));
         var shipped = Shipped();
@@ -69,7 +69,7 @@ public sealed class GameSettingsTests
     [InlineData("[1,2]")]
     [InlineData("\"text\"")]
     [InlineData("")]
-    public void A_damaged_players_file_leaves_every_default(string json)
+    public void ADamagedPlayersFileLeavesEveryDefault(string json)
     {
         string dir = Path.Combine(Path.GetTempPath(), "zorvak-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

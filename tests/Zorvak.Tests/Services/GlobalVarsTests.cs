@@ -14,7 +14,7 @@ public sealed class GlobalVarsTests
     }
 
     [Fact]
-    public void A_callback_subscribed_twice_runs_twice_and_needs_two_unsubscribes()
+    public void ACallbackSubscribedTwiceRunsTwiceAndNeedsTwoUnsubscribes()
     {
         var log = new List<string>();
         var a = new Listener("a", log);
@@ -34,7 +34,7 @@ public sealed class GlobalVarsTests
     }
 
     [Fact]
-    public void Unsubscribe_removes_the_last_equal_callback_and_ignores_strangers()
+    public void UnsubscribeRemovesTheLastEqualCallbackAndIgnoresStrangers()
     {
         var log = new List<string>();
         var a = new Listener("a", log);
@@ -58,7 +58,7 @@ public sealed class GlobalVarsTests
     }
 
     [Fact]
-    public void Changes_made_during_a_raise_take_effect_from_the_next_raise()
+    public void ChangesMadeDuringARaiseTakeEffectFromTheNextRaise()
     {
         var log = new List<string>();
         var b = new Listener("b", log);
@@ -83,7 +83,7 @@ public sealed class GlobalVarsTests
     }
 
     [Fact]
-    public void Every_event_reaches_its_own_subscribers_with_its_value()
+    public void EveryEventReachesItsOwnSubscribersWithItsValue()
     {
         var log = new List<string>();
         var l = new Listener("x", log);
@@ -119,7 +119,7 @@ public sealed class GlobalVarsTests
     }
 
     [Fact]
-    public void Subscribing_and_unsubscribing_from_many_threads_loses_nothing()
+    public void SubscribingAndUnsubscribingFromManyThreadsLosesNothing()
     {
         // One game's event, reached from many threads at once.
         EventList<EmptyEventArgs> shown = GameContext.Current.Events.BannerAdsShown;
@@ -144,11 +144,11 @@ public sealed class GlobalVarsTests
     [InlineData(int.MaxValue, "596523:14:07")]
     [InlineData(-1, "00:00:00")]
     [InlineData(int.MinValue, "00:00:00")]
-    public void ConvertSecondsToHHMMSS_formats_durations(int seconds, string expected) =>
+    public void ConvertSecondsToHHMMSSFormatsDurations(int seconds, string expected) =>
         Assert.Equal(expected, GlobalVars.ConvertSecondsToHHMMSS(seconds));
 
     [Fact]
-    public void Range_draws_from_min_inclusive_to_max_exclusive_and_a_seed_repeats_a_run()
+    public void RangeDrawsFromMinInclusiveToMaxExclusiveAndASeedRepeatsARun()
     {
         Assert.Equal(5, RandomManager.Range(5, 5));
         Assert.Equal(9, RandomManager.Range(9, 3));

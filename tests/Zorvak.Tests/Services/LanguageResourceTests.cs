@@ -9,13 +9,13 @@ public sealed class LanguageResourceTests
     static readonly string[] Languages = ["en", "vi"];
 
     [Fact]
-    public void The_game_ships_English_and_Vietnamese()
+    public void TheGameShipsEnglishAndVietnamese()
     {
         Assert.Equal(Languages, LanguageResources.Codes);
     }
 
     [Fact]
-    public void Every_key_the_code_uses_exists_in_every_language()
+    public void EveryKeyTheCodeUsesExistsInEveryLanguage()
     {
         var uses = LanguageKeyScan.ScanGameSources(out int files);
         Assert.True(files > 0, "no game sources found to scan");
@@ -30,7 +30,7 @@ public sealed class LanguageResourceTests
     }
 
     [Fact]
-    public void No_key_is_defined_twice_and_every_fragment_is_a_flat_object_of_texts()
+    public void NoKeyIsDefinedTwiceAndEveryFragmentIsAFlatObjectOfTexts()
     {
         var problems = new List<string>();
         foreach (string code in Languages)
@@ -51,7 +51,7 @@ public sealed class LanguageResourceTests
     }
 
     [Fact]
-    public void Both_languages_have_the_same_keys()
+    public void BothLanguagesHaveTheSameKeys()
     {
         var en = LanguageResources.Load("en")!.texts.Select(e => e.key).ToHashSet(StringComparer.Ordinal);
         var vi = LanguageResources.Load("vi")!.texts.Select(e => e.key).ToHashSet(StringComparer.Ordinal);
@@ -62,7 +62,7 @@ public sealed class LanguageResourceTests
     }
 
     [Fact]
-    public void Language_files_are_written_in_NFC()
+    public void LanguageFilesAreWrittenInNFC()
     {
         string dir = Path.Combine(LanguageKeyScan.RepoRoot(), "src", "Zorvak", "content", "lang");
         var bad = Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
@@ -77,7 +77,7 @@ public sealed class LanguageResourceTests
     }
 
     [Fact]
-    public void The_scanner_finds_literal_keys_only()
+    public void TheScannerFindsLiteralKeysOnly()
     {
         const string source = """
             a.text = LocalizationManager.Instance.GetText("play");
@@ -95,7 +95,7 @@ public sealed class LanguageResourceTests
     }
 
     [Fact]
-    public void The_difficulty_names_exist_in_both_languages()
+    public void TheDifficultyNamesExistInBothLanguages()
     {
         foreach (string code in Languages)
         {

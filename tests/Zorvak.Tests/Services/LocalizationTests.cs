@@ -40,7 +40,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("../vi", "en", "en", "../vi")]
     [InlineData("vi/common.json", "en", "en", "vi/common.json")]
     [InlineData("Languages/vi/common", "en", "en", "Languages/vi/common")]
-    public void The_language_comes_from_the_stored_choice_else_the_device(string stored, string device, string loaded, string storedAfter)
+    public void TheLanguageComesFromTheStoredChoiceElseTheDevice(string stored, string device, string loaded, string storedAfter)
     {
         GameContext.Current.Device = new FakeDevice { Language = device };
         GeneralDataManager.Instance.data.lang = stored;
@@ -53,7 +53,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_device_that_cannot_tell_its_language_gives_English()
+    public void ADeviceThatCannotTellItsLanguageGivesEnglish()
     {
         GameContext.Current.Device = new FailingDevice();
         LocalizationManager.Instance.LoadLanguage();
@@ -62,7 +62,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_key_shows_the_key_itself()
+    public void AMissingKeyShowsTheKeyItself()
     {
         Assert.Equal("no_such_key_anywhere", LocalizationManager.Instance.GetText("no_such_key_anywhere"));
         Assert.Equal("", LocalizationManager.Instance.GetText(""));
@@ -74,7 +74,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void ChangeLanguage_saves_the_choice_then_loads_it_then_tells_the_screens()
+    public void ChangeLanguageSavesTheChoiceThenLoadsItThenTellsTheScreens()
     {
         GameContext.Current.Device = new FakeDevice { Language = "en" };
         var m = LocalizationManager.Instance;
@@ -95,7 +95,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_first_of_two_entries_with_one_key_wins_and_texts_are_NFC()
+    public void TheFirstOfTwoEntriesWithOneKeyWinsAndTextsAreNFC()
     {
         var data = new LanguageData();
         data.texts.Add(new TextEntry("a", "first"));
@@ -115,7 +115,7 @@ public sealed class LocalizationTests : IDisposable
     static SceneObject ManagerObject() { var o = new SceneObject("LocalizationManager"); o.AddComponent<LocalizationManager>(); return o; }
 
     [Fact]
-    public void One_manager_survives_scene_loads_and_a_later_one_destroys_itself()
+    public void OneManagerSurvivesSceneLoadsAndALaterOneDestroysItself()
     {
         var host = new HeadlessHost();
         tmp.Game.AttachTo(host.Engine);
@@ -166,7 +166,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_stand_in_used_before_any_scene_hands_over_to_the_first_real_manager()
+    public void TheStandInUsedBeforeAnySceneHandsOverToTheFirstRealManager()
     {
         Assert.Equal("Easy", LocalizationManager.Instance.GetText("de"));   // no engine, no scene
         var standIn = LocalizationManager.Instance;

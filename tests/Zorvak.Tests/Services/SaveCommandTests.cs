@@ -25,7 +25,7 @@ public sealed class SaveCommandTests : IDisposable
     }
 
     [Fact]
-    public void Show_on_a_new_folder_prints_the_three_default_records()
+    public void ShowOnANewFolderPrintsTheThreeDefaultRecords()
     {
         var (rc, stdout, _) = Sim("save", "show", "--data-dir", tmp.Dir);
         Assert.Equal(0, rc);
@@ -38,7 +38,7 @@ public sealed class SaveCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_written_record_is_what_the_game_reads_and_show_prints_it_as_stored()
+    public void AWrittenRecordIsWhatTheGameReadsAndShowPrintsItAsStored()
     {
         PlayerDataManager.Instance.data.kc = 1;
         PlayerDataManager.Instance.SaveData();
@@ -62,7 +62,7 @@ public sealed class SaveCommandTests : IDisposable
     }
 
     [Fact]
-    public void Show_reports_an_unreadable_file_and_still_prints_the_others()
+    public void ShowReportsAnUnreadableFileAndStillPrintsTheOthers()
     {
         File.WriteAllText(tmp.PathOf(GeneralDataManager.FileName), "not a save");
         var (rc, stdout, stderr) = Sim("save", "show", "--data-dir", tmp.Dir);
@@ -76,7 +76,7 @@ public sealed class SaveCommandTests : IDisposable
     }
 
     [Fact]
-    public void Bad_arguments_and_bad_records_fail_with_one_line_and_write_nothing()
+    public void BadArgumentsAndBadRecordsFailWithOneLineAndWriteNothing()
     {
         string good = JsonFile("""{"coin":5}""");
         string[][] cases =

@@ -56,7 +56,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Defaults))]
-    public void First_run_gives_the_defaults_and_saving_writes_them_in_field_order(string store, string expectedJson)
+    public void FirstRunGivesTheDefaultsAndSavingWritesThemInFieldOrder(string store, string expectedJson)
     {
         var (file, data, save) = Store(store);
         Assert.Equal(expectedJson, SaveCodec.Serialize(data()));
@@ -69,7 +69,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Stores_live_in_the_data_folder_under_their_own_names()
+    public void StoresLiveInTheDataFolderUnderTheirOwnNames()
     {
         Assert.Equal(tmp.PathOf("pdata22.dat"), PlayerDataManager.Instance.savePath);
         Assert.Equal(tmp.PathOf("gdata18.dat"), GeneralDataManager.Instance.savePath);
@@ -78,7 +78,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_from_an_independent_encoder_reads_like_one_the_game_wrote()
+    public void AFileFromAnIndependentEncoderReadsLikeOneTheGameWrote()
     {
         const string json = "{\"currentLevel\":12,\"diffic\":2,\"kc\":345,\"kc2\":6,\"bkc\":700,\"bkc2\":3,\"leveld\":4,\"leveltb\":5,\"levelk\":12,\"leveldn\":0,\"skillLevelDict\":[{\"name\":\"HPSkill\",\"level\":3},{\"name\":\"DameSkill\",\"level\":20}]}";
         File.WriteAllText(tmp.PathOf("pdata22.dat"), IndependentEncrypt(json, TempDataDir.ShippedKey("player")));
@@ -99,7 +99,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Saved_records_come_back_after_a_restart_including_non_ascii_text_and_countdowns()
+    public void SavedRecordsComeBackAfterARestartIncludingNonAsciiTextAndCountdowns()
     {
         GeneralDataManager.Instance.data.coin = 42;
         GeneralDataManager.Instance.data.lang = "vi";
@@ -120,7 +120,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void LoadData_reads_only_once()
+    public void LoadDataReadsOnlyOnce()
     {
         var p = PlayerDataManager.Instance;
         p.data.kc = 777;
@@ -130,7 +130,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_older_file_keeps_defaults_for_missing_keys_and_ignores_unknown_ones()
+    public void AnOlderFileKeepsDefaultsForMissingKeysAndIgnoresUnknownOnes()
     {
         File.WriteAllText(tmp.PathOf("gdata18.dat"),
             IndependentEncrypt("{\"coin\":7,\"retired\":{\"x\":[1,2]},\"showHelp1\":true}", TempDataDir.ShippedKey("general")));
@@ -164,7 +164,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_gives_the_defaults_and_is_kept_aside(string what, Func<string, byte[]> make)
+    public void ADamagedFileGivesTheDefaultsAndIsKeptAside(string what, Func<string, byte[]> make)
     {
         _ = what;
         string path = tmp.PathOf("pdata22.dat");
@@ -196,7 +196,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_damaged_file_does_not_replace_the_first_one_set_aside()
+    public void ASecondDamagedFileDoesNotReplaceTheFirstOneSetAside()
     {
         string path = tmp.PathOf("gdata18.dat");
         File.WriteAllText(path, "first");
@@ -213,7 +213,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_keeps_the_old_file_whole_and_the_next_save_writes_everything()
+    public void AFailedSaveKeepsTheOldFileWholeAndTheNextSaveWritesEverything()
     {
         string path = tmp.PathOf("pdata22.dat");
         var p = PlayerDataManager.Instance;
@@ -256,7 +256,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failure_of_one_store_is_not_cleared_by_another_store_saving()
+    public void AFailureOfOneStoreIsNotClearedByAnotherStoreSaving()
     {
         string path = tmp.PathOf("pdata22.dat");
         Directory.CreateDirectory(SaveCodec.TempPathFor(path));
@@ -267,7 +267,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_leftover_temporary_file_from_a_crash_does_not_block_saving()
+    public void ALeftoverTemporaryFileFromACrashDoesNotBlockSaving()
     {
         string path = tmp.PathOf("cdata1.dat");
         File.WriteAllText(SaveCodec.TempPathFor(path), "half a writ");
@@ -278,7 +278,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_usable_key_the_stored_file_is_neither_moved_nor_overwritten()
+    public void WithoutAUsableKeyTheStoredFileIsNeitherMovedNorOverwritten()
     {
         string path = tmp.PathOf("pdata22.dat");
         PlayerDataManager.Instance.data.kc = 99;
@@ -305,7 +305,7 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData(100, 3, 30005, 100, 0)]        // a gem price larger than the balance stops at 0
     [InlineData(100, 10, 0, 100, 10)]
     [InlineData(100, 10, 60, 40, 10)]
-    public void UpgradeSkill_charges_stones_below_30000_and_gems_from_30000(int kc, int kc2, int cost, int kcAfter, int kc2After)
+    public void UpgradeSkillChargesStonesBelow30000AndGemsFrom30000(int kc, int kc2, int cost, int kcAfter, int kc2After)
     {
         var p = PlayerDataManager.Instance;
         p.data.kc = kc;
@@ -317,7 +317,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void UpgradeSkill_updates_an_existing_entry_and_appends_new_ones_at_the_end()
+    public void UpgradeSkillUpdatesAnExistingEntryAndAppendsNewOnesAtTheEnd()
     {
         var p = PlayerDataManager.Instance;
         p.UpgradeSkill("HPSkill", 1, 0);
@@ -338,7 +338,7 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData(0, 2, 30003, false)]
     [InlineData(99999, 0, 30001, false)]       // stones do not pay a gem price
     [InlineData(0, 29999, 29999, false)]       // nor gems a stone price
-    public void HasKC_reads_the_same_price_encoding(int kc, int kc2, short cost, bool expected)
+    public void HasKCReadsTheSamePriceEncoding(int kc, int kc2, short cost, bool expected)
     {
         var p = PlayerDataManager.Instance;
         p.data.kc = kc;
@@ -353,14 +353,14 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData(3, "dianguc")]
     [InlineData(66, "dianguc")]
     [InlineData(255, "dianguc")]
-    public void GetDoKhoIKey_names_the_difficulty(byte diffic, string key)
+    public void GetDoKhoIKeyNamesTheDifficulty(byte diffic, string key)
     {
         PlayerDataManager.Instance.data.diffic = diffic;
         Assert.Equal(key, PlayerDataManager.Instance.GetDoKhoIKey());
     }
 
     [Fact]
-    public void ResetDefault_restarts_progress_but_keeps_mode_purchases_and_best_stages()
+    public void ResetDefaultRestartsProgressButKeepsModePurchasesAndBestStages()
     {
         var d = PlayerDataManager.Instance.data;
         (d.currentLevel, d.diffic, d.kc, d.kc2, d.bkc, d.bkc2, d.leveld, d.leveltb, d.levelk, d.leveldn) = (40, 2, 900, 50, 300, 7, 1, 2, 40, 4);

@@ -22,7 +22,7 @@ public sealed class ChanceRollTests : IDisposable
     [InlineData(-3f, false)]
     [InlineData(1f, true)]
     [InlineData(5f, true)]
-    public void Bounds_never_depend_on_the_dice(float probability, bool result)
+    public void BoundsNeverDependOnTheDice(float probability, bool result)
     {
         for (int i = 0; i < 2000; i++)
         {
@@ -32,7 +32,7 @@ public sealed class ChanceRollTests : IDisposable
     }
 
     [Fact]
-    public void Sure_and_hopeless_rolls_do_not_use_the_random_source()
+    public void SureAndHopelessRollsDoNotUseTheRandomSource()
     {
         bool[] Sequence(bool withExtraRolls)
         {
@@ -56,7 +56,7 @@ public sealed class ChanceRollTests : IDisposable
     }
 
     [Fact]
-    public void Just_above_two_percent_can_win()
+    public void JustAboveTwoPercentCanWin()
     {
         bool won = false;
         for (int i = 0; i < 5000 && !won; i++)
@@ -72,7 +72,7 @@ public sealed class ChanceRollTests : IDisposable
     [InlineData(0.3f)]
     [InlineData(0.5f)]
     [InlineData(0.97f)]
-    public void A_roll_wins_when_its_value_is_above_one_minus_the_chance(float probability)
+    public void ARollWinsWhenItsValueIsAboveOneMinusTheChance(float probability)
     {
         int wins = 0;
         for (int i = 0; i < 4000; i++)
@@ -87,7 +87,7 @@ public sealed class ChanceRollTests : IDisposable
     }
 
     [Fact]
-    public void Rolls_within_ten_milliseconds_average_toward_the_previous_one()
+    public void RollsWithinTenMillisecondsAverageTowardThePreviousOne()
     {
         for (int i = 0; i < 3000; i++)
         {
@@ -104,7 +104,7 @@ public sealed class ChanceRollTests : IDisposable
     }
 
     [Fact]
-    public void Smoothing_reaches_both_clamps()
+    public void SmoothingReachesBothClamps()
     {
         bool sawZero = false, sawOne = false;
         for (int i = 0; i < 200000 && !(sawZero && sawOne); i++)
@@ -120,7 +120,7 @@ public sealed class ChanceRollTests : IDisposable
     }
 
     [Fact]
-    public void Rolls_ten_milliseconds_or_more_apart_are_independent()
+    public void RollsTenMillisecondsOrMoreApartAreIndependent()
     {
         // A high roll followed by a low one is impossible with smoothing (a high previous value keeps the
         // next one above 0.4); independent rolls produce such pairs all the time.
@@ -148,7 +148,7 @@ public sealed class ChanceRollTests : IDisposable
     }
 
     [Fact]
-    public void Quick_rolls_are_correlated_and_spaced_ones_are_not()
+    public void QuickRollsAreCorrelatedAndSpacedOnesAreNot()
     {
         static double Correlation(List<(float a, float b)> pairs)
         {
@@ -176,7 +176,7 @@ public sealed class ChanceRollTests : IDisposable
     }
 
     [Fact]
-    public void Seeding_makes_the_rolls_reproducible()
+    public void SeedingMakesTheRollsReproducible()
     {
         bool[] Run()
         {

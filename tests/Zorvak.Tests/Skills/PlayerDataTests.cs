@@ -35,7 +35,7 @@ public class PlayerDataTests
     };
 
     [Fact]
-    public void New_record_has_the_48_fields_in_order_with_their_neutral_values()
+    public void NewRecordHasThe48FieldsInOrderWithTheirNeutralValues()
     {
         var p = new PlayerData();
         Assert.Equal(Defaults.Length, Fields.Length);
@@ -48,7 +48,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void Reset_restores_every_field_of_a_modified_record()
+    public void ResetRestoresEveryFieldOfAModifiedRecord()
     {
         var p = new PlayerData();
         foreach (FieldInfo f in Fields)

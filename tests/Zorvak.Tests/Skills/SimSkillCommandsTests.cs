@@ -16,7 +16,7 @@ public class SimSkillCommandsTests
     }
 
     [Fact]
-    public void Stats_of_a_fresh_progress_is_the_neutral_record_with_full_hit_points()
+    public void StatsOfAFreshProgressIsTheNeutralRecordWithFullHitPoints()
     {
         using var state = new SkillTestState();
         var (code, stdout, stderr) = Run("stats", "--data-dir", state.DataDir);
@@ -37,7 +37,7 @@ public class SimSkillCommandsTests
     }
 
     [Fact]
-    public void Stats_applies_stage_mode_and_level_overrides()
+    public void StatsAppliesStageModeAndLevelOverrides()
     {
         using var state = new SkillTestState();
         var (code, stdout, _) = Run("stats", "--data-dir", state.DataDir, "--stage", "20", "--mode", "2",
@@ -56,7 +56,7 @@ public class SimSkillCommandsTests
     }
 
     [Fact]
-    public void Both_verbs_read_the_saved_progress_of_the_folder_and_leave_the_file_alone()
+    public void BothVerbsReadTheSavedProgressOfTheFolderAndLeaveTheFileAlone()
     {
         using var state = new SkillTestState(stage: 20, mode: 0);
         state.Levels(("DameSkill", 3), ("HPSkill", 2));
@@ -83,7 +83,7 @@ public class SimSkillCommandsTests
     }
 
     [Fact]
-    public void Stats_at_a_stage_before_a_skill_exists_leaves_it_out()
+    public void StatsAtAStageBeforeASkillExistsLeavesItOut()
     {
         using var state = new SkillTestState();
         var (_, early, _) = Run("stats", "--data-dir", state.DataDir, "--stage", "1", "--level", "HPSkill=15");
@@ -93,7 +93,7 @@ public class SimSkillCommandsTests
     }
 
     [Fact]
-    public void Skills_lists_the_registry_in_order_with_parents_availability_and_next_price()
+    public void SkillsListsTheRegistryInOrderWithParentsAvailabilityAndNextPrice()
     {
         using var state = new SkillTestState();
         var (code, stdout, stderr) = Run("skills", "--data-dir", state.DataDir, "--stage", "3",
@@ -141,7 +141,7 @@ public class SimSkillCommandsTests
     }
 
     [Fact]
-    public void Skills_in_the_easiest_mode_has_no_temporal_shield()
+    public void SkillsInTheEasiestModeHasNoTemporalShield()
     {
         using var state = new SkillTestState();
         var (code, stdout, _) = Run("skills", "--data-dir", state.DataDir, "--mode", "0");
@@ -168,7 +168,7 @@ public class SimSkillCommandsTests
     [InlineData("--mode", "-1")]
     [InlineData("--stage")]
     [InlineData("--frobnicate", "1")]
-    public void Bad_arguments_exit_2_with_one_line_and_write_nothing(params string[] options)
+    public void BadArgumentsExit2WithOneLineAndWriteNothing(params string[] options)
     {
         using var state = new SkillTestState();
         foreach (string verb in new[] { "stats", "skills" })
@@ -185,7 +185,7 @@ public class SimSkillCommandsTests
     }
 
     [Fact]
-    public void A_missing_data_folder_is_a_bad_argument()
+    public void AMissingDataFolderIsABadArgument()
     {
         using var state = new SkillTestState();
         string missing = Path.Combine(state.DataDir, "not-there");
@@ -203,7 +203,7 @@ public class SimSkillCommandsTests
     [InlineData("32767")]
     [InlineData("-32768")]
     [InlineData("0")]
-    public void Stages_across_the_whole_16_bit_range_are_accepted(string stage)
+    public void StagesAcrossTheWhole16BitRangeAreAccepted(string stage)
     {
         using var state = new SkillTestState();
         var (code, stdout, _) = Run("skills", "--data-dir", state.DataDir, "--stage", stage, "--level", "DameSkill=10");

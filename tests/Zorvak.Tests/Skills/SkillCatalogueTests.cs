@@ -60,7 +60,7 @@ public class SkillCatalogueTests
 
     [Theory]
     [MemberData(nameof(KeyFigures))]
-    public void Key_figures_of_every_skill(string name, int group, int total, int firstStage, int lastStage,
+    public void KeyFiguresOfEverySkill(string name, int group, int total, int firstStage, int lastStage,
         int price1, int priceMax, float p1Level0, float p1Level1, float p1Max, float p2Level1)
     {
         using var state = new SkillTestState();
@@ -90,7 +90,7 @@ public class SkillCatalogueTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Tables_are_sized_for_every_level_and_hold_their_final_value(string name)
+    public void TablesAreSizedForEveryLevelAndHoldTheirFinalValue(string name)
     {
         using var state = new SkillTestState();
         BaseSkill s = Create(name);
@@ -116,7 +116,7 @@ public class SkillCatalogueTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Every_skill_owns_its_tables(string name)
+    public void EverySkillOwnsItsTables(string name)
     {
         using var state = new SkillTestState();
         BaseSkill a = Create(name), b = Create(name);
@@ -128,7 +128,7 @@ public class SkillCatalogueTests
     }
 
     [Fact]
-    public void Skills_that_overwrite_single_default_prices_do_not_see_each_others_change()
+    public void SkillsThatOverwriteSingleDefaultPricesDoNotSeeEachOthersChange()
     {
         using var state = new SkillTestState();
         short[] defaults = { 0, 10, 25, 100, 300, 30002, 1000, 2000, 3000, 4000, 30004 };
@@ -141,7 +141,7 @@ public class SkillCatalogueTests
     }
 
     [Fact]
-    public void A_skill_loads_its_saved_level()
+    public void ASkillLoadsItsSavedLevel()
     {
         using var state = new SkillTestState();
         state.Levels(("IceTimeSkill", 7));

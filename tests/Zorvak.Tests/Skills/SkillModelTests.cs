@@ -12,7 +12,7 @@ public class SkillModelTests
     [InlineData(30000, true, 0)]
     [InlineData(30002, true, 2)]
     [InlineData(32767, true, 2767)]
-    public void Price_decoding(short price, bool gems, int amount)
+    public void PriceDecoding(short price, bool gems, int amount)
     {
         Assert.Equal(gems, BaseSkill.IsGemPrice(price));
         Assert.Equal(amount, BaseSkill.PriceAmount(price));
@@ -24,7 +24,7 @@ public class SkillModelTests
     [InlineData(nameof(SpeedDameSkill), 10, 10425, 6)]
     [InlineData(nameof(SpeedDameSkill), 1, 0, 0)]
     [InlineData(nameof(SpeedDameSkill), 0, 0, 0)]
-    public void Reset_refunds_levels_two_and_up_and_keeps_level_one(string name, byte level, int kc, int kc2)
+    public void ResetRefundsLevelsTwoAndUpAndKeepsLevelOne(string name, byte level, int kc, int kc2)
     {
         using var state = new SkillTestState();
         BaseSkill skill = SkillTestState.Registry().FindSkillByName(name)!;
@@ -35,7 +35,7 @@ public class SkillModelTests
     }
 
     [Fact]
-    public void A_damaged_level_above_the_maximum_refunds_only_the_listed_prices()
+    public void ADamagedLevelAboveTheMaximumRefundsOnlyTheListedPrices()
     {
         using var state = new SkillTestState();
         BaseSkill skill = new SpeedDameSkill { Level = 200 };
@@ -50,7 +50,7 @@ public class SkillModelTests
     [InlineData(1, 2, false)]   // parent learned, child's first stage (3) not reached
     [InlineData(1, 3, true)]
     [InlineData(4, 12, true)]
-    public void A_child_counts_only_once_its_parent_is_learned(byte parentLevel, short stage, bool active)
+    public void AChildCountsOnlyOnceItsParentIsLearned(byte parentLevel, short stage, bool active)
     {
         using var state = new SkillTestState();
         var parent = new DameSkill { Level = parentLevel };
@@ -60,7 +60,7 @@ public class SkillModelTests
     }
 
     [Fact]
-    public void Availability_climbs_the_whole_parent_chain()
+    public void AvailabilityClimbsTheWholeParentChain()
     {
         using var state = new SkillTestState();
         var root = new DameSkill { Level = 0 };
@@ -89,7 +89,7 @@ public class SkillModelTests
     [InlineData(nameof(SpeedDameSkill), 10, 3, true)]         // ten-level skill at its maximum: no read past its 10 entries
     [InlineData(nameof(HPSkill), 15, 105, true)]              // at the maximum only the last entry is read
     [InlineData(nameof(HPSkill), 15, 104, false)]
-    public void Next_level_follows_the_stage_table_except_at_level_ten(string name, byte level, short stage, bool expected)
+    public void NextLevelFollowsTheStageTableExceptAtLevelTen(string name, byte level, short stage, bool expected)
     {
         using var state = new SkillTestState();
         BaseSkill skill = SkillTestState.Registry().FindSkillByName(name)!;
@@ -99,7 +99,7 @@ public class SkillModelTests
     }
 
     [Fact]
-    public void A_skill_that_is_not_available_cannot_buy_a_level()
+    public void ASkillThatIsNotAvailableCannotBuyALevel()
     {
         using var state = new SkillTestState();
         var parent = new DameSkill { Level = 0 };
@@ -109,7 +109,7 @@ public class SkillModelTests
     }
 
     [Fact]
-    public void A_skill_never_bought_writes_nothing_even_when_available()
+    public void ASkillNeverBoughtWritesNothingEvenWhenAvailable()
     {
         using var state = new SkillTestState(stage: 50);
         var record = new Zorvak.Battle.PlayerData();

@@ -27,7 +27,7 @@ public class SkillRegistryTests
     [InlineData(2, 39)]
     [InlineData(3, 39)]
     [InlineData(66, 39)]   // no mode chosen yet
-    public void The_temporal_shield_exists_in_every_mode_but_the_easiest(byte mode, int count)
+    public void TheTemporalShieldExistsInEveryModeButTheEasiest(byte mode, int count)
     {
         using var state = new SkillTestState(mode: mode);
         SkillManager r = SkillTestState.Registry();
@@ -37,7 +37,7 @@ public class SkillRegistryTests
     }
 
     [Fact]
-    public void Lookup_is_by_exact_class_name()
+    public void LookupIsByExactClassName()
     {
         using var state = new SkillTestState();
         SkillManager r = SkillTestState.Registry();
@@ -48,7 +48,7 @@ public class SkillRegistryTests
     }
 
     [Fact]
-    public void Groups_come_in_first_appearance_order_with_creation_order_inside()
+    public void GroupsComeInFirstAppearanceOrderWithCreationOrderInside()
     {
         using var state = new SkillTestState();
         SkillManager r = SkillTestState.Registry();
@@ -61,7 +61,7 @@ public class SkillRegistryTests
     }
 
     [Fact]
-    public void Inside_a_group_the_sort_key_decides_and_equal_keys_keep_creation_order()
+    public void InsideAGroupTheSortKeyDecidesAndEqualKeysKeepCreationOrder()
     {
         using var state = new SkillTestState();
         SkillManager r = SkillTestState.Registry();
@@ -113,7 +113,7 @@ public class SkillRegistryTests
     [InlineData("FireRainTimeSuperSkill", "FireRainTimeSkill", "FireRainTimeSkill")]
     [InlineData("ParalyzeDameSkill", null, "FireRainTimeSkill")]
     [InlineData("FireRainJointSkill", null, "ParalyzeDameSkill")]
-    public void Parent_links_are_set_when_the_skills_are_loaded(string name, string? host, string? parent)
+    public void ParentLinksAreSetWhenTheSkillsAreLoaded(string name, string? host, string? parent)
     {
         using var state = new SkillTestState();
         SkillManager r = SkillTestState.Registry();
@@ -124,14 +124,14 @@ public class SkillRegistryTests
     }
 
     [Fact]
-    public void In_the_easiest_mode_revival_hangs_under_immortality()
+    public void InTheEasiestModeRevivalHangsUnderImmortality()
     {
         using var state = new SkillTestState(mode: 0);
         Assert.Equal("ImmortalHPSkill", SkillTestState.Registry().FindSkillByName("RevivalSkill")!.ParentSkill?.Name);
     }
 
     [Fact]
-    public void Reloading_replaces_every_skill_and_picks_up_new_levels_and_mode()
+    public void ReloadingReplacesEverySkillAndPicksUpNewLevelsAndMode()
     {
         using var state = new SkillTestState(mode: 1);
         SkillManager r = SkillTestState.Registry();
@@ -147,7 +147,7 @@ public class SkillRegistryTests
     }
 
     [Fact]
-    public void With_nothing_learned_the_record_is_neutral_with_full_hit_points()
+    public void WithNothingLearnedTheRecordIsNeutralWithFullHitPoints()
     {
         using var state = new SkillTestState(stage: 300);
         var record = new PlayerData();
@@ -230,7 +230,7 @@ public class SkillRegistryTests
     [InlineData(1, "DameSkill=1,HPSkill=1,ArmorSkill=1", "HP", 100f)]
     [InlineData(2, "DameSkill=1,HPSkill=1,ArmorSkill=1", "HP", 400f)]
     [InlineData(2, "DameSkill=1,HPSkill=1,ArmorSkill=1", "ArmorDame", 0.95f)]
-    public void Applying_the_saved_levels(short stage, string levels, string field, float expected)
+    public void ApplyingTheSavedLevels(short stage, string levels, string field, float expected)
     {
         using var state = new SkillTestState(stage: stage);
         foreach (string pair in levels.Split(',', StringSplitOptions.RemoveEmptyEntries))
@@ -255,7 +255,7 @@ public class SkillRegistryTests
     [InlineData(50, 0f, 0f, 50, 0, 0)]
     [InlineData(33, 1.5f, 2.5f, 33, 49, 82)]      // 49.5 and 82.5 truncate toward zero
     [InlineData(0, 30f, 9f, 0, 0, 0)]
-    public void Strike_damages(short dame, float iceDame, float fireDame, short hit, int ice, int fire)
+    public void StrikeDamages(short dame, float iceDame, float fireDame, short hit, int ice, int fire)
     {
         using var state = new SkillTestState();
         var r = new SkillManager();
@@ -266,7 +266,7 @@ public class SkillRegistryTests
     }
 
     [Fact]
-    public void Instance_without_a_scene_is_a_loaded_registry()
+    public void InstanceWithoutASceneIsALoadedRegistry()
     {
         using var state = new SkillTestState(mode: 0);
         state.Levels(("DameSkill", 3));
@@ -277,7 +277,7 @@ public class SkillRegistryTests
     }
 
     [Fact]
-    public void A_second_registry_object_destroys_itself_and_leaves_the_first_untouched()
+    public void ASecondRegistryObjectDestroysItselfAndLeavesTheFirstUntouched()
     {
         using var state = new SkillTestState();
         var host = new Zorvak.Engine.HeadlessHost();

@@ -37,7 +37,7 @@ public partial class SkillTextsTests
     [Theory]
     [InlineData("en")]
     [InlineData("vi")]
-    public void Every_skill_has_a_name_a_description_and_a_level_description(string lang)
+    public void EverySkillHasANameADescriptionAndALevelDescription(string lang)
     {
         Dictionary<string, string> texts = Load(lang);
         Assert.Equal(39, SkillNames().Count());
@@ -50,7 +50,7 @@ public partial class SkillTextsTests
     }
 
     [Fact]
-    public void Both_languages_have_the_same_keys_and_placeholders()
+    public void BothLanguagesHaveTheSameKeysAndPlaceholders()
     {
         Dictionary<string, string> en = Load("en"), vi = Load("vi");
         Assert.Equal(en.Keys.Order(StringComparer.Ordinal), vi.Keys.Order(StringComparer.Ordinal));
@@ -61,7 +61,7 @@ public partial class SkillTextsTests
     [Theory]
     [InlineData("en")]
     [InlineData("vi")]
-    public void Level_descriptions_use_only_placeholders_the_panel_fills(string lang)
+    public void LevelDescriptionsUseOnlyPlaceholdersThePanelFills(string lang)
     {
         Dictionary<string, string> texts = Load(lang);
         foreach (string name in SkillNames())
@@ -79,7 +79,7 @@ public partial class SkillTextsTests
     [Theory]
     [InlineData("en")]
     [InlineData("vi")]
-    public void The_info_popup_finds_its_tokens_in_the_level_descriptions(string lang)
+    public void TheInfoPopupFindsItsTokensInTheLevelDescriptions(string lang)
     {
         // The battle's info popup fills these descriptions with live values, token by token.
         Dictionary<string, string> texts = Load(lang);
@@ -92,7 +92,7 @@ public partial class SkillTextsTests
     }
 
     [Fact]
-    public void Vietnamese_is_normalised_and_carries_its_diacritics()
+    public void VietnameseIsNormalisedAndCarriesItsDiacritics()
     {
         Dictionary<string, string> vi = Load("vi"), en = Load("en");
         foreach (var (key, text) in vi) Assert.True(text.IsNormalized(NormalizationForm.FormC), key);

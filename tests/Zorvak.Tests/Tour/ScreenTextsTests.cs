@@ -1,5 +1,6 @@
 using Zorvak.Desktop;
 using Zorvak.Engine;
+using Zorvak.Harness;
 using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Tests.Screens;
@@ -16,7 +17,7 @@ namespace Zorvak.Tests.Tour;
 public sealed class ScreenTextsTests
 {
     /// <summary>The tour's window on the headless game: shots are readings of the labels on screen.</summary>
-    sealed class Reader : ITourHost, IDisposable
+    sealed class Reader : IWindowHost, IDisposable
     {
         public readonly GameHost Game = new();
         public readonly TextOrigin Origin;
@@ -53,7 +54,7 @@ public sealed class ScreenTextsTests
             if (ZorvakGame.MapKey(key) is var k and not Zorvak.Engine.Key.None) Engine.Input.FeedKey(k, down);
         }
 
-        public void Run(Zorvak.Desktop.Tour tour)
+        public void Run(Zorvak.Harness.Tour tour)
         {
             Engine.Scenes.LoadSceneImmediate("HomeScene");
             for (int i = 0; i < 200_000 && !tour.Finished; i++)
@@ -79,7 +80,7 @@ public sealed class ScreenTextsTests
     public void EveryScreenOfTheTourShowsOnlyTheTextsOfItsLanguage(string language)
     {
         using var reader = new Reader(language);
-        var tour = new Zorvak.Desktop.Tour("shots", reader) { Language = language };
+        var tour = new Zorvak.Harness.Tour("shots", reader) { Language = language };
         reader.Run(tour);
         Assert.True(tour.Failure == null, tour.Failure);
         Assert.True(reader.Shots.Count >= 20, $"only {reader.Shots.Count} screens seen");

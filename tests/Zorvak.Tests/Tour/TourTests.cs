@@ -3,6 +3,7 @@ using System.Numerics;
 using Zorvak.Content.Ui;
 using Zorvak.Desktop;
 using Zorvak.Engine;
+using Zorvak.Harness;
 using Zorvak.Services.Ui;
 using Zorvak.Tests.Screens;
 using Kit = Zorvak.Content.Ui.Ui;
@@ -17,7 +18,7 @@ namespace Zorvak.Tests.Tour;
 public sealed class TourTests : IDisposable
 {
     /// <summary>A window wider than 9:16, so the game sits between two bars and the mapping matters.</summary>
-    sealed class WindowStandIn : ITourHost
+    sealed class WindowStandIn : IWindowHost
     {
         public readonly GameHost Game = new();
         public readonly List<string> Shots = new();
@@ -31,7 +32,7 @@ public sealed class TourTests : IDisposable
         public WindowStandIn() => Game.Engine.Screen.SetSize(Box.Width, Box.Height);
 
         /// <summary>One frame: the tour's mouse fed as the window feeds the real one, the step, then the tour.</summary>
-        public void Frame(Zorvak.Desktop.Tour tour)
+        public void Frame(Zorvak.Harness.Tour tour)
         {
             Input input = Engine.Input;
             input.FeedPointer(Box.WindowToViewport(tour.MouseX, tour.MouseY), Box.Contains(tour.MouseX, tour.MouseY));
@@ -44,7 +45,7 @@ public sealed class TourTests : IDisposable
             tour.AfterDraw();
         }
 
-        public void Run(Zorvak.Desktop.Tour tour, int maxFrames = 600)
+        public void Run(Zorvak.Harness.Tour tour, int maxFrames = 600)
         {
             for (int i = 0; i < maxFrames && !tour.Finished; i++) Frame(tour);
         }
@@ -69,17 +70,17 @@ public sealed class TourTests : IDisposable
 
     public void Dispose() => window.Game.Dispose();
 
-    Zorvak.Desktop.Tour Make(Func<Zorvak.Desktop.Tour, IEnumerator> script) => new("shots", window, script);
+    Zorvak.Harness.Tour Make(Func<Zorvak.Harness.Tour, IEnumerator> script) => new("shots", window, script);
 
     [Fact]
     public void APressOnANamedButtonReachesItThroughTheLetterboxAndTheStepIsShot()
     {
         var tour = Make(t => Script(t));
-        static IEnumerator Script(Zorvak.Desktop.Tour t)
+        static IEnumerator Script(Zorvak.Harness.Tour t)
         {
             t.Step = "01-go";
             yield return t.Click("Go");
-            yield return Zorvak.Desktop.Tour.Frames(6);
+            yield return Zorvak.Harness.Tour.Frames(6);
             yield return t.Shot();
         }
         window.Run(tour);
@@ -97,7 +98,7 @@ public sealed class TourTests : IDisposable
     {
         Kit.Panel(canvas, "Cover", new Vector2(2000, 2000));
         var tour = Make(t => Script(t));
-        static IEnumerator Script(Zorvak.Desktop.Tour t)
+        static IEnumerator Script(Zorvak.Harness.Tour t)
         {
             t.Step = "02-covered";
             yield return t.Click("Go");
@@ -115,7 +116,7 @@ public sealed class TourTests : IDisposable
     public void AWaitThatNeverComesFailsWithinItsBudget()
     {
         var tour = Make(t => Script(t));
-        static IEnumerator Script(Zorvak.Desktop.Tour t)
+        static IEnumerator Script(Zorvak.Harness.Tour t)
         {
             t.Step = "03-wait";
             yield return t.Until("a dialog that never opens", () => t.FindDialog("Nothing") != null, 30);
@@ -142,13 +143,13 @@ public sealed class TourTests : IDisposable
         SceneObject? template = window.Engine.Resources.Load(QuitPrompt.MsgBoxPath);
         Assert.NotNull(template);
         SceneObject box = Popup.Show(template!, canvas);
-        Assert.False(Zorvak.Desktop.Tour.Settled(box));
+        Assert.False(Zorvak.Harness.Tour.Settled(box));
         window.Game.Host.RunSeconds(0.1f);
-        Assert.False(Zorvak.Desktop.Tour.Settled(box));
+        Assert.False(Zorvak.Harness.Tour.Settled(box));
         window.Game.Host.RunSeconds(0.5f);
-        Assert.True(Zorvak.Desktop.Tour.Settled(box));
+        Assert.True(Zorvak.Harness.Tour.Settled(box));
         box.GetComponent<Popup>()!.Close();
-        Assert.False(Zorvak.Desktop.Tour.Settled(box));
+        Assert.False(Zorvak.Harness.Tour.Settled(box));
     }
 
     [Fact]

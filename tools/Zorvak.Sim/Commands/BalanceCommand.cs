@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.ExceptionServices;
@@ -19,21 +20,60 @@ namespace Zorvak.Sim.Commands;
 /// battle's seed comes from the run seed, the stage, the mode and the run number only, so the table is
 /// the same however the battles were spread.
 /// </remarks>
-public sealed class BalanceCommand : ICommand
+public sealed class BalanceCommand : SimVerb
 {
-    public string Name => "balance";
-    public string Usage =>
-        "balance --build FILE --stages A..B [--mode M[,M...]] [--runs K] [--seed S] [--jobs J] [--out DIR] [--quiet]   win rate and income of a build per stage";
+    public override string Name => "balance";
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public override Command Build()
     {
-        if (!BalanceOptions.TryParse(args, out BalanceOptions? o, out string err))
+        var build = SimOptions.Text("--build", "the build file: skill levels by stage (docs/builds/*.json)", "FILE", required: true);
+        var stages = SimOptions.Stages();
+        var mode = new Option<int[]>("--mode")
         {
-            stderr.WriteLine(err);
-            return 2;
-        }
+            Description = "difficulty modes, comma-separated (0,1,2,3 by default)",
+            HelpName = "M[,M...]",
+            DefaultValueFactory = _ => [0, 1, 2, 3],
+            CustomParser = a =>
+            {
+                if (a.Tokens.Count == 0) return [0, 1, 2, 3];
+                if (BalanceOptions.TryModes(a.Tokens[^1].Value, out int[] modes, out string error)) return modes;
+                a.AddError(error);
+                return [];
+            },
+        };
+        var runs = SimOptions.Int("--runs", "battles per stage and mode", 1, 10000, 10, "K");
+        var seed = SimOptions.Int("--seed", "the run's seed", int.MinValue, int.MaxValue, 1, "S");
+        var jobs = SimOptions.Int("--jobs", "battles played at once (one per core by default)", 1, 256, Environment.ProcessorCount, "J");
+        var outDir = SimOptions.Text("--out", "the folder for balance.csv and balance.png (the current one by default)", "DIR");
+        var quiet = SimOptions.Flag("--quiet", "no progress lines on stderr");
+        var cmd = new Command(Name, "win rate and income of a build per stage") { build, stages, mode, runs, seed, jobs, outDir, quiet };
+        cmd.SetAction(r =>
+        {
+            string buildPath = r.GetValue(build)!;
+            if (!BuildFile.TryLoad(buildPath, out BuildFile? b, out string err)) return r.Bad(err);
+            var (first, last) = r.GetValue(stages);
+            var o = new BalanceOptions
+            {
+                BuildPath = buildPath,
+                Build = b!,
+                FirstStage = first,
+                LastStage = last,
+                Modes = r.GetValue(mode)!,
+                Runs = r.GetValue(runs),
+                Seed = r.GetValue(seed),
+                Jobs = r.GetValue(jobs),
+                OutDir = r.GetValue(outDir) ?? ".",
+                Quiet = r.GetValue(quiet),
+            };
+            return Run(o, r.Out(), r.Err());
+        });
+        return cmd;
+    }
+
+    static int Run(BalanceOptions o, TextWriter stdout, TextWriter stderr)
+    {
         var wall = Stopwatch.StartNew();
-        List<BalanceBattle> battles = BalanceRunner.RunOnThreads(o!.Build, o.AllJobs(), o.Jobs, o.Quiet ? null : stderr);
+        List<BalanceBattle> battles = BalanceRunner.RunOnThreads(o.Build, o.AllJobs(), o.Jobs, o.Quiet ? null : stderr);
         List<BalanceRow> rows = BalanceReport.Aggregate(battles);
         Directory.CreateDirectory(o.OutDir);
         string csv = Path.Combine(o.OutDir, "balance.csv");
@@ -55,7 +95,7 @@ public sealed class BalanceCommand : ICommand
     }
 }
 
-/// <summary>The parsed options of <c>balance</c>.</summary>
+/// <summary>The options of <c>balance</c>.</summary>
 public sealed class BalanceOptions
 {
     public string BuildPath = "";
@@ -68,31 +108,6 @@ public sealed class BalanceOptions
     public string OutDir = ".";
     /// <summary>No progress lines on stderr.</summary>
     public bool Quiet;
-
-    public static bool TryParse(string[] args, out BalanceOptions? options, out string error)
-    {
-        options = null;
-        if (!SimArgs.TryParse(args, new HashSet<string> { "quiet" }, out var o, out error)) return false;
-        foreach (string k in o.Keys)
-            if (k is not ("build" or "stages" or "mode" or "runs" or "seed" or "jobs" or "out" or "quiet"))
-            {
-                error = $"unknown option --{k}";
-                return false;
-            }
-        if (!o.TryGetValue("build", out var build)) { error = "--build FILE is required"; return false; }
-        if (!o.TryGetValue("stages", out var stages)) { error = "--stages A..B is required"; return false; }
-        var r = new BalanceOptions { BuildPath = build[^1], Quiet = o.ContainsKey("quiet") };
-        if (!StageRange.TryParse(stages[^1], out r.FirstStage, out r.LastStage, out error)) return false;
-        if (o.TryGetValue("mode", out var modes) && !TryModes(modes[^1], out r.Modes, out error)) return false;
-        if (!SimArgs.TryInt(o, "runs", 1, 10000, 10, out r.Runs, out error)) return false;
-        if (!SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 1, out r.Seed, out error)) return false;
-        if (!SimArgs.TryInt(o, "jobs", 1, 256, Environment.ProcessorCount, out r.Jobs, out error)) return false;
-        if (o.TryGetValue("out", out var outDir)) r.OutDir = outDir[^1];
-        if (!BuildFile.TryLoad(r.BuildPath, out BuildFile? b, out error)) return false;
-        r.Build = b!;
-        options = r;
-        return true;
-    }
 
     /// <summary>One mode or a comma-separated list (0, 1, 2, 3 or 66), each once.</summary>
     public static bool TryModes(string text, out int[] modes, out string error)

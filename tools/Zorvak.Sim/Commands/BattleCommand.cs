@@ -1,110 +1,126 @@
+using System.CommandLine;
 using System.Globalization;
 
 namespace Zorvak.Sim.Commands;
 
 /// <summary>Plays a whole battle headless with a bot and prints its outcome as JSON.</summary>
-public sealed class BattleCommand : ICommand
+public sealed class BattleCommand : SimVerb
 {
-    public string Name => "battle";
-    public string Usage =>
-        "battle [--data-dir DIR] [--stage N] [--mode M] [--level NAME=L]... [--seed S] [--bot greedy|idle|human] [--reaction S] [--aim-error U] [--taps-per-second N] [--skill-delay S] [--max-seconds S] [--record FILE]";
+    public override string Name => "battle";
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public override Command Build()
     {
-        if (!TryOptions(args, out BattleOptions? opts, out string err))
+        var o = new BattleSymbols();
+        var cmd = new Command(Name, "play one battle headless with a bot and print its outcome as JSON");
+        o.AddTo(cmd);
+        cmd.SetAction(r =>
         {
-            stderr.WriteLine(err);
-            return 2;
-        }
-        BattleResult? r = BattleRunner.Run(opts!, out string? runError);
-        if (r == null)
-        {
-            stderr.WriteLine(runError);
-            return 2;
-        }
-        stdout.WriteLine(SimArgs.Json(r.Fields()));
-        if (opts!.RecordTo is { } file)
-        {
-            if (r.Replay == null || Zorvak.Engine.AtomicFile.Write(file, r.Replay.ToBytes()) is { } e)
+            if (!o.TryRead(r, out BattleOptions? opts, out string err)) return r.Bad(err);
+            BattleResult? result = BattleRunner.Run(opts!, out string? runError);
+            if (result == null) return r.Bad(runError!);
+            r.Out().WriteLine(SimArgs.Json(result.Fields()));
+            if (opts!.RecordTo is { } file)
             {
-                stderr.WriteLine($"cannot write the replay to '{file}'");
-                return 1;
+                if (result.Replay == null || Zorvak.Engine.AtomicFile.Write(file, result.Replay.ToBytes()) is { } e)
+                {
+                    r.Err().WriteLine($"cannot write the replay to '{file}'");
+                    return 1;
+                }
             }
-        }
-        return 0;
+            return 0;
+        });
+        return cmd;
     }
 
+    /// <summary>The options of <c>battle</c> from its arguments (without the verb); false with a one-line reason.</summary>
     public static bool TryOptions(string[] args, out BattleOptions? opts, out string err)
     {
+        var o = new BattleSymbols();
+        var cmd = new Command("battle");
+        o.AddTo(cmd);
+        ParseResult r = new RootCommand { cmd }.Parse(["battle", .. args]);
         opts = null;
-        if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out err)) return false;
-        foreach (string k in o.Keys)
-            if (k is not ("data-dir" or "stage" or "mode" or "level" or "seed" or "bot" or "max-seconds" or "record"
-                or "reaction" or "aim-error" or "taps-per-second" or "skill-delay"))
+        if (r.Errors.Count > 0)
+        {
+            err = r.Errors[0].Message;
+            return false;
+        }
+        return o.TryRead(r, out opts, out err);
+    }
+}
+
+/// <summary>
+/// The options of one bot battle (stage, mode, levels, seed, bot and the human bot's traits), for any
+/// verb that plays battles.
+/// </summary>
+public sealed class BattleSymbols
+{
+    public readonly Option<string?> DataDir = SimOptions.Text("--data-dir", "read the saved progress of this data folder (nothing is written to it)", "DIR");
+    public readonly Option<int?> Stage = SimOptions.OptionalInt("--stage", "the stage to play (the saved one by default)", 1, short.MaxValue, helpName: "N");
+    public readonly Option<int?> Mode = SimOptions.OptionalInt("--mode", "difficulty mode (the saved one by default)", 0, byte.MaxValue, helpName: "M");
+    public readonly Option<string[]> Level = new("--level") { Description = "a skill level, NAME=L (repeat for more skills)", HelpName = "NAME=L" };
+    public readonly Option<int?> Seed = SimOptions.OptionalInt("--seed", "the battle's seed", int.MinValue, int.MaxValue, helpName: "S");
+    public readonly Option<BotKind> Bot = new("--bot")
+    {
+        Description = "the player: greedy, idle or human",
+        HelpName = "greedy|idle|human",
+        DefaultValueFactory = _ => BotKind.Greedy,
+        CustomParser = r =>
+        {
+            switch (r.Tokens.Count == 0 ? "greedy" : r.Tokens[^1].Value)
             {
-                err = $"unknown option --{k}";
-                return false;
+                case "greedy": return BotKind.Greedy;
+                case "idle": return BotKind.Idle;
+                case "human": return BotKind.Human;
+                default: r.AddError("--bot must be greedy, idle or human"); return BotKind.Greedy;
             }
-        if (!SimArgs.TryInt(o, "stage", 1, short.MaxValue, 0, out int stage, out err)) return false;
-        if (!SimArgs.TryInt(o, "mode", 0, byte.MaxValue, -1, out int mode, out err)) return false;
-        if (!SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 0, out int seed, out err)) return false;
+        },
+    };
+    public readonly Option<float?> Reaction = Trait("--reaction", "the human bot's reaction time, seconds (0.25)", "S");
+    public readonly Option<float?> AimError = Trait("--aim-error", "the human bot's aiming error, canvas units (20)", "U");
+    public readonly Option<float?> TapsPerSecond = Trait("--taps-per-second", "the human bot's fastest tapping (5)", "N");
+    public readonly Option<float?> SkillDelay = Trait("--skill-delay", "seconds the human bot leaves a ready skill unused (3)", "S");
+    public readonly Option<float?> MaxSeconds = SimOptions.Number("--max-seconds", "the longest battle, game seconds (1800)", x => x > 0, "must be a positive number", "S");
+    public readonly Option<string?> Record = SimOptions.Text("--record", "write the battle's replay to this file", "FILE");
+
+    static Option<float?> Trait(string name, string description, string helpName) =>
+        SimOptions.Number(name, description, x => x >= 0, "must be a number of zero or more", helpName);
+
+    public void AddTo(Command cmd)
+    {
+        foreach (Option o in (Option[])[DataDir, Stage, Mode, Level, Seed, Bot, Reaction, AimError, TapsPerSecond, SkillDelay, MaxSeconds, Record])
+            cmd.Add(o);
+    }
+
+    public bool TryRead(ParseResult r, out BattleOptions? opts, out string err)
+    {
+        opts = null;
+        err = "";
         var result = new BattleOptions
         {
-            Stage = stage > 0 ? (short)stage : null,
-            Mode = mode >= 0 ? mode : null,
-            Seed = o.ContainsKey("seed") ? seed : null,
-            DataDir = o.TryGetValue("data-dir", out var d) ? d[^1] : null,
-            RecordTo = o.TryGetValue("record", out var rec) ? rec[^1] : null,
+            Stage = r.GetValue(Stage) is { } s ? (short)s : null,
+            Mode = r.GetValue(Mode),
+            Seed = r.GetValue(Seed),
+            DataDir = r.GetValue(DataDir),
+            RecordTo = r.GetValue(Record),
+            Bot = r.GetValue(Bot),
         };
-        if (o.TryGetValue("bot", out var bot))
-        {
-            switch (bot[^1])
-            {
-                case "greedy": result.Bot = BotKind.Greedy; break;
-                case "idle": result.Bot = BotKind.Idle; break;
-                case "human": result.Bot = BotKind.Human; break;
-                default: err = "--bot must be greedy, idle or human"; return false;
-            }
-        }
         HumanTraits h = result.Human;
-        foreach (string name in (string[])["reaction", "aim-error", "taps-per-second", "skill-delay"])
-        {
-            if (!o.TryGetValue(name, out var v)) continue;
-            if (!float.TryParse(v[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !(x >= 0) || float.IsInfinity(x))
-            {
-                err = $"--{name} must be a number of zero or more";
-                return false;
-            }
-            h = name switch
-            {
-                "reaction" => h with { ReactionSeconds = x },
-                "aim-error" => h with { AimError = x },
-                "taps-per-second" => h with { TapsPerSecond = x },
-                _ => h with { SkillDelaySeconds = x },
-            };
-        }
+        if (r.GetValue(Reaction) is { } reaction) h = h with { ReactionSeconds = reaction };
+        if (r.GetValue(AimError) is { } aim) h = h with { AimError = aim };
+        if (r.GetValue(TapsPerSecond) is { } taps) h = h with { TapsPerSecond = taps };
+        if (r.GetValue(SkillDelay) is { } delay) h = h with { SkillDelaySeconds = delay };
         result.Human = h;
-        if (o.TryGetValue("max-seconds", out var ms))
+        if (r.GetValue(MaxSeconds) is { } max) result.MaxSeconds = max;
+        foreach (string pair in r.GetValue(Level) ?? [])
         {
-            if (!float.TryParse(ms[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float sec) || !(sec > 0))
+            int eq = pair.IndexOf('=');
+            if (eq <= 0 || !byte.TryParse(pair[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out byte lv))
             {
-                err = "--max-seconds must be a positive number";
+                err = $"--level expects NAME=L with L from 0 to 255, got '{pair}'";
                 return false;
             }
-            result.MaxSeconds = sec;
-        }
-        if (o.TryGetValue("level", out var levels))
-        {
-            foreach (string pair in levels)
-            {
-                int eq = pair.IndexOf('=');
-                if (eq <= 0 || !byte.TryParse(pair[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out byte lv))
-                {
-                    err = $"--level expects NAME=L with L from 0 to 255, got '{pair}'";
-                    return false;
-                }
-                result.Levels[pair[..eq]] = lv;
-            }
+            result.Levels[pair[..eq]] = lv;
         }
         opts = result;
         return true;

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using BenchmarkDotNet.Running;
 
 namespace Zorvak.Sim;
@@ -6,19 +7,28 @@ namespace Zorvak.Sim;
 /// Runs the benchmarks of this tool with BenchmarkDotNet. Every argument goes through to it, so
 /// <c>bench --filter *Frame* --job short</c> works as BenchmarkDotNet documents. Build in Release.
 /// </summary>
-public sealed class BenchCommand : ICommand
+public sealed class BenchCommand : SimVerb
 {
-    public string Name => "bench";
-    public string Usage => "bench [--filter PATTERN] [BenchmarkDotNet options]   run the benchmarks (use -c Release)";
+    public override string Name => "bench";
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public override Command Build()
     {
-        // With no filter BenchmarkDotNet would ask interactively which benchmark to run: run them all instead.
-        bool hasFilter = args.Any(a => a is "--filter" or "-f" || a.StartsWith("--filter=", StringComparison.Ordinal));
-        string[] pass = hasFilter || args.Any(a => a is "--list" or "--help" or "-h") ? args : [.. args, "--filter", "*"];
-        var summaries = BenchmarkSwitcher.FromAssembly(typeof(BenchCommand).Assembly).Run(pass);
-        foreach (var s in summaries)
-            if (s.HasCriticalValidationErrors) { stderr.WriteLine("benchmark validation failed: " + s.Title); return 1; }
-        return 0;
+        var cmd = new Command(Name,
+            "run the benchmarks (use -c Release); every argument goes to BenchmarkDotNet, e.g. --filter PATTERN, --list flat, -- --help for its own help")
+        {
+            TreatUnmatchedTokensAsErrors = false,
+        };
+        cmd.SetAction(r =>
+        {
+            string[] args = [.. r.UnmatchedTokens];
+            // With no filter BenchmarkDotNet would ask interactively which benchmark to run: run them all instead.
+            bool hasFilter = args.Any(a => a is "--filter" or "-f" || a.StartsWith("--filter=", StringComparison.Ordinal));
+            string[] pass = hasFilter || args.Any(a => a is "--list" or "--help" or "-h") ? args : [.. args, "--filter", "*"];
+            var summaries = BenchmarkSwitcher.FromAssembly(typeof(BenchCommand).Assembly).Run(pass);
+            foreach (var s in summaries)
+                if (s.HasCriticalValidationErrors) { r.Err().WriteLine("benchmark validation failed: " + s.Title); return 1; }
+            return 0;
+        });
+        return cmd;
     }
 }

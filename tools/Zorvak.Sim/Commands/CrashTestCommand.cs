@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Zorvak.Platform;
@@ -16,55 +17,48 @@ namespace Zorvak.Sim.Commands;
 /// killed child reported as done, or after the one it was in the middle of: never a part of a change,
 /// never a lost change, never an unreadable or repaired file. Exit 0 when all N kills check out.
 /// </summary>
-public sealed class CrashTestCommand : ICommand
+public sealed class CrashTestCommand : SimVerb
 {
-    public string Name => "crash-test";
-    public string Usage => "crash-test --kills N [--seed S] [--data-dir DIR] [--max-delay-ms M]";
+    public override string Name => "crash-test";
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public override Command Build()
     {
-        var opts = new Dictionary<string, string>(StringComparer.Ordinal);
-        bool child = false;
-        for (int i = 0; i < args.Length; i++)
+        var kills = SimOptions.OptionalInt("--kills", "how many times the player is killed", 1, int.MaxValue, required: false, helpName: "N");
+        var seed = SimOptions.Int("--seed", "the run's seed", int.MinValue, int.MaxValue, 1, "S");
+        var dataDir = SimOptions.Text("--data-dir", "the data folder to play in (a throw-away one by default)", "DIR");
+        var maxDelay = SimOptions.Int("--max-delay-ms", "the longest wait before a kill, milliseconds", 0, 600_000, 40, "M");
+        // The player process this verb starts and kills.
+        var child = new Option<bool>("--child") { Hidden = true };
+        var cmd = new Command(Name, "kill a player of the save stores at random instants and check every start finds a whole state")
         {
-            if (args[i] == "--child") { child = true; continue; }
-            if (args[i] is not ("--kills" or "--seed" or "--data-dir" or "--max-delay-ms") || i + 1 >= args.Length)
-                return Bad(stderr, $"crash-test: bad option '{args[i]}'");
-            opts[args[i]] = args[++i];
-        }
-        int seed = Int(opts, "--seed", 1);
-        if (child)
+            kills, seed, dataDir, maxDelay, child,
+        };
+        cmd.SetAction(r =>
         {
-            if (!opts.TryGetValue("--data-dir", out string? d)) return Bad(stderr, "crash-test --child needs --data-dir");
-            return RunChild(Path.GetFullPath(d), seed, stdout);
-        }
-        int kills = Int(opts, "--kills", -1);
-        if (kills < 1) return Bad(stderr, "crash-test: --kills N (N ≥ 1) is required");
-        int maxDelay = Int(opts, "--max-delay-ms", 40);
-        string dir = opts.TryGetValue("--data-dir", out string? given)
-            ? Path.GetFullPath(given)
-            : Path.Combine(Path.GetTempPath(), "zorvak-crash-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            return RunParent(dir, kills, seed, maxDelay, stdout, stderr);
-        }
-        finally
-        {
-            if (given == null)
+            string? given = r.GetValue(dataDir);
+            if (r.GetValue(child))
             {
-                try { Directory.Delete(dir, true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                if (given == null) return r.Bad("--child needs --data-dir");
+                return RunChild(Path.GetFullPath(given), r.GetValue(seed), r.Out());
             }
-        }
-    }
-
-    static int Int(Dictionary<string, string> o, string name, int fallback) =>
-        o.TryGetValue(name, out string? v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : fallback;
-
-    static int Bad(TextWriter stderr, string message)
-    {
-        stderr.WriteLine(message);
-        return 2;
+            if (r.GetValue(kills) is not { } n) return r.Bad("--kills N (N >= 1) is required");
+            string dir = given != null
+                ? Path.GetFullPath(given)
+                : Path.Combine(Path.GetTempPath(), "zorvak-crash-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                return RunParent(dir, n, r.GetValue(seed), r.GetValue(maxDelay), r.Out(), r.Err());
+            }
+            finally
+            {
+                if (given == null)
+                {
+                    try { Directory.Delete(dir, true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
+            }
+        });
+        return cmd;
     }
 
     // ---- the actions, on the three stores ---------------------------------------------------------------

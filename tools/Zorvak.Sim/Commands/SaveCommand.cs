@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Zorvak.Platform;
 using Zorvak.Services.Store;
 
@@ -11,10 +12,9 @@ namespace Zorvak.Sim.Commands;
 /// <c>save write --data-dir DIR --store player|general|countdown --json FILE</c> encrypts a record and
 /// replaces the store's file in one step.
 /// </summary>
-public sealed class SaveCommand : ICommand
+public sealed class SaveCommand : SimVerb
 {
-    public string Name => "save";
-    public string Usage => "save show --data-dir DIR | save write --data-dir DIR --store player|general|countdown --json FILE";
+    public override string Name => "save";
 
     sealed record Store(string Name, string FileName, Func<GameSettings, string> Key, Func<string, string?> Canonical, Func<string> Defaults,
                         Func<string, List<string>, string?> Read);
@@ -34,33 +34,40 @@ public sealed class SaveCommand : ICommand
     static string? Canonical<T>(string json) where T : class, new() =>
         SaveCodec.TryParse(json, out T r, strict: true) ? SaveCodec.Serialize(r) : null;
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public override Command Build()
     {
-        if (args.Length == 0) return Bad(stderr, "save: expected 'show' or 'write'");
-        var opts = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (int i = 1; i < args.Length; i++)
+        Option<string?> DataDir() => SimOptions.Text("--data-dir", "the data folder", "DIR", required: true);
+        var showDir = DataDir();
+        var show = new Command("show", "print the three records as the game would load them, and the repairs it would make") { showDir };
+        show.SetAction(r => Show(Folder(r.GetValue(showDir)!), r));
+
+        var writeDir = DataDir();
+        var store = new Option<string>("--store")
         {
-            string a = args[i];
-            if (a is not ("--data-dir" or "--store" or "--json")) return Bad(stderr, $"save: unknown option '{a}'");
-            if (i + 1 >= args.Length) return Bad(stderr, $"save: {a} needs a value");
-            if (opts.ContainsKey(a)) return Bad(stderr, $"save: {a} given twice");
-            opts[a] = args[++i];
-        }
-        if (!opts.TryGetValue("--data-dir", out string? dir) || string.IsNullOrWhiteSpace(dir))
-            return Bad(stderr, "save: --data-dir DIR is required");
-        dir = Path.GetFullPath(dir);
-        var settings = GameSettings.Load(dir, GamePaths.AssetsDir);
-        return args[0] switch
-        {
-            "show" when opts.Count == 1 => Show(dir, settings, stdout, stderr),
-            "show" => Bad(stderr, "save show takes only --data-dir"),
-            "write" => Write(dir, settings, opts, stderr),
-            _ => Bad(stderr, $"save: unknown action '{args[0]}' (show or write)"),
+            Description = "the store to replace: player, general or countdown",
+            HelpName = "player|general|countdown",
+            Required = true,
+            CustomParser = a =>
+            {
+                string name = a.Tokens[^1].Value;
+                if (Array.Exists(Stores, s => s.Name == name)) return name;
+                a.AddError($"unknown store '{name}' (player, general or countdown)");
+                return "";
+            },
         };
+        var json = SimOptions.Text("--json", "a JSON file with the record", "FILE", required: true);
+        var write = new Command("write", "encrypt a record and replace the store's file in one step") { writeDir, store, json };
+        write.SetAction(r => Write(Folder(r.GetValue(writeDir)!), Array.Find(Stores, s => s.Name == r.GetValue(store))!, r.GetValue(json)!, r));
+
+        return new Command(Name, "read or write the save files of a data folder") { show, write };
     }
 
-    static int Show(string dir, GameSettings settings, TextWriter stdout, TextWriter stderr)
+    static string Folder(string dir) => Path.GetFullPath(dir);
+
+    static int Show(string dir, ParseResult r)
     {
+        GameSettings settings = GameSettings.Load(dir, GamePaths.AssetsDir);
+        TextWriter stdout = r.Out(), stderr = r.Err();
         var parts = new List<string>();
         var repairs = new List<string>();
         int rc = 0;
@@ -127,20 +134,18 @@ public sealed class SaveCommand : ICommand
         return rc;
     }
 
-    static int Write(string dir, GameSettings settings, Dictionary<string, string> opts, TextWriter stderr)
+    static int Write(string dir, Store store, string jsonFile, ParseResult r)
     {
-        if (!opts.TryGetValue("--store", out string? name)) return Bad(stderr, "save write: --store player|general|countdown is required");
-        Store? store = Array.Find(Stores, s => s.Name == name);
-        if (store == null) return Bad(stderr, $"save write: unknown store '{name}' (player, general or countdown)");
-        if (!opts.TryGetValue("--json", out string? jsonFile)) return Bad(stderr, "save write: --json FILE is required");
+        GameSettings settings = GameSettings.Load(dir, GamePaths.AssetsDir);
+        TextWriter stderr = r.Err();
         string input;
         try { input = File.ReadAllText(jsonFile); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Bad(stderr, $"save write: cannot read '{jsonFile}': {e.Message}");
+            return r.Bad($"cannot read '{jsonFile}': {e.Message}");
         }
         string? json = store.Canonical(input);
-        if (json == null) return Bad(stderr, $"save write: '{jsonFile}' is not a valid {store.Name} record");
+        if (json == null) return r.Bad($"'{jsonFile}' is not a valid {store.Name} record");
         string key = store.Key(settings);
         if (!GameSettings.IsSaveKey(key)) { stderr.WriteLine("save write: no usable save key in the settings"); return 1; }
         string path = Path.Combine(dir, store.FileName);
@@ -153,11 +158,5 @@ public sealed class SaveCommand : ICommand
             return 1;
         }
         return 0;
-    }
-
-    static int Bad(TextWriter stderr, string message)
-    {
-        stderr.WriteLine(message);
-        return 2;
     }
 }

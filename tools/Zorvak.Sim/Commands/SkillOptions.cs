@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Zorvak.Platform;
 using Zorvak.Services;
@@ -12,70 +13,78 @@ namespace Zorvak.Sim.Commands;
 /// </summary>
 internal sealed class SkillOptions
 {
-    public const string Synopsis = "[--data-dir DIR] [--stage N] [--mode 0|1|2|3|66] [--level NAME=L]...";
-
     public string? DataDir;
     public short? Stage;
     public byte? Mode;
     public readonly List<(string name, int level)> Levels = new();
 
-    /// <summary>Reads the options; null with a one-line reason when they are not valid.</summary>
-    public static SkillOptions? Parse(string[] args, out string? error)
+    /// <summary>The options as System.CommandLine symbols.</summary>
+    sealed class Symbols
     {
-        var o = new SkillOptions();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        public readonly Option<string?> DataDir = SimOptions.Text("--data-dir", "the data folder whose saved progress is read (nothing is written)", "DIR");
+        public readonly Option<int?> Stage = SimOptions.OptionalInt("--stage", "the stage, in memory only", short.MinValue, short.MaxValue, helpName: "N");
+        public readonly Option<int?> Mode = new("--mode")
         {
-            string a = args[i];
-            if (a is not ("--data-dir" or "--stage" or "--mode" or "--level"))
+            Description = "difficulty mode, in memory only: 0, 1, 2, 3 or 66 (not chosen)",
+            HelpName = "0|1|2|3|66",
+            CustomParser = r =>
             {
-                error = $"unknown option '{a}'";
+                string v = r.Tokens[^1].Value;
+                if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int mode) && mode is 0 or 1 or 2 or 3 or 66) return mode;
+                r.AddError($"--mode must be 0, 1, 2, 3 or 66 (not chosen), got '{v}'");
                 return null;
-            }
-            if (i + 1 >= args.Length)
+            },
+        };
+        public readonly Option<(string, int)[]> Level = new("--level")
+        {
+            Description = "a skill level, NAME=L, in memory only (repeat for more skills)",
+            HelpName = "NAME=L",
+            CustomParser = r =>
             {
-                error = $"option {a} needs a value";
-                return null;
-            }
-            string v = args[++i];
-            switch (a)
-            {
-                case "--data-dir":
-                    o.DataDir = v;
-                    break;
-                case "--stage":
-                    if (!long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long stage))
-                    {
-                        error = $"--stage needs a whole number, got '{v}'";
-                        return null;
-                    }
-                    if (stage < short.MinValue || stage > short.MaxValue)
-                    {
-                        error = $"stage {v} is outside {short.MinValue}..{short.MaxValue}";
-                        return null;
-                    }
-                    o.Stage = (short)stage;
-                    break;
-                case "--mode":
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int mode) || mode is not (0 or 1 or 2 or 3 or 66))
-                    {
-                        error = $"--mode must be 0, 1, 2, 3 or 66 (not chosen), got '{v}'";
-                        return null;
-                    }
-                    o.Mode = (byte)mode;
-                    break;
-                case "--level":
+                var list = new List<(string, int)>();
+                foreach (var t in r.Tokens)
+                {
+                    string v = t.Value;
                     int eq = v.IndexOf('=', StringComparison.Ordinal);
                     if (eq <= 0 || !int.TryParse(v[(eq + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int level))
                     {
-                        error = $"--level needs NAME=LEVEL with a level from 0 up, got '{v}'";
-                        return null;
+                        r.AddError($"--level needs NAME=LEVEL with a level from 0 up, got '{v}'");
+                        return [];
                     }
-                    o.Levels.Add((v[..eq], level));
-                    break;
+                    list.Add((v[..eq], level));
+                }
+                return [.. list];
+            },
+        };
+    }
+
+    /// <summary>A skill verb: the options above, then <paramref name="body"/> with the registry they describe.</summary>
+    public static Command Command(string name, string description, Action<SkillManager, TextWriter> body)
+    {
+        var s = new Symbols();
+        var cmd = new Command(name, description) { s.DataDir, s.Stage, s.Mode, s.Level };
+        cmd.SetAction(r =>
+        {
+            var options = new SkillOptions
+            {
+                DataDir = r.GetValue(s.DataDir),
+                Stage = r.GetValue(s.Stage) is { } stage ? (short)stage : null,
+                Mode = r.GetValue(s.Mode) is { } mode ? (byte)mode : null,
+            };
+            options.Levels.AddRange(r.GetValue(s.Level) ?? []);
+            try
+            {
+                SkillManager? registry = options.Build(out string? error);
+                if (registry == null) return r.Bad(error!);
+                body(registry, r.Out());
+                return 0;
             }
-        }
-        return o;
+            finally
+            {
+                options.Restore();
+            }
+        });
+        return cmd;
     }
 
     /// <summary>
@@ -137,36 +146,5 @@ internal sealed class SkillOptions
         touched.currentLevel = savedStage;
         touched.diffic = savedMode;
         touched = null;
-    }
-
-    /// <summary>Parses, builds and runs <paramref name="body"/>; exit 2 with one line on stderr for bad arguments.</summary>
-    public static int Run(string verb, string[] args, TextWriter stdout, TextWriter stderr, Action<SkillManager, TextWriter> body)
-    {
-        if (args.Length == 1 && args[0] is "-h" or "--help")
-        {
-            stdout.WriteLine($"usage: {verb} {Synopsis}");
-            return 0;
-        }
-        SkillOptions? options = Parse(args, out string? error);
-        if (options == null)
-        {
-            stderr.WriteLine($"{verb}: {error}");
-            return 2;
-        }
-        try
-        {
-            SkillManager? registry = options.Build(out error);
-            if (registry == null)
-            {
-                stderr.WriteLine($"{verb}: {error}");
-                return 2;
-            }
-            body(registry, stdout);
-            return 0;
-        }
-        finally
-        {
-            options.Restore();
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Text.Json;
 using Zorvak.Services.Store;
 using Zorvak.Skills;
@@ -5,13 +6,12 @@ using Zorvak.Skills;
 namespace Zorvak.Sim.Commands;
 
 /// <summary>Every skill of the registry with its level, parent, availability and next price, as a JSON array.</summary>
-public sealed class SkillsCommand : ICommand
+public sealed class SkillsCommand : SimVerb
 {
-    public string Name => "skills";
-    public string Usage => "skills " + SkillOptions.Synopsis;
+    public override string Name => "skills";
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        SkillOptions.Run(Name, args, stdout, stderr, (registry, output) => output.WriteLine(ToJson(registry)));
+    public override Command Build() =>
+        SkillOptions.Command(Name, "every skill with its level, parent, availability and next price, as JSON", (registry, output) => output.WriteLine(ToJson(registry)));
 
     static string ToJson(SkillManager registry)
     {

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -23,39 +24,31 @@ namespace Zorvak.Sim.Commands;
 /// subscribers than before, or when managed memory grows across the run. Everything is saved into a
 /// throw-away data folder.
 /// </summary>
-public sealed class SoakCommand : ICommand
+public sealed class SoakCommand : SimVerb
 {
-    public string Name => "soak";
-    public string Usage => "soak --battles N [--seed S] [--max-seconds S] [--every K]";
+    public override string Name => "soak";
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public override Command Build()
     {
-        if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out string err))
+        var battles = SimOptions.OptionalInt("--battles", "the number of battles", 1, 1_000_000, required: true, helpName: "N");
+        var seed = SimOptions.Int("--seed", "the run's seed", int.MinValue, int.MaxValue, 1, "S");
+        var maxSeconds = SimOptions.Int("--max-seconds", "the longest a battle may last, game seconds", 10, 100_000, 600, "S");
+        var every = SimOptions.OptionalInt("--every", "a progress line every K battles (a tenth of the run by default)", 1, 1_000_000, helpName: "K");
+        var cmd = new Command(Name, "battle after battle through the hub and the result screens, checking for leaks and stuck battles")
         {
-            stderr.WriteLine(err);
-            return 2;
-        }
-        foreach (string k in o.Keys)
-            if (k is not ("battles" or "seed" or "max-seconds" or "every"))
-            {
-                stderr.WriteLine($"unknown option --{k}");
-                return 2;
-            }
-        if (!o.ContainsKey("battles")) { stderr.WriteLine("soak needs --battles N"); return 2; }
-        if (!SimArgs.TryInt(o, "battles", 1, 1_000_000, 1, out int battles, out err)
-            || !SimArgs.TryInt(o, "seed", int.MinValue, int.MaxValue, 1, out int seed, out err)
-            || !SimArgs.TryInt(o, "max-seconds", 10, 100_000, 600, out int maxSeconds, out err)
-            || !SimArgs.TryInt(o, "every", 1, 1_000_000, Math.Max(1, battles / 10), out int every, out err))
+            battles, seed, maxSeconds, every,
+        };
+        cmd.SetAction(r =>
         {
-            stderr.WriteLine(err);
-            return 2;
-        }
-        var soak = new Soak(battles, seed, maxSeconds, every, stdout);
-        string? failure = soak.Run();
-        stdout.WriteLine(soak.Summary());
-        if (failure == null) return 0;
-        stderr.WriteLine("soak failed: " + failure);
-        return 1;
+            int n = r.GetValue(battles)!.Value;
+            var soak = new Soak(n, r.GetValue(seed), r.GetValue(maxSeconds), r.GetValue(every) ?? Math.Max(1, n / 10), r.Out());
+            string? failure = soak.Run();
+            r.Out().WriteLine(soak.Summary());
+            if (failure == null) return 0;
+            r.Err().WriteLine("soak failed: " + failure);
+            return 1;
+        });
+        return cmd;
     }
 }
 

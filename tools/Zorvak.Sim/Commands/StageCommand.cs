@@ -1,35 +1,31 @@
+using System.CommandLine;
 using Zorvak.Battle;
 using Zorvak.Services.Store;
 
 namespace Zorvak.Sim.Commands;
 
 /// <summary>The targets of a stage and its exhaustion drain in a difficulty mode.</summary>
-public sealed class StageCommand : ICommand
+public sealed class StageCommand : SimVerb
 {
-    public string Name => "stage";
-    public string Usage => "stage --stage N [--mode M]      targets and exhaustion drain of a stage (mode: a fresh game's 66 by default)";
+    public override string Name => "stage";
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public override Command Build()
     {
-        if (!SimArgs.TryParse(args, new HashSet<string>(), out var o, out string err)
-            || !SimArgs.TryInt(o, "stage", 1, short.MaxValue, -1, out int stage, out err)
-            || !SimArgs.TryInt(o, "mode", 0, byte.MaxValue, new PlayerDataStore().diffic, out int mode, out err))
+        var stage = SimOptions.OptionalInt("--stage", "the stage", 1, short.MaxValue, required: true, helpName: "N");
+        var mode = SimOptions.Int("--mode", "difficulty mode (a fresh game's 66 by default)", 0, byte.MaxValue, new PlayerDataStore().diffic, "M");
+        var cmd = new Command(Name, "targets and exhaustion drain of a stage") { stage, mode };
+        cmd.SetAction(r =>
         {
-            stderr.WriteLine(err);
-            return 2;
-        }
-        if (stage < 0)
-        {
-            stderr.WriteLine("--stage is required (1 to 32767)");
-            return 2;
-        }
-        var ld = new LevelData();
-        ld.ApplyLevel((short)stage);
-        stdout.WriteLine(SimArgs.Json(
-        [
-            ("NumBoss", ld.NumBoss), ("TargetKC", ld.TargetKC), ("TargetKC2", ld.TargetKC2),
-            ("downHP", LevelData.GetDownHPTime((short)stage, mode)),
-        ]));
-        return 0;
+            short s = (short)r.GetValue(stage)!.Value;
+            var ld = new LevelData();
+            ld.ApplyLevel(s);
+            r.Out().WriteLine(SimArgs.Json(
+            [
+                ("NumBoss", ld.NumBoss), ("TargetKC", ld.TargetKC), ("TargetKC2", ld.TargetKC2),
+                ("downHP", LevelData.GetDownHPTime(s, r.GetValue(mode))),
+            ]));
+            return 0;
+        });
+        return cmd;
     }
 }

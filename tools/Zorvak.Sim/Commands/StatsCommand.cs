@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -6,17 +7,16 @@ using Zorvak.Battle;
 namespace Zorvak.Sim.Commands;
 
 /// <summary>The combat record that the skills give for a saved progress, as one JSON object.</summary>
-public sealed class StatsCommand : ICommand
+public sealed class StatsCommand : SimVerb
 {
-    public string Name => "stats";
-    public string Usage => "stats " + SkillOptions.Synopsis;
+    public override string Name => "stats";
 
     /// <summary>The record's fields in declared order.</summary>
     static readonly FieldInfo[] Fields = typeof(PlayerData).GetFields(BindingFlags.Public | BindingFlags.Instance)
         .OrderBy(f => f.MetadataToken).ToArray();
 
-    public int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        SkillOptions.Run(Name, args, stdout, stderr, (registry, output) =>
+    public override Command Build() =>
+        SkillOptions.Command(Name, "the combat record the skills give for a saved progress, as JSON", (registry, output) =>
         {
             var playerData = new PlayerData();
             registry.ApplySkillForPlayerData(playerData);

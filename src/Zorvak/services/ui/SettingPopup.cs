@@ -32,6 +32,7 @@ public sealed class SettingPopup : Behaviour
     bool skillLayout;
 
     Prefs Prefs => Engine.Prefs;
+    GameContext Game => GameContext.Of(Engine);
 
     protected override void Awake()
     {
@@ -89,7 +90,7 @@ public sealed class SettingPopup : Behaviour
         SetText(containerTransform.Find("Title"), UiText.Get("Setting").ToUpperInvariant());
         foreach (string row in new[] { "Music", "Sound", "Vibrate", "Language" })
             SetText(info?.Find(row)?.Find("Text"), UiText.Get(row));
-        SetText(containerTransform.Find("Version"), UiText.Get("version").Replace("__v__", Device.Current.AppVersion, StringComparison.Ordinal));
+        SetText(containerTransform.Find("Version"), UiText.Get("version").Replace("__v__", Game.Device.AppVersion, StringComparison.Ordinal));
         if (!skillLayout) return;
         var store = PlayerDataManager.Instance;
         string level = UiText.Get("currentlv").Replace("__lv__", store.data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))
@@ -141,7 +142,7 @@ public sealed class SettingPopup : Behaviour
     public void UpdateDesktopRows()
     {
         if (desktopInfo == null) return;
-        IDisplay display = Device.Display;
+        IDisplay display = Game.Display;
         SceneObject? full = desktopInfo.Find("Fullscreen")?.Find("CheckBox");
         full?.Find("Image")?.SetActive(display.IsFullscreen);
         if (full?.GetComponent<AnimatedButton>() is { } fb) fb.interactable = display.CanSwitchFullscreen;
@@ -160,7 +161,7 @@ public sealed class SettingPopup : Behaviour
 
     public void ChangeFullscreen()
     {
-        IDisplay display = Device.Display;
+        IDisplay display = Game.Display;
         if (!display.CanSwitchFullscreen) return;
         SoundManager.Instance?.PlaySound("Button", 1);
         display.SetFullscreen(!display.IsFullscreen);
@@ -292,22 +293,22 @@ public sealed class SettingPopup : Behaviour
     {
         SoundManager.Instance?.PlaySound("Button", 1);
         string? maker, model;
-        try { maker = Device.Current.Manufacturer; model = Device.Current.Model; }
+        try { maker = Game.Device.Manufacturer; model = Game.Device.Model; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { maker = model = null; }
-        var snapshot = new FakeDevice { AppVersion = Device.Current.AppVersion, Manufacturer = maker, Model = model };
-        Device.Current.OpenUrl(BuildMailUrl(snapshot, GameSettings.Current.supportEmail));
+        var snapshot = new FakeDevice { AppVersion = Game.Device.AppVersion, Manufacturer = maker, Model = model };
+        Game.Device.OpenUrl(BuildMailUrl(snapshot, GameSettings.Current.supportEmail));
     }
 
     public void OpenPrivacyProcie()
     {
         SoundManager.Instance?.PlaySound("Button", 1);
-        Device.Current.OpenUrl(GameSettings.Current.privacyUrl);
+        Game.Device.OpenUrl(GameSettings.Current.privacyUrl);
     }
 
     public void OpenRate()
     {
         SoundManager.Instance?.PlaySound("Button", 1);
-        Device.Current.OpenUrl(GameSettings.Current.storeUrl);
+        Game.Device.OpenUrl(GameSettings.Current.storeUrl);
     }
 
     public void ResetLevel()

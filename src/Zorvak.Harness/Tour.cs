@@ -3,23 +3,49 @@ using System.Globalization;
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
+using Zorvak.Services;
 using Zorvak.Services.Store;
 using Zorvak.Services.Ui;
 using Zorvak.Skills;
 using XKeys = Microsoft.Xna.Framework.Input.Keys;
 
-namespace Zorvak.Desktop;
+namespace Zorvak.Harness;
 
-/// <summary>What the tour needs of the window it runs in.</summary>
-public interface ITourHost
+/// <summary>
+/// <c>--tour DIR --lang en|vi</c>: the tour below in the game's window, played by a newcomer on a data folder
+/// of its own, in the language given (stored as if the player had picked it before).
+/// </summary>
+public sealed class TourRun(string dir, string language) : WindowHook
 {
-    Engine.Engine Engine { get; }
-    /// <summary>The game viewport inside the window.</summary>
-    Letterbox Box { get; }
-    /// <summary>Writes the game viewport of the frame just drawn as a PNG.</summary>
-    bool SaveShot(string file);
-    /// <summary>A key goes down or up through the window's own key handling.</summary>
-    void Key(XKeys key, bool down);
+    Tour? tour;
+
+    // The tour shoots at the size the interface is judged at: 960 pixels tall when the display allows.
+    public override (int width, int height, bool fit)? WindowSize => (540, 960, true);
+    public override bool Paced => true;
+    public override string? ScratchFolder => "zorvak-tour-";
+    public override bool DrivesInput => true;
+    public override (int x, int y, bool down) Pointer => tour is { } t ? (t.MouseX, t.MouseY, t.MouseDown) : default;
+
+    public override GameContext? Prepare(GameContext game, TextWriter errors)
+    {
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Zorvak: cannot write the tour into {dir}: {e.Message}");
+            return null;
+        }
+        game.General.data.lang = language;
+        game.General.SaveData();
+        return game;
+    }
+
+    public override void Started(IWindowHost host) => tour = new Tour(dir, host) { Language = language };
+
+    public override void AfterDraw(IFrameCounts counts)
+    {
+        tour!.AfterDraw();
+        if (tour.Finished) Finish(tour.ExitCode);
+    }
 }
 
 /// <summary>
@@ -45,7 +71,7 @@ public sealed class Tour
     public const int ShortBudget = 240, LongBudget = 900, BattleBudget = 60 * 150;
 
     readonly string dir;
-    readonly ITourHost host;
+    readonly IWindowHost host;
     readonly Stack<IEnumerator> stack = new();
     readonly List<SceneObject> roots = new();
     string step = "start";
@@ -63,10 +89,10 @@ public sealed class Tour
     public int Frame { get; private set; }
 
     /// <summary>The game's own tour.</summary>
-    public Tour(string dir, ITourHost host) : this(dir, host, t => t.Script()) { }
+    public Tour(string dir, IWindowHost host) : this(dir, host, t => t.Script()) { }
 
     /// <summary>A tour that plays <paramref name="script"/> (built from the waits and pointer actions below).</summary>
-    public Tour(string dir, ITourHost host, Func<Tour, IEnumerator> script)
+    public Tour(string dir, IWindowHost host, Func<Tour, IEnumerator> script)
     {
         this.dir = dir;
         this.host = host;

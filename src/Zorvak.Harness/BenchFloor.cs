@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zorvak.Platform;
 
-namespace Zorvak.Desktop;
+namespace Zorvak.Harness;
 
 /// <summary>
 /// <c>--bench-floor FRAMES SPRITES LABELS GLYPHS PIXELS</c>: the floor a frame of the game is compared with.

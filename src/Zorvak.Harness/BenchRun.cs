@@ -14,7 +14,7 @@ using GameTime = Microsoft.Xna.Framework.GameTime;
 using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Zorvak.Desktop;
+namespace Zorvak.Harness;
 
 /// <summary>
 /// <c>--bench N</c>: plays N frames of a scripted battle in the real window (vsync off, every engine step
@@ -28,11 +28,12 @@ namespace Zorvak.Desktop;
 /// Then the same frames are played by a bare window of the framework drawing as many sprites and labels
 /// (<c>--bench-floor</c>, a child process) and its figures are reported beside the game's.
 /// </summary>
-public sealed class BenchRun
+public sealed class BenchRun : WindowHook
 {
     public const float Step = 1f / 60f;
     const short Stage = 12;
     const byte Mode = 1;
+    const string BattleScene = "GameScene";
     /// <summary>Steps of play with nothing on the board changing after which the run counts as stalled.</summary>
     public const int StallFrames = 300;
 
@@ -51,7 +52,7 @@ public sealed class BenchRun
     long lastTick;
     double startupMs = -1;
     /// <summary>Bytes the main thread allocated in engine steps and in drawing, over the recorded frames.</summary>
-    public long StepAllocated, DrawAllocated;
+    long stepAllocated, drawAllocated, allocatedBefore;
     double workingSetAtFirstFrame, peakAtFirstFrame, heapAtFirstFrame;
     long allocAtStart, allocTotalAtStart;
     int battles;
@@ -78,8 +79,13 @@ public sealed class BenchRun
         restartFrame = new bool[frames];
     }
 
+    public override (int width, int height, bool fit)? WindowSize => (540, 960, false);
+    public override bool Paced => true;
+    public override string? ScratchFolder => "zorvak-bench-";
+    public override string? FirstScene => BattleScene;
+
     /// <summary>A game on a scratch folder (the device of <paramref name="game"/>) with a mid-game build.</summary>
-    public GameContext PrepareData(GameContext game)
+    public override GameContext? Prepare(GameContext game, TextWriter errors)
     {
         scratch = Path.Combine(Path.GetTempPath(), "zorvak-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
@@ -102,12 +108,33 @@ public sealed class BenchRun
         return bench;
     }
 
-    public string FirstScene => "GameScene";
+    public override void Started(IWindowHost host) => engine = host.Engine;
 
-    public void Attach(Engine.Engine e) => engine = e;
+    public override void BeforeStep()
+    {
+        Play();
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public override void AfterStep() => stepAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    public override void BeforeDraw() => allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    public override void AfterDraw(IFrameCounts counts) => drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+    public override void Presented(IFrameCounts counts)
+    {
+        if (!Record(counts)) return;
+        Console.WriteLine(Report(counts));
+        Cleanup();
+        if (Failure() is { } why)
+        {
+            Console.Error.WriteLine($"Zorvak: the benchmark did not measure a live battle: {why}");
+            Finish(1);
+        }
+        else Finish(0);
+    }
 
     /// <summary>Called before every engine step: plays the battle like a player and restarts it when it ends.</summary>
-    public void BeforeStep()
+    void Play()
     {
         if (engine == null || GameController.Instance is not { } gc) return;
         Watch(gc);
@@ -132,7 +159,7 @@ public sealed class BenchRun
                 battles++;
                 restartedThisStep = true;
                 GlobalVars.CurrentStage = Stage;
-                engine.Scenes.LoadSceneImmediate(FirstScene);
+                engine.Scenes.LoadSceneImmediate(BattleScene);
             }
             return;
         }
@@ -207,7 +234,7 @@ public sealed class BenchRun
     }
 
     /// <summary>Why the run does not measure a live battle, or null when it does.</summary>
-    public string? Failure()
+    string? Failure()
     {
         if (stalledAt >= 0) return $"the board stopped changing for {StallFrames} steps at frame {stalledAt}";
         if (strikes == 0) return "no strike was made";
@@ -233,8 +260,8 @@ public sealed class BenchRun
         return bestCount > 0;
     }
 
-    /// <summary>Called after every drawn frame; returns true when the run is complete.</summary>
-    public bool AfterDraw(GpuRenderer renderer)
+    /// <summary>Called after every frame shown; returns true when the run is complete.</summary>
+    bool Record(IFrameCounts renderer)
     {
         long now = Stopwatch.GetTimestamp();
         if (recorded < 0)
@@ -249,7 +276,7 @@ public sealed class BenchRun
             recorded = 0;
             lastTick = now;
             allocAtStart = GC.GetAllocatedBytesForCurrentThread();
-            StepAllocated = DrawAllocated = 0;
+            stepAllocated = drawAllocated = 0;
             allocTotalAtStart = GC.GetTotalAllocatedBytes(false);
             return false;
         }
@@ -272,7 +299,7 @@ public sealed class BenchRun
     /// The report of the run, with the empty window's start-up and the bare window's frames (the same
     /// number of frames, sprites and labels) measured in child processes right after it.
     /// </summary>
-    public string Report(GpuRenderer renderer)
+    string Report(IFrameCounts renderer)
     {
         int n = Math.Max(recorded, 0);
         FrameStats game = FrameStats.Of(frameTicks, n);
@@ -317,10 +344,10 @@ public sealed class BenchRun
             if (d == 0) zeroFrames++;
             if (restartFrame[i]) restartBytes += d;
         }
-        sb.Append(ci, $"\"allocatedBytesPerFrameInSteps\":{(n == 0 ? 0 : StepAllocated / n)},\"allocatedBytesPerFrameInDrawing\":{(n == 0 ? 0 : DrawAllocated / n)},");
+        sb.Append(ci, $"\"allocatedBytesPerFrameInSteps\":{(n == 0 ? 0 : stepAllocated / n)},\"allocatedBytesPerFrameInDrawing\":{(n == 0 ? 0 : drawAllocated / n)},");
         sb.Append(ci, $"\"framesAllocatingNothing\":{zeroFrames},\"allocatedBytesInRestarts\":{restartBytes},");
         sb.Append(ci, $"\"allocatedBytesPerFrameOutsideRestarts\":{(n == 0 ? 0 : (allocThread - restartBytes) / n)},");
-        sb.Append(ci, $"\"atlasPages\":{renderer.Atlas.PageCount},\"atlasLastPageRowsUsed\":{renderer.Atlas.LastPageUsedHeight},");
+        sb.Append(ci, $"\"atlasPages\":{renderer.AtlasPages},\"atlasLastPageRowsUsed\":{renderer.AtlasLastPageRowsUsed},");
         sb.Append(ci, $"\"workingSetAtFirstFrameMiB\":{workingSetAtFirstFrame:0.0},\"peakWorkingSetAtFirstFrameMiB\":{peakAtFirstFrame:0.0},");
         sb.Append(ci, $"\"managedHeapAtFirstFrameMiB\":{heapAtFirstFrame:0.0},\"managedHeapAtEndMiB\":{GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0},\"workingSetAtEndMiB\":{proc.WorkingSet64 / (1024.0 * 1024.0):0.0},");
         sb.Append(ci, $"\"emptyWindowPeakWorkingSetMiB\":{Field(emptyOut, "peakWorkingSetMiB"):0.0},");
@@ -355,7 +382,9 @@ public sealed class BenchRun
         string? self = Environment.ProcessPath;
         if (self == null) return "";
         var psi = new ProcessStartInfo { FileName = self, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(BenchRun).Assembly.Location);
+        // Run as `dotnet Zorvak.Desktop.dll`, the child is the same program's assembly.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet" && System.Reflection.Assembly.GetEntryAssembly() is { } program)
+            psi.ArgumentList.Add(program.Location);
         foreach (string a in args) psi.ArgumentList.Add(a);
         try
         {
@@ -381,7 +410,7 @@ public sealed class BenchRun
         return double.TryParse(end < 0 ? rest : rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : -1;
     }
 
-    public void Cleanup()
+    void Cleanup()
     {
         try { if (scratch.Length > 0 && Directory.Exists(scratch)) Directory.Delete(scratch, true); }
         catch (IOException) { }
