@@ -39,6 +39,7 @@ public static class Program
         new BattleCommand(),
         new BenchCommand(),
         new BugCommand(),
+        new Career.CareerCommand(),
         new CrashTestCommand(),
         new ReplayCommand(),
         new SaveCommand(),

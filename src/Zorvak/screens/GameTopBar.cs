@@ -123,7 +123,8 @@ public partial class GameTopBar : Behaviour, IVitalsView
 
         startHP = currentHP = p.CurrentHP;
         endHP = p.HP;
-        vitals = new PlayerVitals(p, PlayerDataManager.Instance.data.diffic, level.GetDownHPTime(GlobalVars.CurrentStage), this, SkillManager.IsWinning);
+        byte mode = PlayerDataManager.Instance.data.diffic;
+        vitals = new PlayerVitals(p, mode, LevelData.GetDownHPTime(GlobalVars.CurrentStage, mode), this, SkillManager.IsWinning);
 
         SceneObject? userSkill = hpPanel?.Find("UserSkill"), antSkill = hpPanel?.Find("AntSkill");
         hoiMauSkill = userSkill?.Find("HoiMau");
@@ -266,7 +267,7 @@ public partial class GameTopBar : Behaviour, IVitalsView
         if (gameController == null) return;
         GameController gc = gameController;
         gc.curKC = Math.Min(gc.numKC, (short)(gc.curKC + num));
-        SetText(numGemText, string.Format(GameNumbers.Current, "{0} / {1}", gc.curKC, gc.levelData.TargetKC));
+        SetText(numGemText, CountText(gc.curKC, gc.levelData.TargetKC));
     }
 
     public void AddKC2(short num)
@@ -274,7 +275,7 @@ public partial class GameTopBar : Behaviour, IVitalsView
         if (gameController == null) return;
         GameController gc = gameController;
         gc.curKC2 = Math.Min(gc.numKC2, (short)(gc.curKC2 + num));
-        SetText(numGem2Text, string.Format(GameNumbers.Current, "{0} / {1}", gc.curKC2, gc.levelData.TargetKC2));
+        SetText(numGem2Text, CountText(gc.curKC2, gc.levelData.TargetKC2));
     }
 
     // ---------------------------------------------------------------- pause
@@ -388,6 +389,17 @@ public partial class GameTopBar : Behaviour, IVitalsView
         buffer[a++] = '/';
         if (!maximum.TryFormat(buffer[a..], out int b, default, f)) return string.Format(f, "{0}/{1}", current, maximum);
         return numberTexts.Get(buffer[..(a + b)]);
+    }
+
+    /// <summary>"current / target" of a currency counter in the device's format, kept by its characters.</summary>
+    string CountText(int current, int target)
+    {
+        Span<char> buffer = stackalloc char[NumberTexts.MaxLength * 2 + 3];
+        NumberFormatInfo f = GameNumbers.Current;
+        if (!current.TryFormat(buffer, out int a, default, f) || !target.TryFormat(buffer[(a + 3)..], out int b, default, f))
+            return string.Format(f, "{0} / {1}", current, target);
+        " / ".AsSpan().CopyTo(buffer[a..]);
+        return numberTexts.Get(buffer[..(a + 3 + b)]);
     }
 
     void UpdateDisplayedHP(PlayerData p, float dt)

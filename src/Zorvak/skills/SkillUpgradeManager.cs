@@ -257,12 +257,10 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         BaseSkill? skill = Skill;
         if (skill == null || skill.Level >= skill.TotalLevel) return;
         short entry = skill.KCUpdateLevels[skill.Level + 1];
-        if (PlayerDataManager.Instance.HasKC(entry))
+        if (Progress.BuySkillLevel(PlayerDataManager.Instance, skill))
         {
-            skill.Level++;
             StartCoroutine(PlayUpgradeSuccessSound());
             ToastManager.Instance?.PushMessage(UiText.Get("upgradesuc"), ToastGreen, 30, ToastPosition());
-            PlayerDataManager.Instance.UpgradeSkill(SkillName, skill.Level, skill.KCUpdateLevels[skill.Level]);
             ShowDetail();
             skillScene?.UpdateAfterChangeSkill();
         }

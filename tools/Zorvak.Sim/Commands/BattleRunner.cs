@@ -96,22 +96,8 @@ public static class BattleRunner
                     error = $"unknown skill '{name}'";
                     return null;
                 }
-            game.CurrentStage = game.Player.data.currentLevel;
-            if (o.Seed is { } seed)
-            {
-                game.Random.Seed(seed);
-                game.Chance.Seed(unchecked(seed * 31 + 7));
-                game.BattleSeed = seed;
-            }
-            // The battle is recorded in memory (the scratch folder goes away with its files).
-            game.Replays.WriteFiles = false;
-
-            BattleBoot.Register(host.Engine);
-            host.Engine.Scenes.LoadSceneImmediate("GameScene");
-            BattleResult result = Play(host, o);
+            BattleResult result = PlayStage(host, game, o);
             result.wallMs = wall.ElapsedMilliseconds;
-            BattleBoot.TearDown(host.Engine);
-            result.Replay = game.Replays.Last;
             return result;
         }
         finally
@@ -120,6 +106,32 @@ public static class BattleRunner
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// Plays the stored stage of <paramref name="game"/> on <paramref name="host"/>, with the skills and
+    /// the difficulty the game holds now (a career's own game plays all its battles this way). Only the
+    /// seed and the bot come from <paramref name="o"/>; the battle writes no replay file.
+    /// </summary>
+    public static BattleResult PlayStage(HeadlessHost host, GameContext game, BattleOptions o)
+    {
+        game.AttachTo(host.Engine);
+        game.CurrentStage = game.Player.data.currentLevel;
+        if (o.Seed is { } seed)
+        {
+            game.Random.Seed(seed);
+            game.Chance.Seed(unchecked(seed * 31 + 7));
+            game.BattleSeed = seed;
+        }
+        // The battle is recorded in memory (the scratch folder goes away with its files).
+        game.Replays.WriteFiles = false;
+
+        BattleBoot.Register(host.Engine);
+        host.Engine.Scenes.LoadSceneImmediate("GameScene");
+        BattleResult result = Play(host, o);
+        BattleBoot.TearDown(host.Engine);
+        result.Replay = game.Replays.Last;
+        return result;
     }
 
     /// <summary>
@@ -154,37 +166,15 @@ public static class BattleRunner
     }
 
     /// <summary>
-    /// Plays a recorded battle headless: the saved state and seeds it started from, then its frames with
-    /// their frame times. Null with <paramref name="error"/> when its saved state cannot be read.
+    /// Plays a recorded battle headless, the way the window's <c>--replay</c> plays it: the saved state and
+    /// seeds it started from on a view of its size, then its frames with their frame times. Null with
+    /// <paramref name="error"/> when its saved state cannot be read.
     /// </summary>
     public static Zorvak.Services.Replay.BattleOutcome? Replay(Zorvak.Services.Replay.BattleReplay replay, out string? error)
     {
-        error = null;
-        string scratch = Path.Combine(Path.GetTempPath(), "zorvak-sim-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            // The screen it was played on: the taps land where they landed.
-            var host = replay.ScreenWidth > 0 && replay.ScreenHeight > 0
-                ? new HeadlessHost(FrameTime, replay.ScreenWidth, replay.ScreenHeight)
-                : new HeadlessHost(FrameTime);
-            GameContext game = new GameContext(scratch).AttachTo(host.Engine);
-            if (!replay.TryRestore(game, out string restoreError)) { error = restoreError; return null; }
-            game.Replays.WriteFiles = false;
-            game.Replays.PlayNext(replay);
-            BattleBoot.Register(host.Engine);
-            host.Engine.Scenes.LoadSceneImmediate("GameScene");
-            while (game.Replays.IsPlaying && !game.Replays.PlaybackDone) host.Engine.Step(game.Replays.NextDeltaTime);
-            // One more frame hands the end over (a decided battle, or the last frame fed).
-            if (game.Replays.IsPlaying) host.Engine.Step(0f);
-            BattleBoot.TearDown(host.Engine);
-            return game.Replays.LastPlayedOutcome;
-        }
-        finally
-        {
-            try { if (Directory.Exists(scratch)) Directory.Delete(scratch, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        using var playback = Zorvak.Services.Replay.ReplayPlayback.Open(replay, null, out _, out string openError);
+        error = playback == null ? openError : null;
+        return playback?.RunToEnd();
     }
 
     static BattleResult Play(HeadlessHost host, BattleOptions o)
@@ -228,7 +218,7 @@ public static class BattleRunner
         int tapWait, reactWait = -1, skill2Ready, skill3Ready;
         Vector2 aimed;
         bool Human => kind == BotKind.Human;
-        int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
+        static int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
 
         public void BeforeFrame()
         {

@@ -23,6 +23,20 @@ public static class Progress
     }
 
     /// <summary>
+    /// Buys the next level of a skill, as the upgrade panel's button does: the price of the new level in
+    /// its own currency, the level stored and saved. False, and nothing changes, at the maximum level or
+    /// when the player cannot pay. The stage rule (<see cref="Skills.BaseSkill.IsActiveNextLevel"/>) is
+    /// the caller's, as the panel shows it by locking its button.
+    /// </summary>
+    public static bool BuySkillLevel(PlayerDataManager player, Skills.BaseSkill skill)
+    {
+        if (skill.Level >= skill.TotalLevel || !player.HasKC(skill.KCUpdateLevels[skill.Level + 1])) return false;
+        skill.Level++;
+        player.UpgradeSkill(skill.Name, skill.Level, skill.KCUpdateLevels[skill.Level]);
+        return true;
+    }
+
+    /// <summary>
     /// The skill reset: refunds the price of every level above 1 (<paramref name="prices"/> in the
     /// two-currency encoding), charges <paramref name="coinCost"/> coins and puts the skill back to level 1,
     /// in one commit. Returns the stones and gems refunded.
