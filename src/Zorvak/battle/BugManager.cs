@@ -320,15 +320,15 @@ public sealed class BugManager : Behaviour
         else if (ant != null && pv.IsBaoKich)
         {
             float dmg = pv.dame * ant.satThuongBaoKich * f;
-            bar?.DownHP(dmg, UiText.Get("critdame") + " " + dmg.ToString("N0", GameNumbers.Current), textPos, 42, CritColor);
+            bar?.DownHP(dmg, texts.Get(UiText.Get("critdame"), dmg, "N0", GameNumbers.Current), textPos, 42, CritColor);
         }
         else if (ant != null && pv.IsXuyenGiap)
-            bar?.DownHP(pv.dame, UiText.Get("xuyendame") + " " + pv.dame.ToString("N0", GameNumbers.Current), textPos, 42, PierceColor);
+            bar?.DownHP(pv.dame, texts.Get(UiText.Get("xuyendame"), pv.dame, "N0", GameNumbers.Current), textPos, 42, PierceColor);
         else
             bar?.DownHP(pv.dame * f, textPos, 42);
         if (ant != null && pv.IsHutMau)
         {
-            bar?.AddNewHPNumerItem(UiText.Get("hapthu") + " " + pv.dame.ToString("N0", GameNumbers.Current),
+            bar?.AddNewHPNumerItem(texts.Get(UiText.Get("hapthu"), pv.dame, "N0", GameNumbers.Current),
                 pv.endPos + new Vector3(0, 0.5f, 0), 36, new Color(0, 1, 0, 1));
             ant.HutMau((short)(int)pv.dame);
         }
@@ -493,6 +493,8 @@ public sealed class BugManager : Behaviour
             spareProjectiles.Push(obj);
             return;
         }
+        // A currency icon goes back to the battle's spare icons.
+        if ((item.type == 2 || item.type == 3) && gameController != null && gameController.ReturnCurrencyIcon(obj)) return;
         Destroy(obj);
     }
 

@@ -42,6 +42,8 @@ public sealed class BattleOptions
     public float MaxSeconds = 1800;
     /// <summary>Where the battle's replay is written (the battle verb); null for none.</summary>
     public string? RecordTo;
+    /// <summary>Keep the battle's input, so that <see cref="BattleResult.Replay"/> can be replayed (off for balance runs).</summary>
+    public bool KeepReplay = true;
 }
 
 public sealed class BattleResult
@@ -125,12 +127,13 @@ public static class BattleRunner
         }
         // The battle is recorded in memory (the scratch folder goes away with its files).
         game.Replays.WriteFiles = false;
+        game.Replays.RecordInput = o.KeepReplay;
 
         BattleBoot.Register(host.Engine);
         host.Engine.Scenes.LoadSceneImmediate("GameScene");
         BattleResult result = Play(host, o);
         BattleBoot.TearDown(host.Engine);
-        result.Replay = game.Replays.Last;
+        result.Replay = o.KeepReplay ? game.Replays.Last : null;
         return result;
     }
 
