@@ -4,13 +4,19 @@ using Zorvak.Engine;
 namespace Zorvak.Desktop;
 
 /// <summary>
-/// Sound through the window's audio device. A clip's samples become 16-bit PCM once, kept on the clip;
-/// every play is its own instance (looping or not) so its volume can change and it can be stopped.
-/// Instances that have finished are released on the next play.
+/// Sound through the window's audio device. A clip's samples become 16-bit PCM once, kept on the clip.
+/// A play that hands back a handle (music, a source's own clip) is an instance of its own, so its volume
+/// can change and it can be stopped; instances that have finished are released on the next play. A
+/// one-shot hands back nothing, so nobody can reach its instance afterwards: it plays on one of the
+/// clip's own voices, a finished one reused with its volume set anew, so the sounds of play make no
+/// new instances once each clip has as many voices as it ever plays at once (at most
+/// <see cref="VoicesPerClip"/>; past that the voice started longest ago starts again).
 /// </summary>
 public sealed class MonoGameAudio : IAudioOutput, IDisposable
 {
     readonly List<SoundEffectInstance> live = new();
+    /// <summary>Every clip given to the device, for releasing their voices.</summary>
+    readonly List<DeviceClip> clips = new();
 
     /// <summary>Opens the audio device; false (and a note on stderr) when there is none.</summary>
     public static bool TryInitialize()
@@ -42,16 +48,77 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
         return bytes;
     }
 
-    static SoundEffect? EffectOf(AudioClip clip)
+    /// <summary>The most voices one clip plays at once as one-shots.</summary>
+    public const int VoicesPerClip = 12;
+
+    /// <summary>A clip as the device has it: its samples and the voices its one-shots play on.</summary>
+    sealed class DeviceClip(SoundEffect effect)
     {
-        if (clip.HostHandle is SoundEffect se && !se.IsDisposed) return se;
+        public readonly SoundEffect Effect = effect;
+        public readonly SoundEffectInstance[] Voices = new SoundEffectInstance[VoicesPerClip];
+        /// <summary>When each voice last started, counted in one-shots: with every voice playing, the oldest is taken.</summary>
+        public readonly long[] Started = new long[VoicesPerClip];
+        public int Count;
+    }
+
+    long oneShots;
+
+    SoundEffect? EffectOf(AudioClip clip) => DeviceClipOf(clip)?.Effect;
+
+    DeviceClip? DeviceClipOf(AudioClip clip)
+    {
+        if (clip.HostHandle is DeviceClip known && !known.Effect.IsDisposed) return known;
         if (clip.samples.Length < Math.Max(1, clip.channels) || clip.sampleRate < 8000 || clip.sampleRate > 48000) return null;
         var channels = clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono;
         float[] samples = clip.samples;
         if (clip.channels == 2 && samples.Length % 2 != 0) samples = samples[..^1];
-        se = new SoundEffect(ToPcm16(samples), clip.sampleRate, channels) { Name = clip.name };
-        clip.HostHandle = se;
-        return se;
+        var se = new SoundEffect(ToPcm16(samples), clip.sampleRate, channels) { Name = clip.name };
+        var made = new DeviceClip(se);
+        clip.HostHandle = made;
+        clips.Add(made);
+        return made;
+    }
+
+    /// <summary>
+    /// The voice a one-shot plays on: the first one that has finished; else a new one (index
+    /// <c>playing.Length</c>) while there are fewer than <paramref name="capacity"/>; else the one started
+    /// longest ago (smallest <paramref name="started"/>), cut short.
+    /// </summary>
+    public static int PickVoice(ReadOnlySpan<bool> playing, ReadOnlySpan<long> started, int capacity)
+    {
+        for (int i = 0; i < playing.Length; i++) if (!playing[i]) return i;
+        if (playing.Length < capacity) return playing.Length;
+        int oldest = 0;
+        for (int i = 1; i < playing.Length; i++) if (started[i] < started[oldest]) oldest = i;
+        return oldest;
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        try
+        {
+            if (DeviceClipOf(clip) is not { } dc) return;
+            Span<bool> playing = stackalloc bool[VoicesPerClip];
+            for (int i = 0; i < dc.Count; i++)
+            {
+                if (dc.Voices[i].IsDisposed) dc.Voices[i] = dc.Effect.CreateInstance();
+                playing[i] = dc.Voices[i].State != SoundState.Stopped;
+            }
+            int at = PickVoice(playing[..dc.Count], dc.Started, VoicesPerClip);
+            if (at == dc.Count) dc.Voices[dc.Count++] = dc.Effect.CreateInstance();
+            else if (playing[at]) dc.Voices[at].Stop();
+            dc.Started[at] = ++oneShots;
+            SoundEffectInstance voice = dc.Voices[at];
+            // Everything a voice's last play may have set is set again.
+            voice.IsLooped = false;
+            voice.Pan = 0;
+            voice.Pitch = 0;
+            voice.Volume = Math.Clamp(volume, 0f, 1f);
+            voice.Play();
+        }
+        catch (Exception e) when (e is InstancePlayLimitException or InvalidOperationException or ArgumentException)
+        {
+        }
     }
 
     public object? Play(AudioClip clip, float volume, bool loop)
@@ -104,5 +171,8 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
     {
         foreach (var inst in live) if (!inst.IsDisposed) inst.Dispose();
         live.Clear();
+        foreach (DeviceClip dc in clips)
+            for (int i = 0; i < dc.Count; i++) if (!dc.Voices[i].IsDisposed) dc.Voices[i].Dispose();
+        clips.Clear();
     }
 }

@@ -56,6 +56,7 @@ public static class Program
         GameContext? prepared = new GameContext(dataDir) { Device = new DesktopDevice() };
         if (hook != null) prepared = hook.Prepare(prepared, Console.Error);
         if (prepared is not { } game) return 1;
+        if (options.ReplayFile != null) game.ReplayRequest = new Zorvak.Services.Replay.ReplayRequest(Path.GetFullPath(options.ReplayFile), options.ReplaySpeed);
         // An error nobody handled leaves a report in the data folder and a message, not a vanished window.
         var crash = CrashReport.Of(game, static () => "OpenGL (MonoGame DesktopGL), " + Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.Description);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

@@ -195,7 +195,7 @@ public sealed class TextEngine : ITextMeasurer
         return f.MeasureString(line).X * (fontSize * EmScale(isBold) / ReferenceSize);
     }
 
-    public System.Numerics.Vector2 Measure(string text, float fontSize, bool isBold)
+    public System.Numerics.Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text)) return System.Numerics.Vector2.Zero;
         string s = Nfc(text);
@@ -203,11 +203,11 @@ public sealed class TextEngine : ITextMeasurer
         for (int i = 0; i <= s.Length; i++)
         {
             if (i < s.Length && s[i] != '\n') continue;
-            w = MathF.Max(w, LineWidth(s[start..i], fontSize, isBold));
+            w = MathF.Max(w, LineWidth(s[start..i], fontSize, bold));
             if (i < s.Length) lines++;
             start = i + 1;
         }
-        return new System.Numerics.Vector2(w, lines * LineHeight(fontSize, isBold));
+        return new System.Numerics.Vector2(w, lines * LineHeight(fontSize, bold));
     }
 
     /// <summary>The text in composed form: the rasteriser draws a decomposed accent after its letter.</summary>

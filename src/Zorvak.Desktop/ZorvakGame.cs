@@ -112,6 +112,7 @@ public sealed class ZorvakGame : Game, IWindowHost, IDisplay
         e.TextMeasurer = fonts;
         GameBoot.Configure(e, game);
         string first = hook?.FirstScene ?? GameBoot.FirstScene(e);
+        if (game.ReplayRequest != null) first = Zorvak.Screens.ReplayViewer.SceneName;
         if (firstScene != null)
         {
             if (e.Scenes.Has(firstScene)) first = firstScene;
@@ -308,11 +309,19 @@ public sealed class ZorvakGame : Game, IWindowHost, IDisplay
         engine.Step(dt);
         hook?.AfterStep();
         if (sizeChangedAt >= 0 && realClock.Elapsed.TotalSeconds - sizeChangedAt > 1.0) SaveWindow();
+        if (game.ReplayShown is { Done: true } replay && replay != reportedReplay)
+        {
+            reportedReplay = replay;
+            Console.WriteLine("Zorvak: " + replay.Report());
+        }
         // The cursor hides while the gamepad plays and comes back when the mouse moves.
         bool cursor = engine.Input.lastDevice != InputDevice.Gamepad;
         if (IsMouseVisible != cursor) IsMouseVisible = cursor;
         base.Update(gameTime);
     }
+
+    /// <summary>The replay whose end was printed.</summary>
+    Zorvak.Services.Replay.ReplayPlayback? reportedReplay;
 
     readonly bool[] padBHeld = new bool[Input.MaxGamepads], padBAsked = new bool[Input.MaxGamepads];
 
@@ -435,6 +444,8 @@ public sealed class ZorvakGame : Game, IWindowHost, IDisplay
         renderer.EndPass();
 
         renderer.BeginPass(new XRect(box.X, box.Y, box.Width, box.Height));
+        // A replay's battle runs on an engine of its own, drawn under the replay screen's controls.
+        if (game.ReplayShown is { Engine: { ActiveScene.name: Zorvak.Services.Replay.ReplayPlayback.BattleScene } shown }) walker.Walk(shown, renderer);
         walker.Walk(engine, renderer);
         renderer.EndPass();
         renderer.EndFrame();
@@ -505,6 +516,9 @@ public sealed class ZorvakGame : Game, IWindowHost, IDisplay
         if (engine != null) Zorvak.Screens.Quitting.KeepProgress(engine);
         // a battle left by closing the window keeps its replay, up to here
         game.Replays.Flush();
+        // a replay being watched lets go of its battle and its throw-away folder
+        game.ReplayShown?.Dispose();
+        game.ReplayShown = null;
         base.OnExiting(sender, args);
     }
 

@@ -25,6 +25,8 @@ public sealed class SpriteAttribute(string path, int width, int height) : Attrib
 /// </summary>
 public static class Program
 {
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == "contrast") return ContrastReport.Run(args[1], args.Contains("--check"));
@@ -60,7 +62,7 @@ public static class Program
             if (only != null && !top.StartsWith(only.Split('/')[0], StringComparison.Ordinal)) continue;
             string dir = Path.Combine(outDir, top);
             Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, "meta.json"), JsonSerializer.Serialize(entries, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            File.WriteAllText(Path.Combine(dir, "meta.json"), JsonSerializer.Serialize(entries, Indented) + "\n");
         }
         Console.WriteLine($"drew {count} sprites into {outDir}");
         return 0;

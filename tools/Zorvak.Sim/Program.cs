@@ -20,6 +20,20 @@ public abstract class SimVerb
     /// <summary>The verb with its options, arguments and action.</summary>
     public abstract Command Build();
 
+    /// <summary>
+    /// Joins the share files of a run of this verb (<c>--shard K/N</c>, see <see cref="ShardSet"/>) into
+    /// the files one whole run writes, in <paramref name="outDir"/>; the <c>merge</c> verb calls it for
+    /// the verb the shares name. A verb whose runs are not split keeps this refusal.
+    /// </summary>
+    public virtual int MergeShards(ShardSet set, string outDir, ParseResult r) => r.Bad($"runs of '{Name}' are not split into shares");
+
+    /// <summary>
+    /// For a verb whose shares are folders of its own files rather than share files: null when
+    /// <paramref name="paths"/> are not shares of this verb, otherwise the exit code of joining them into
+    /// <paramref name="outDir"/>. The <c>merge</c> verb asks every verb before it reads share files.
+    /// </summary>
+    public virtual int? MergeOwnShares(IReadOnlyList<string> paths, string outDir, ParseResult r) => null;
+
     /// <summary>Runs this verb alone, as <c>Zorvak.Sim NAME args…</c> would.</summary>
     public int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
         SimCli.Invoke(new RootCommand(Program.Description) { Build() }, [Name, .. args], stdout, stderr);
@@ -41,6 +55,7 @@ public static class Program
         new BugCommand(),
         new Career.CareerCommand(),
         new CrashTestCommand(),
+        new MergeCommand(),
         new ReplayCommand(),
         new SaveCommand(),
         new SkillsCommand(),

@@ -16,6 +16,11 @@ public sealed class AudioClip
 public interface IAudioOutput
 {
     object? Play(AudioClip clip, float volume, bool loop);
+    /// <summary>
+    /// A play nobody will stop or turn up or down: no handle comes back, so a host may play it on a voice
+    /// it reuses for the next one-shot of the same clip.
+    /// </summary>
+    void PlayOneShot(AudioClip clip, float volume) => Play(clip, volume, false);
     void Stop(object? handle);
     void SetVolume(object? handle, float volume);
     bool IsPlaying(object? handle);
@@ -61,7 +66,7 @@ public sealed class AudioSource : Behaviour
 
     public void PlayOneShot(AudioClip c, float volumeScale = 1f)
     {
-        if (!mute) Engine.Audio.Play(c, Math.Clamp(volumeValue * volumeScale, 0f, 1f), false);
+        if (!mute) Engine.Audio.PlayOneShot(c, Math.Clamp(volumeValue * volumeScale, 0f, 1f));
     }
 
     protected internal override void OnDestroy() => Stop();

@@ -9,6 +9,8 @@ public sealed class FrameClock
     public float unscaledDeltaTime { get; private set; }
     /// <summary>Frame-clock seconds since start.</summary>
     public float time { get; private set; }
+    /// <summary>Frame-clock seconds since start in double precision, as the timed sequences' waits count them.</summary>
+    public double timeAsDouble => timeExact;
     /// <summary>Real seconds since start, untouched by pauses and time scale.</summary>
     public float realtimeSinceStartup { get; private set; }
     public long frameCount { get; private set; }

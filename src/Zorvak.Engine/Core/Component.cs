@@ -75,7 +75,11 @@ public abstract class Behaviour : Component
     /// </summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => Engine.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? c) { if (c != null) Engine.Coroutines.Stop(c); }
+    /// <summary>Stops a timed sequence this behaviour started (another behaviour's is left running).</summary>
+    public void StopCoroutine(Coroutine? c)
+    {
+        if (c != null && c.owner == this) c.Stop();
+    }
     public void StopAllCoroutines() => Engine.Coroutines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> on the frame clock.</summary>

@@ -9,6 +9,11 @@ public abstract class WaitInstruction
     internal virtual void Begin(Engine engine, Coroutine c) { }
 }
 
+/// <summary>
+/// The waits a sequence can yield. A wait keeps nothing of the sequence waiting on it (the time to resume
+/// is kept on the sequence), so one made once may be yielded by any number of sequences at once: a
+/// sequence that runs over and over can keep its waits instead of making new ones.
+/// </summary>
 public static class Wait
 {
     /// <summary>Seconds on the frame clock (stops while the clock's scale is 0).</summary>
@@ -48,13 +53,30 @@ public static class Wait
 public sealed class Coroutine
 {
     internal readonly Behaviour owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    /// <summary>The iterator running now; those it was yielded from wait below (made only when one nests).</summary>
+    internal IEnumerator? top;
+    internal Stack<IEnumerator>? below;
     internal WaitInstruction? waiting;
     internal double resumeAt;
     internal long lastFrame = -1;
     public bool IsDone { get; internal set; }
 
-    internal Coroutine(Behaviour owner, IEnumerator routine) { this.owner = owner; stack.Push(routine); }
+    internal Coroutine(Behaviour owner, IEnumerator routine) { this.owner = owner; top = routine; }
+
+    internal void Push(IEnumerator nested)
+    {
+        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        top = nested;
+    }
+
+    internal void Pop() => top = below is { Count: > 0 } b ? b.Pop() : null;
+
+    internal void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        owner.coroutineCount--;
+    }
 }
 
 /// <summary>Runs every timed sequence once per frame, after the behaviours' updates.</summary>
@@ -82,18 +104,12 @@ public sealed class CoroutineRunner
         return c;
     }
 
-    internal void Stop(Coroutine c)
-    {
-        if (c.IsDone) return;
-        c.IsDone = true;
-        c.owner.coroutineCount--;
-    }
 
     internal void StopAll(Behaviour owner)
     {
         if (owner.coroutineCount == 0) return;
-        for (int i = 0; i < running.Count; i++) if (running[i].owner == owner) Stop(running[i]);
-        for (int i = 0; i < added.Count; i++) if (added[i].owner == owner) Stop(added[i]);
+        for (int i = 0; i < running.Count; i++) if (running[i].owner == owner) running[i].Stop();
+        for (int i = 0; i < added.Count; i++) if (added[i].owner == owner) added[i].Stop();
     }
 
     /// <summary>Resumes every sequence whose wait is over (sequences started this frame wait a frame).</summary>
@@ -106,7 +122,7 @@ public sealed class CoroutineRunner
             {
                 Coroutine c = running[i];
                 if (c.IsDone) continue;
-                if (c.owner.IsDestroyed || !c.owner.gameObject.activeInHierarchy) { Stop(c); continue; }
+                if (c.owner.IsDestroyed || !c.owner.gameObject.activeInHierarchy) { c.Stop(); continue; }
                 if (c.lastFrame == engine.Clock.frameCount) continue;
                 if (c.waiting != null && !c.waiting.Ready(engine, c)) continue;
                 Advance(c);
@@ -124,14 +140,13 @@ public sealed class CoroutineRunner
     {
         c.waiting = null;
         c.lastFrame = engine.Clock.frameCount;
-        while (c.stack.Count > 0)
+        while (c.top is { } top)
         {
-            IEnumerator top = c.stack.Peek();
             bool more;
             // A sequence that throws is finished; the fault goes on to the caller.
             try { more = top.MoveNext(); }
-            catch { Stop(c); throw; }
-            if (!more) { c.stack.Pop(); continue; }
+            catch { c.Stop(); throw; }
+            if (!more) { c.Pop(); continue; }
             object? y = top.Current;
             if (c.IsDone) return; // stopped from inside
             switch (y)
@@ -139,7 +154,7 @@ public sealed class CoroutineRunner
                 case null:
                     return;
                 case IEnumerator nested:
-                    c.stack.Push(nested);
+                    c.Push(nested);
                     continue;
                 case Coroutine other:
                     c.waiting = Wait.ForRoutine(other);
@@ -152,13 +167,13 @@ public sealed class CoroutineRunner
                     return;
             }
         }
-        Stop(c);
+        c.Stop();
     }
 
     internal void Clear()
     {
-        foreach (var c in running) Stop(c);
-        foreach (var c in added) Stop(c);
+        foreach (var c in running) c.Stop();
+        foreach (var c in added) c.Stop();
         running.Clear(); added.Clear();
     }
 }

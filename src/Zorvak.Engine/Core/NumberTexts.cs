@@ -45,6 +45,17 @@ public sealed class NumberTexts
         return Get(buffer[..(prefix.Length + 1 + n)]);
     }
 
+    /// <summary>"<paramref name="prefix"/> <paramref name="value"/>", the number in <paramref name="format"/> of <paramref name="provider"/>.</summary>
+    public string Get(string prefix, float value, string format, IFormatProvider provider)
+    {
+        Span<char> buffer = stackalloc char[MaxLength * 2];
+        if (prefix.Length > MaxLength || !value.TryFormat(buffer[(prefix.Length + 1)..], out int n, format, provider))
+            return prefix + " " + value.ToString(format, provider);
+        prefix.AsSpan().CopyTo(buffer);
+        buffer[prefix.Length] = ' ';
+        return Get(buffer[..(prefix.Length + 1 + n)]);
+    }
+
     /// <summary>An integer in the invariant format.</summary>
     public string Get(int value)
     {

@@ -77,6 +77,15 @@ public sealed class Resources
         }
         return s;
     }
+    /// <summary>
+    /// Hands out the same sprites as <paramref name="other"/> (an engine drawn by the same window as another,
+    /// such as a replay's): each is decoded once for both.
+    /// </summary>
+    public void ShareSprites(Resources other)
+    {
+        foreach (var (path, sprite) in other.sprites) sprites[path] = sprite;
+    }
+
     public IEnumerable<string> SpritePaths => sprites.Keys;
     public IEnumerable<Sprite> AllSprites => sprites.Values;
 

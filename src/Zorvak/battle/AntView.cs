@@ -80,6 +80,7 @@ public sealed class AntView
         }
         crown?.SetActive(ant.IsThuLinh);
         ring?.SetActive(ant.IsThuLinh);
+        SetAnimators(true);
         // Faster ants move their legs faster.
         if (iconAnimator != null) iconAnimator.speed = ant.speed / 0.6f;
     }
@@ -90,7 +91,27 @@ public sealed class AntView
     public void ShowLevel()
     {
         if (nameObject?.GetComponent<Text>() is { } nameText)
-            nameText.text = UiText.Get("antlevel").Replace("__n__", ant.Level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            nameText.text = GameController.Instance?.bugManager is { } bm ? bm.LevelLabel(ant.Level) : LevelText(ant.Level);
+    }
+
+    public static string LevelText(short level) =>
+        UiText.Get("antlevel").Replace("__n__", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>Hands back what is shown over an ant leaving the board: the effects of its status and its floating texts.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < effects.Length; i++) HideEffect((AntEffect)i);
+        BugManager? bm = GameController.Instance?.bugManager;
+        for (int i = 0; i < dameAnimators.Count; i++)
+        {
+            GameObjectTime g = dameAnimators[i];
+            if (!g.IsDone) ReleaseObject(g.gameObject);
+            g.gameObject = null;
+            g.IsDone = true;
+            bm?.ReturnTimer(g);
+        }
+        dameAnimators.Clear();
+        hasDameAnimator = false;
     }
 
     /// <summary>The body and shadow turned to the heading.</summary>
@@ -272,6 +293,17 @@ public sealed class AntView
             t.color = tcolor;
         }
         Attach(obj, ant.isDie ? -5 : ant.Kind.CaptionY, TextBox(t, text.Length, size));
+    }
+
+    /// <summary>"+n" over an ant healed by a drain.</summary>
+    public void ShowDrain(short dame)
+    {
+        ShowHP();
+        if (GameController.Instance?.bugManager is not { } bm) return;
+        Span<char> buffer = stackalloc char[NumberTexts.MaxLength];
+        buffer[0] = '+';
+        dame.TryFormat(buffer[1..], out int n, default, CultureInfo.InvariantCulture);
+        AddDame(bm.Texts.Get(buffer[..(n + 1)]), new Color(0, 1, 0, 1));
     }
 
     public void AddHapThuDame(int hapThuHP)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zorvak.Engine;
 using Zorvak.Services.Globals;
@@ -385,8 +384,7 @@ public sealed class BugItem
     {
         if (isDie) return;
         curHP += dame;
-        View.ShowHP();
-        View.AddDame("+" + dame.ToString(CultureInfo.InvariantCulture), new Color(0, 1, 0, 1));
+        View.ShowDrain(dame);
     }
 
     public void AddDame(int dame, bool isCrit, bool isXuyen) => View.AddDame(dame, isCrit, isXuyen);

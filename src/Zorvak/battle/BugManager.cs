@@ -84,6 +84,7 @@ public sealed class BugManager : Behaviour
     /// <summary>A change of language (from the pause menu's settings) relabels the ants on the board at once.</summary>
     void RelabelAnts()
     {
+        levelLabels.Clear();
         for (int i = 0; i < bugItems.Count; i++) bugItems[i].ShowLevel();
     }
 
@@ -105,6 +106,8 @@ public sealed class BugManager : Behaviour
         }
         for (int i = spareFlights.Count; i < SpareProjectilesAtStart; i++)
             spareFlights.Push(new GameObjectTime(null!, new PosVecItem(), 1) { pooled = true });
+        // The labels of every level the stage's ten waves bring, so that no spawn has to write one.
+        for (int level = controller.startAntLevel - 1; level <= controller.startAntLevel + 11; level++) LevelLabel((short)level);
     }
 
     const int SpareProjectilesAtStart = 16;
@@ -171,7 +174,7 @@ public sealed class BugManager : Behaviour
         countTime = 0;
     }
 
-    void AddBugs(AntKind kind, short level)
+    internal void AddBugs(AntKind kind, short level)
     {
         if (dot <= 10)
         {
@@ -189,17 +192,95 @@ public sealed class BugManager : Behaviour
         else if (bugItems.Count == 0) gameController?.EndGame(true);
     }
 
+    /// <summary>A new ant of <paramref name="kind"/>: one that left the board with a copy of the chosen template when there is one, else a new copy.</summary>
     BugItem? CreateBug(AntKind kind, short level)
     {
         GameController gc = gameController!;
-        var item = new BugItem((short)bugItems.Count, level, kind, dot);
-        SceneObject[] pool = kind.Templates(this);
-        SceneObject obj = pool.Length > 0
-            ? Instantiate(pool[Content.Battle.AntLooks.TemplateIndex(pool.Length, kind.IsBoss, level, GlobalVars.CurrentStage,
-                PlayerDataManager.Instance.data.diffic)], gc.agentTranform.gameObject)
-            : new SceneObject(kind.Name, gc.agentTranform.gameObject);
+        short index = (short)bugItems.Count;
+        SceneObject[] templates = kind.Templates(this);
+        BugItem? item;
+        SceneObject obj;
+        if (templates.Length > 0)
+        {
+            ReleaseRetired();
+            obj = pool.Rent(templates[Content.Battle.AntLooks.TemplateIndex(templates.Length, kind.IsBoss, level, GlobalVars.CurrentStage,
+                PlayerDataManager.Instance.data.diffic)], gc.agentTranform.gameObject);
+            if (antOf.TryGetValue(obj, out item)) item.Spawn(index, level, kind, dot);
+            else antOf[obj] = item = new BugItem(index, level, kind, dot);
+        }
+        else
+        {
+            item = new BugItem(index, level, kind, dot);
+            obj = new SceneObject(kind.Name, gc.agentTranform.gameObject);
+        }
         item.Create(obj, gc.agentTranform, gc.gameRect.rect);
         return item;
+    }
+
+    /// <summary>Every ant copied from a template in this battle, by its copy: the copy comes back from the pool with its ant.</summary>
+    readonly Dictionary<SceneObject, BugItem> antOf = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Ants off the board whose attacks are still in flight (the flight's rolls read their ant), kept until those land.</summary>
+    readonly List<BugItem> retired = new();
+    /// <summary>Dead ants in the order they died, with the time they leave the board.</summary>
+    readonly Queue<(BugItem ant, double at, long frame)> dying = new();
+    Coroutine? remover;
+    readonly Dictionary<short, string> levelLabels = new();
+
+    /// <summary>The text under an ant of <paramref name="level"/> in the language shown, made once per level.</summary>
+    public string LevelLabel(short level)
+    {
+        if (!levelLabels.TryGetValue(level, out string? label)) levelLabels[level] = label = AntView.LevelText(level);
+        return label;
+    }
+
+    /// <summary>A dead ant leaves the board 1.2 s later.</summary>
+    public void RemoveBug(BugItem bugItem)
+    {
+        dying.Enqueue((bugItem, Time.timeAsDouble + RemoveDelay, Time.frameCount));
+        if (remover is not { IsDone: false }) remover = StartCoroutine(RemoveDeadAnts());
+    }
+
+    const float RemoveDelay = 1.2f;
+
+    /// <summary>
+    /// Takes the dead ants off the board once their time is up. It runs with the timed sequences, after every
+    /// behaviour's update, and counts time as their waits do, a tenth of a millisecond of slack included.
+    /// </summary>
+    IEnumerator RemoveDeadAnts()
+    {
+        while (true)
+        {
+            yield return null;
+            double now = Time.timeAsDouble;
+            while (dying.Count > 0 && dying.Peek() is var (ant, at, frame) && frame != Time.frameCount && now >= at - 1e-4)
+            {
+                dying.Dequeue();
+                bugItems.Remove(ant);
+                ant.View.Clear();
+                if (antOf.ContainsKey(ant.gameObject))
+                {
+                    ant.gameObject.SetActive(false);
+                    retired.Add(ant);
+                }
+                else DestroyGameObject(ant.gameObject);
+                if (ant.IsBoss && gameController != null) gameController.numBoss = gameController.levelData.NumBoss;
+            }
+        }
+    }
+
+    /// <summary>Hands the retired ants that no attack in flight names back to the pool.</summary>
+    void ReleaseRetired()
+    {
+        for (int i = retired.Count - 1; i >= 0; i--)
+        {
+            BugItem ant = retired[i];
+            bool named = false;
+            for (int k = 0; k < effectAnimators.Count && !named; k++)
+                named = !effectAnimators[k].IsDone && effectAnimators[k].posVecItem?.bugItem == ant;
+            if (named) continue;
+            retired.RemoveAt(i);
+            pool.Return(ant.gameObject);
+        }
     }
 
     (Vector2, short) GetStartPosByP(int p) => p switch
@@ -320,15 +401,15 @@ public sealed class BugManager : Behaviour
         else if (ant != null && pv.IsBaoKich)
         {
             float dmg = pv.dame * ant.satThuongBaoKich * f;
-            bar?.DownHP(dmg, UiText.Get("critdame") + " " + dmg.ToString("N0", GameNumbers.Current), textPos, 42, CritColor);
+            bar?.DownHP(dmg, texts.Get(UiText.Get("critdame"), dmg, "N0", GameNumbers.Current), textPos, 42, CritColor);
         }
         else if (ant != null && pv.IsXuyenGiap)
-            bar?.DownHP(pv.dame, UiText.Get("xuyendame") + " " + pv.dame.ToString("N0", GameNumbers.Current), textPos, 42, PierceColor);
+            bar?.DownHP(pv.dame, texts.Get(UiText.Get("xuyendame"), pv.dame, "N0", GameNumbers.Current), textPos, 42, PierceColor);
         else
             bar?.DownHP(pv.dame * f, textPos, 42);
         if (ant != null && pv.IsHutMau)
         {
-            bar?.AddNewHPNumerItem(UiText.Get("hapthu") + " " + pv.dame.ToString("N0", GameNumbers.Current),
+            bar?.AddNewHPNumerItem(texts.Get(UiText.Get("hapthu"), pv.dame, "N0", GameNumbers.Current),
                 pv.endPos + new Vector3(0, 0.5f, 0), 36, new Color(0, 1, 0, 1));
             ant.HutMau((short)(int)pv.dame);
         }
@@ -398,17 +479,7 @@ public sealed class BugManager : Behaviour
         return found;
     }
 
-    public void RemoveBug(BugItem bugItem) => StartCoroutine(RemoveBugAsync(bugItem));
-
-    public IEnumerator RemoveBugAsync(BugItem bugItem)
-    {
-        yield return Wait.Seconds(1.2f);
-        DestroyGameObject(bugItem.gameObject);
-        bugItems.Remove(bugItem);
-        if (bugItem.IsBoss && gameController != null) gameController.numBoss = gameController.levelData.NumBoss;
-    }
-
-    SceneObject? Make(SceneObject? template, SceneObject? parent) =>
+    static SceneObject? Make(SceneObject? template, SceneObject? parent) =>
         template == null ? null : Instantiate(template, parent);
 
     /// <summary>A copy from the pool: hidden again by <see cref="Release"/> when it is done.</summary>
@@ -493,10 +564,12 @@ public sealed class BugManager : Behaviour
             spareProjectiles.Push(obj);
             return;
         }
+        // A currency icon goes back to the battle's spare icons.
+        if ((item.type == 2 || item.type == 3) && gameController != null && gameController.ReturnCurrencyIcon(obj)) return;
         Destroy(obj);
     }
 
-    public void DestroyGameObject(SceneObject? gObj) => Destroy(gObj);
+    public static void DestroyGameObject(SceneObject? gObj) => Destroy(gObj);
 
     static void PlaySound(string name, float volume) => SoundManager.Instance?.PlaySound(name, volume);
 }

@@ -82,24 +82,24 @@ public sealed partial class GameController
         if (checkLienKich)
         {
             ShowTextEffect(UiText.Get("IceSkill"), new Color(0, 0.5529412f, 0.72156864f, 0.5882353f));
-            yield return Wait.Seconds(0.1f);
+            yield return TenthOfASecond;
             PlaySound("Ice", 1);
-            yield return Wait.Seconds(0.2f);
+            yield return FifthOfASecond;
         }
         else
         {
             PlaySound("Ice", 1);
-            yield return Wait.Seconds(0.1f);
+            yield return TenthOfASecond;
         }
         SceneObject? visual = null;
         if (topDownAttackPrefab != null)
         {
-            visual = Instantiate(topDownAttackPrefab, agentTranform.gameObject);
+            visual = Reuse(topDownAttackPrefab, agentTranform.gameObject);
             if (hitRect != null) visual.Transform.position = hitRect.position with { Z = 0 };
         }
-        yield return Wait.Seconds(0.61f);
-        List<BugItem>? ants = bugManager.ContainsBugsInsideCircle(new Vector2(center.X, center.Y), 40);
-        if (ants != null)
+        yield return IceFall;
+        List<BugItem> ants = iceHits;
+        if (bugManager.BugsInsideCircle(new Vector2(center.X, center.Y), 40, ants))
         {
             float wear = 0;
             if (pd.ArmorPenetrationIceRatio > 0 && SkillManager.IsWinning(pd.ArmorPenetrationIceRatio))
@@ -113,7 +113,7 @@ public sealed partial class GameController
                 ShowTextEffect2(UiText.Get("IceFreezeSkill"), Blue, new Color(0.5058824f, 1, 0.9372549f, 1));
                 freeze = true;
             }
-            int dame = SkillManager.Instance.OnSkill2(pd);
+            int dame = SkillManager.OnSkill2(pd);
             for (int i = 0; i < ants.Count; i++)
             {
                 BugItem ant = ants[i];
@@ -123,6 +123,7 @@ public sealed partial class GameController
                 else if (freeze) ant.DongBang();
                 PlaySound("Hu", 1);
             }
+            ants.Clear();
         }
         if (checkLienKich && !IsPauseGame && pd.JointIceRatio > 0 && SkillManager.IsWinning(pd.JointIceRatio))
         {
@@ -135,9 +136,16 @@ public sealed partial class GameController
             helpBackground?.SetActive(false);
             bugManager.UpdateAntsAnimate(true);
         }
-        yield return Wait.Seconds(0.5f);
-        Destroy(visual);
+        yield return HalfASecond;
+        Release(visual);
     }
+
+    // The skills' waits, made once: a wait holds nothing but its length, so every sequence may share it.
+    static readonly WaitInstruction TenthOfASecond = Wait.Seconds(0.1f), FifthOfASecond = Wait.Seconds(0.2f),
+        HalfASecond = Wait.Seconds(0.5f), OneSecond = Wait.Seconds(1), IceFall = Wait.Seconds(0.61f);
+
+    /// <summary>The ants an ice drop reaches, found into one reused list.</summary>
+    readonly List<BugItem> iceHits = new();
 
     /// <summary>The fire-rain button: a bolt on every living ant, then the cooldown.</summary>
     public void useSkill3()
@@ -165,14 +173,14 @@ public sealed partial class GameController
         if (checkLienKich)
         {
             ShowTextEffect(UiText.Get("FireRainSkill"), new Color(0.7137255f, 0, 0.047058824f, 0.5882353f));
-            yield return Wait.Seconds(0.1f);
+            yield return TenthOfASecond;
             PlaySound("Fire", 1);
-            yield return Wait.Seconds(0.2f);
+            yield return FifthOfASecond;
         }
         else
         {
             PlaySound("Fire", 1);
-            yield return Wait.Seconds(0.1f);
+            yield return TenthOfASecond;
         }
         bool burn = false, paralyze = false;
         if (pd.FireRainBurnRatio > 0 && SkillManager.IsWinning(pd.FireRainBurnRatio))
@@ -199,7 +207,7 @@ public sealed partial class GameController
             b.Tag = all[i];
             bolts.Add(b);
         }
-        int dame = SkillManager.Instance.OnSkill3(pd);
+        int dame = SkillManager.OnSkill3(pd);
         while (true)
         {
             bool pending = false;
@@ -251,7 +259,7 @@ public sealed partial class GameController
             isRaining = false;
             bugManager.UpdateAntsAnimate(true);
         }
-        yield return Wait.Seconds(1);
+        yield return OneSecond;
         for (int i = 0; i < bolts.Count; i++)
         {
             Release(bolts[i].gObject);

@@ -135,7 +135,7 @@ public sealed partial class GameController
         Vector2 center = hitRect?.anchoredPosition ?? Vector2.Zero;
         hitBugItems ??= new List<BugItem>();
         if (!bugManager.BugsInsideCircle(center, endHitSize.X * 0.4f, hitBugItems)) return;
-        int dame = SkillManager.Instance.OnHit(pd);
+        int dame = SkillManager.OnHit(pd);
         if (isCritDame)
         {
             dame = (int)(pd.criticalDameST * pd.Dame);
@@ -188,65 +188,132 @@ public sealed partial class GameController
             numKC2 += 1;
             BossesKilled++;
             Feel.Shake(gameObject, Feel.BossShake, Feel.BossShakeTime);
-            StartCoroutine(AddAnimationKC2Async(1, p.X, p.Y));
+            SendKC2Icon(1, p.X, p.Y);
         }
         else
         {
             numKC += bugItem.Level;
-            StartCoroutine(AddAnimationKCAsync((short)(bugItem.IsThuLinh ? bugItem.Level * 2 : bugItem.Level), p.X, p.Y));
+            SendKCIcon((short)(bugItem.IsThuLinh ? bugItem.Level * 2 : bugItem.Level), p.X, p.Y);
         }
     }
 
-    IEnumerator AddAnimationKCAsync(short kc, float x, float y) =>
+    void SendKCIcon(short kc, float x, float y) =>
         FlyCurrency(kc, x, y, 80, gameTopBar?.kcIcon?.sprite, 0.8f, 2, gameTopBar?.kcEndPos ?? Vector3.Zero);
 
-    IEnumerator AddAnimationKC2Async(short kc, float x, float y) =>
+    void SendKC2Icon(short kc, float x, float y) =>
         FlyCurrency(kc, x, y, 64, gameTopBar?.kc2Icon?.sprite, 1f, 3, gameTopBar?.kc2EndPos ?? Vector3.Zero);
 
-    IEnumerator FlyCurrency(short kc, float x, float y, float size, Sprite? sprite, float popScale, byte type, Vector3 endPos)
+    /// <summary>A currency icon on its way: it pops up where its ant died, waits, then flies to its counter.</summary>
+    sealed class CurrencyIcon
     {
-        var obj = new SceneObject("NumKCIcon", effectTranform.gameObject);
+        public SceneObject obj = null!;
+        public Image image = null!;
+        public SceneObject number = null!;
+        public Text numberText = null!;
+        public short kc;
+        public byte type;
+        public float x, y, popScale, elapsed, waited;
+        public Vector3 endPos;
+        public long shownFrame;
+    }
+
+    /// <summary>Icons popping up or waiting to fly (the flight itself is the ants' manager's), and the spares.</summary>
+    readonly List<CurrencyIcon> poppingIcons = new();
+    readonly Stack<CurrencyIcon> spareIcons = new();
+    /// <summary>The icon the effect layer shows for each flight handed over, so that it comes back when it lands.</summary>
+    readonly Dictionary<SceneObject, CurrencyIcon> flyingIcons = new();
+
+    const float IconPopSeconds = 0.2f, IconWaitSeconds = 0.5f;
+
+    void FlyCurrency(short kc, float x, float y, float size, Sprite? sprite, float popScale, byte type, Vector3 endPos)
+    {
+        CurrencyIcon icon = spareIcons.Count > 0 ? spareIcons.Pop() : MakeCurrencyIcon();
+        SceneObject obj = icon.obj;
+        if (obj.Parent != effectTranform.gameObject) obj.SetParent(effectTranform.gameObject, false);
+        obj.Transform.SetAsLastSibling();
         obj.Transform.sizeDelta = new Vector2(size, size);
         obj.Transform.localScale = Vector3.Zero;
         obj.Transform.position = new Vector3(x, y, 0);
+        icon.image.gameObject.Transform.sizeDelta = new Vector2(size, size);
+        icon.image.sprite = sprite;
+        icon.number.Transform.sizeDelta = new Vector2(size, size);
+        icon.number.SetActive(kc > 1);
+        if (kc > 1) icon.numberText.text = bugManager.Texts.Get(kc);
+        icon.kc = kc;
+        icon.type = type;
+        icon.x = x;
+        icon.y = y;
+        icon.popScale = popScale;
+        icon.endPos = endPos;
+        icon.elapsed = icon.waited = 0;
+        icon.shownFrame = Time.frameCount;
+        obj.SetActive(true);
+        poppingIcons.Add(icon);
+    }
+
+    CurrencyIcon MakeCurrencyIcon()
+    {
+        var obj = new SceneObject("NumKCIcon", effectTranform.gameObject);
         var iconObj = new SceneObject("KCIcon", obj);
-        iconObj.Transform.SetAnchorPoint(Vector2.Zero, Vector2.Zero, new Vector2(size, size));
+        iconObj.Transform.SetAnchorPoint(Vector2.Zero, Vector2.Zero, Vector2.Zero);
         iconObj.Transform.anchorMin = iconObj.Transform.anchorMax = new Vector2(0.5f, 0.5f);
         Image img = iconObj.AddComponent<Image>();
-        img.sprite = sprite;
         img.preserveAspect = true;
         img.raycastTarget = false;
-        if (kc > 1)
+        var numObj = new SceneObject("NumKCText", obj);
+        Text t = numObj.AddComponent<Text>();
+        t.fontSize = 28;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.bold = true;
+        t.overflow = TextOverflow.Overflow;
+        t.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 4);
+        return new CurrencyIcon { obj = obj, image = img, number = numObj, numberText = t };
+    }
+
+    /// <summary>The icons' pop (0.2 s, rising half a unit) and their wait (0.5 s) before they fly.</summary>
+    void UpdatePoppingIcons(float dt)
+    {
+        int kept = 0;
+        for (int i = 0; i < poppingIcons.Count; i++)
         {
-            var numObj = new SceneObject("NumKCText", obj);
-            numObj.Transform.sizeDelta = new Vector2(size, size);
-            Text t = numObj.AddComponent<Text>();
-            t.fontSize = 28;
-            t.alignment = TextAnchor.MiddleCenter;
-            t.bold = true;
-            t.overflow = TextOverflow.Overflow;
-            t.text = kc.ToString(CultureInfo.InvariantCulture);
-            t.SetOutline(new Color(0.1f, 0.05f, 0.02f, 1), 4);
+            CurrencyIcon icon = poppingIcons[i];
+            if (icon.obj.IsDestroyed) continue;
+            // An icon shown this frame waits for the next, as a sequence started this frame would.
+            if (icon.shownFrame == Time.frameCount) { poppingIcons[kept++] = icon; continue; }
+            if (icon.elapsed < IconPopSeconds)
+            {
+                icon.elapsed += dt;
+                float t = Mathf.Clamp01(icon.elapsed / IconPopSeconds);
+                icon.obj.Transform.localScale = new Vector3(icon.popScale * t, icon.popScale * t, 1);
+                icon.obj.Transform.position = new Vector3(icon.x, icon.y - 0.25f + 0.5f * t, 0);
+                if (t < 1) { poppingIcons[kept++] = icon; continue; }
+                icon.elapsed = IconPopSeconds;
+                icon.shownFrame = Time.frameCount;
+                poppingIcons[kept++] = icon;
+                continue;
+            }
+            icon.waited += dt;
+            if (icon.waited < IconWaitSeconds - 1e-4f) { poppingIcons[kept++] = icon; continue; }
+            GameObjectTime flight = bugManager.RentFlight(icon.obj, icon.type);
+            PosVecItem pv = flight.posVecItem!;
+            pv.startPos = new Vector3(icon.x, icon.y + 0.25f, 0);
+            pv.endPos = new Vector3(icon.endPos.X, icon.endPos.Y, 0);
+            pv.duration = 1;
+            pv.dame = icon.kc;
+            flyingIcons[icon.obj] = icon;
+            bugManager.AddEffect(flight);
         }
-        float elapsed = 0;
-        while (true)
-        {
-            float t = Mathf.Clamp01(elapsed / 0.2f);
-            obj.Transform.localScale = new Vector3(popScale * t, popScale * t, 1);
-            obj.Transform.position = new Vector3(x, y - 0.25f + 0.5f * t, 0);
-            if (t >= 1) break;
-            yield return null;
-            elapsed += Time.deltaTime;
-        }
-        yield return Wait.Seconds(0.5f);
-        var pv = new PosVecItem
-        {
-            startPos = new Vector3(x, y + 0.25f, 0),
-            endPos = new Vector3(endPos.X, endPos.Y, 0),
-            duration = 1,
-            dame = kc,
-        };
-        bugManager.AddEffect(new GameObjectTime(obj, pv, type));
+        poppingIcons.RemoveRange(kept, poppingIcons.Count - kept);
+    }
+
+    /// <summary>A currency icon that has landed (or was dropped): hidden, kept for the next kill.</summary>
+    internal bool ReturnCurrencyIcon(SceneObject obj)
+    {
+        if (!flyingIcons.Remove(obj, out CurrencyIcon? icon)) return false;
+        if (obj.IsDestroyed) return true;
+        obj.SetActive(false);
+        spareIcons.Push(icon);
+        return true;
     }
 
     IEnumerator AddRageEffect() => ShowEffect(rageEffectPrefab);
@@ -258,7 +325,7 @@ public sealed partial class GameController
         if (template == null || hitRect == null) yield break;
         SceneObject fx = Reuse(template, effectTranform.gameObject);
         fx.Transform.position = hitRect.position with { Z = 0 };
-        yield return Wait.Seconds(2);
+        yield return EffectTime;
         Release(fx);
     }
 
@@ -269,7 +336,7 @@ public sealed partial class GameController
         SceneObject fx = Reuse(skillTextEffectPrefab, agentTranform.gameObject);
         SetText(fx.Find("Text"), text);
         if (fx.Find("Bg")?.GetComponent<Image>() is { } bg) bg.color = bgColor;
-        StartCoroutine(AutoRemoveTextEffect(fx, 1.1f));
+        StartCoroutine(AutoRemoveTextEffect(fx, BannerTime));
     }
 
     /// <summary>The second banner style, in the text-effect layer, for 2.1 s.</summary>
@@ -284,12 +351,15 @@ public sealed partial class GameController
             t.color = textCOlor;
         }
         if (inner?.Find("Bg")?.GetComponent<Image>() is { } bg) bg.color = bgColor.WithAlpha(bgColor.a - 0.5f);
-        StartCoroutine(AutoRemoveTextEffect(fx, 2.1f));
+        StartCoroutine(AutoRemoveTextEffect(fx, Banner2Time));
     }
 
-    IEnumerator AutoRemoveTextEffect(SceneObject textEffect, float delayTime)
+    // How long a strike's effect and the two banner styles stay (waits are shared: they hold only their length).
+    static readonly WaitInstruction EffectTime = Wait.Seconds(2), BannerTime = Wait.Seconds(1.1f), Banner2Time = Wait.Seconds(2.1f);
+
+    IEnumerator AutoRemoveTextEffect(SceneObject textEffect, WaitInstruction shown)
     {
-        yield return Wait.Seconds(delayTime);
+        yield return shown;
         Release(textEffect);
     }
 }

@@ -185,6 +185,9 @@ public sealed partial class GameController : Behaviour
         gameRect.offsetMax = new Vector2(max.X, max.Y - y);
     }
 
+    /// <summary>How often the intro looks for the tap that starts the battle (one wait, shared).</summary>
+    static readonly WaitInstruction TapToStartPoll = Wait.Seconds(0.05f);
+
     IEnumerator BeforeStartGame()
     {
         inIntro = true;
@@ -212,7 +215,7 @@ public sealed partial class GameController : Behaviour
             tap.SetActive(true);
         }
         isUseTapToStart = true;
-        while (isUseTapToStart) yield return Wait.Seconds(0.05f);
+        while (isUseTapToStart) yield return TapToStartPoll;
         yield return Wait.Seconds(0.1f);
         banner?.GetComponent<Animator>()?.Play("Close");
         PlaySound("Close", 1);
@@ -292,6 +295,7 @@ public sealed partial class GameController : Behaviour
             isUseSkill3 = false;
             s3.EndUsing2();
         }
+        if (poppingIcons.Count > 0) UpdatePoppingIcons(dt);
     }
 
     /// <summary>The gamepad buttons of the ice (X or the left shoulder) and of the fire rain (Y or the right shoulder).</summary>

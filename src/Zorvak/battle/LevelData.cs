@@ -55,10 +55,8 @@ public sealed class LevelData
     /// <summary>Single-precision product truncated toward zero.</summary>
     static int Mul(int t, float f) => (int)(t * f);
 
-    /// <summary>Hit points drained per exhaustion tick of stage <paramref name="level"/> in the stored mode.</summary>
-    public short GetDownHPTime(short level) => GetDownHPTime(level, PlayerDataManager.Instance.data.diffic);
-
-    internal static short GetDownHPTime(short level, int mode)
+    /// <summary>Hit points drained per exhaustion tick of stage <paramref name="level"/> in difficulty <paramref name="mode"/>.</summary>
+    public static short GetDownHPTime(short level, int mode)
     {
         int n = level >= 1 ? level / 5 : 0;
         return mode switch

@@ -42,14 +42,28 @@ public static class GameBoot
     /// <summary>Registers every scene and template builder of the game with the engine.</summary>
     public static void RegisterBuilders(Engine.Engine engine)
     {
-        foreach (var t in typeof(GameBoot).Assembly.GetTypes())
+        foreach (var (name, build) in Builders.Scenes) engine.Scenes.Register(name, build);
+        foreach (var (path, build) in Builders.Templates) engine.Resources.RegisterTemplate(path, build);
+    }
+
+    /// <summary>
+    /// The builder methods of the assembly, found once per process (a scan of every method's attributes
+    /// costs more than a headless battle's set-up); the delegates are of static methods, shared by every engine.
+    /// </summary>
+    static class Builders
+    {
+        public static readonly List<(string, Action<Scene>)> Scenes = new();
+        public static readonly List<(string, Func<SceneObject>)> Templates = new();
+
+        static Builders()
         {
-            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var t in typeof(GameBoot).Assembly.GetTypes())
             {
-                if (m.GetCustomAttribute<SceneBuilderAttribute>() is { } sb)
-                    engine.Scenes.Register(sb.Name, m.CreateDelegate<Action<Scene>>());
-                if (m.GetCustomAttribute<TemplateBuilderAttribute>() is { } tb)
-                    engine.Resources.RegisterTemplate(tb.Path, m.CreateDelegate<Func<SceneObject>>());
+                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    if (m.GetCustomAttribute<SceneBuilderAttribute>() is { } sb) Scenes.Add((sb.Name, m.CreateDelegate<Action<Scene>>()));
+                    if (m.GetCustomAttribute<TemplateBuilderAttribute>() is { } tb) Templates.Add((tb.Path, m.CreateDelegate<Func<SceneObject>>()));
+                }
             }
         }
     }

@@ -122,7 +122,7 @@ public partial class GameTopBar : Behaviour
 
         byte mode = PlayerDataManager.Instance.data.diffic;
         hasDownHP = mode != 0;
-        hpDownNum = mode != 0 ? level.GetDownHPTime(GlobalVars.CurrentStage) : (short)0;
+        hpDownNum = mode != 0 ? LevelData.GetDownHPTime(GlobalVars.CurrentStage, mode) : (short)0;
 
         SceneObject? userSkill = hpPanel?.Find("UserSkill"), antSkill = hpPanel?.Find("AntSkill");
         hoiMauSkill = userSkill?.Find("HoiMau");
@@ -341,7 +341,7 @@ public partial class GameTopBar : Behaviour
         if (gameController == null) return;
         GameController gc = gameController;
         gc.curKC = Math.Min(gc.numKC, (short)(gc.curKC + num));
-        SetText(numGemText, string.Format(GameNumbers.Current, "{0} / {1}", gc.curKC, gc.levelData.TargetKC));
+        SetText(numGemText, CountText(gc.curKC, gc.levelData.TargetKC));
     }
 
     public void AddKC2(short num)
@@ -349,7 +349,7 @@ public partial class GameTopBar : Behaviour
         if (gameController == null) return;
         GameController gc = gameController;
         gc.curKC2 = Math.Min(gc.numKC2, (short)(gc.curKC2 + num));
-        SetText(numGem2Text, string.Format(GameNumbers.Current, "{0} / {1}", gc.curKC2, gc.levelData.TargetKC2));
+        SetText(numGem2Text, CountText(gc.curKC2, gc.levelData.TargetKC2));
     }
 
     // ---------------------------------------------------------------- pause
@@ -486,6 +486,17 @@ public partial class GameTopBar : Behaviour
         buffer[a++] = '/';
         if (!maximum.TryFormat(buffer[a..], out int b, default, f)) return string.Format(f, "{0}/{1}", current, maximum);
         return numberTexts.Get(buffer[..(a + b)]);
+    }
+
+    /// <summary>"current / target" of a currency counter in the device's format, kept by its characters.</summary>
+    string CountText(int current, int target)
+    {
+        Span<char> buffer = stackalloc char[NumberTexts.MaxLength * 2 + 3];
+        NumberFormatInfo f = GameNumbers.Current;
+        if (!current.TryFormat(buffer, out int a, default, f) || !target.TryFormat(buffer[(a + 3)..], out int b, default, f))
+            return string.Format(f, "{0} / {1}", current, target);
+        " / ".AsSpan().CopyTo(buffer[a..]);
+        return numberTexts.Get(buffer[..(a + 3 + b)]);
     }
 
     void UpdateDisplayedHP(PlayerData p, float dt)

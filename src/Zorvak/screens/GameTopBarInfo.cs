@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zorvak.Battle;
+using Zorvak.Services;
 using Zorvak.Services.Localization;
 using Zorvak.Services.Ui;
 
@@ -11,11 +12,12 @@ public partial class GameTopBar
 {
     static readonly Func<InfoPopupScript, string, InfoContent?> battleInfo = BattleInfo;
 
-    void InstallBattleInfo() => InfoPopupScript.BattleRows = battleInfo;
+    void InstallBattleInfo() => GameContext.Of(Engine).BattleInfoRows = battleInfo;
 
     void RemoveBattleInfo()
     {
-        if (InfoPopupScript.BattleRows == battleInfo) InfoPopupScript.BattleRows = null;
+        GameContext game = GameContext.Of(Engine);
+        if (game.BattleInfoRows == battleInfo) game.BattleInfoRows = null;
     }
 
     /// <summary>The dialog content of the battle's own information buttons; null for any other name.</summary>

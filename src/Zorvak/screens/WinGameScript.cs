@@ -78,17 +78,17 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
     }
 
     /// <summary>The stage's targets and the battle's collected counts; <paramref name="targetKC2"/> is not used.</summary>
-    public void SetInfo(int targetKC, int targetKC2, short kc, short kc2)
+    public void SetInfo(int targetKC, int targetKC2, short numKC, short numKC2)
     {
-        this.kc = kc;
-        this.kc2 = kc2;
-        if (kc >= 1) isAnimatingKC = true;
-        if (kc2 >= 1)
+        kc = numKC;
+        kc2 = numKC2;
+        if (numKC >= 1) isAnimatingKC = true;
+        if (numKC2 >= 1)
         {
             isAnimatingKC2 = true;
             kc2Row?.SetActive(true);
         }
-        (byte stars, int coins) = Rate(targetKC, kc, kc2);
+        (byte stars, int coins) = Rate(targetKC, numKC, numKC2);
         if (stars > 1)
         {
             starNum = stars;

@@ -147,6 +147,10 @@ public sealed class GameContext
     ReplayRecorder? replays;
     /// <summary>Records each battle (or plays a replay back in its place).</summary>
     public ReplayRecorder Replays => replays ??= new ReplayRecorder(this);
+    /// <summary>The replay the game was asked to show (the window's <c>--replay</c>); the replay screen takes it.</summary>
+    public ReplayRequest? ReplayRequest { get; set; }
+    /// <summary>The replay being shown: its battle runs on an engine of its own, which the window draws under this one.</summary>
+    public ReplayPlayback? ReplayShown { get; set; }
     /// <summary>The wall clock in Unix milliseconds (countdowns); tests move it.</summary>
     public Func<long> WallClock { get; set; } = SystemWallClock;
 #pragma warning disable RS0030 // the one reading of the system's clock: the game asks its context

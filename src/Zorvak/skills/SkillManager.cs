@@ -189,13 +189,13 @@ public sealed class SkillManager : Engine.Behaviour
     }
 
     /// <summary>The damage of one tap.</summary>
-    public short OnHit(PlayerData playerData) => playerData.Dame;
+    public static short OnHit(PlayerData playerData) => playerData.Dame;
 
     /// <summary>The damage of the ice strike.</summary>
-    public int OnSkill2(PlayerData playerData) => (int)(playerData.IceDame * playerData.Dame);
+    public static int OnSkill2(PlayerData playerData) => (int)(playerData.IceDame * playerData.Dame);
 
     /// <summary>The damage of the fire rain.</summary>
-    public int OnSkill3(PlayerData playerData) => (int)(playerData.FireRainDame * playerData.Dame);
+    public static int OnSkill3(PlayerData playerData) => (int)(playerData.FireRainDame * playerData.Dame);
 
     // ----- the chance roll (the running game's, see ChanceRoll) -----
 

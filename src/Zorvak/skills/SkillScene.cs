@@ -401,7 +401,7 @@ public sealed partial class SkillScene : Behaviour
     /// top of the view. The columns keep their places relative to the area's middle, as if the content
     /// were exactly as tall as the area.
     /// </summary>
-    void FitContent(SceneObject content, float width, float height, float depth)
+    static void FitContent(SceneObject content, float width, float height, float depth)
     {
         float total = Math.Max(height, depth + 40);
         RectTransform ct = content.Transform;

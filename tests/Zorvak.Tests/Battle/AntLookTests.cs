@@ -30,8 +30,9 @@ public class AntLookTests
     [Fact]
     public void BossStagesTakeTheThreeLooksInTurnAndTheGroundChangesWithTheStageRange()
     {
-        Assert.Equal([0, 1, 2, 0, 1], new[] { 3, 6, 9, 12, 15 }.Select(AntLooks.BossLook));
-        Assert.Equal([0, 0, 1, 1, 2, 2, 3, 3], new[] { 1, 9, 10, 29, 30, 59, 60, 300 }.Select(AntLooks.Board));
+        int[] bossStages = [3, 6, 9, 12, 15], stages = [1, 9, 10, 29, 30, 59, 60, 300];
+        Assert.Equal([0, 1, 2, 0, 1], bossStages.Select(AntLooks.BossLook));
+        Assert.Equal([0, 0, 1, 1, 2, 2, 3, 3], stages.Select(AntLooks.Board));
     }
 
     [Fact]

@@ -145,14 +145,17 @@ public class AntRulesTests
     {
         using var b = new BattleScene(stage: 1).Begin();
         Vector2 half = b.Gc.gameRect.rect.size * 0.5f;
-        var seen = new HashSet<BugItem>();
+        int seen = 0;
         var rows = new HashSet<(int side, float row)>();
         for (int frame = 0; frame < 60 * 90 && b.Bugs.NumBugCreated < 100; frame++)
         {
             b.Host.Step();
-            foreach (BugItem a in b.Bugs.bugItems)
+            // At most one spawn a frame, appended to the list (an ant may be a reused one, so count the spawns).
+            Assert.InRange(b.Bugs.NumBugCreated - seen, 0, 1);
+            if (b.Bugs.NumBugCreated > seen)
             {
-                if (!seen.Add(a)) continue;
+                seen = b.Bugs.NumBugCreated;
+                BugItem a = b.Bugs.bugItems[^1];
                 Vector2 p = a.rect.anchoredPosition;
                 int side = p.X < 0 ? -1 : 1;
                 Assert.True(MathF.Abs(p.X) > half.X, $"an ant starts outside the board, at {p}");
@@ -175,7 +178,7 @@ public class AntRulesTests
             foreach (BugItem a in b.Bugs.bugItems.ToArray())
                 if (!a.isDie && !a.isMovingInside) { a.Hit(int.MaxValue / 2, false, true, false, 0, false); b.Gc.OnBugDie(a); }
         }
-        Assert.True(seen.Count >= 90);
+        Assert.True(seen >= 90);
         Assert.Equal(10, rows.Count);                         // every entry point was used
     }
 

@@ -161,7 +161,7 @@ public class ControllerTests
     public sealed class OtherWinScreen : Behaviour, IBattleResultScreen
     {
         public float[] info = [];
-        public void SetInfo(int targetKC, int targetKC2, short kc, short kc2) => info = [targetKC, targetKC2, kc, kc2];
+        public void SetInfo(int targetKC, int targetKC2, short numKC, short numKC2) => info = [targetKC, targetKC2, numKC, numKC2];
     }
 
     [Fact]

@@ -130,7 +130,7 @@ public class StrikeTests
     static SceneObject? Icon(BattleScene b)
     {
         foreach (SceneObject c in b.Gc.effectTranform.gameObject.Children)
-            if (c.name == "NumKCIcon" && !c.IsDestroyed) return c;
+            if (c.name == "NumKCIcon" && !c.IsDestroyed && c.activeSelf) return c;
         return null;
     }
 
@@ -160,7 +160,37 @@ public class StrikeTests
         b.Host.Run(3);
         Assert.True(boss.isDie);
         Assert.Equal((0, 1), (b.Gc.numKC, b.Gc.numKC2));
-        Assert.Null(Icon(b)!.Find("NumKCText"));
+        Assert.False(Icon(b)!.Find("NumKCText")?.activeSelf ?? false);
         Assert.Equal(1, b.Gc.BossesKilled);
+    }
+
+    /// <summary>
+    /// A currency icon that has landed is hidden and shown again for the next kill, popping where that ant
+    /// died with that kill's number (or none): kills in play make no new icons.
+    /// </summary>
+    [Fact]
+    public void ALandedIconIsShownAgainForTheNextKillWithThatKillsNumber()
+    {
+        using var b = Board();
+        b.Place(Vector2.Zero, level: 3, stats: a => { a.totalHP = 5; a.phanDame = 0; });
+        b.TapBoard(Vector2.Zero);
+        b.Host.Run(3);
+        SceneObject icon = Icon(b)!;
+        Assert.Equal("3", icon.Find("NumKCText")!.GetComponent<Text>()!.text);
+        b.Host.RunSeconds(2f);
+        Assert.Equal(3, b.Gc.curKC);
+        Assert.Null(Icon(b));                                 // landed: hidden, not destroyed
+        Assert.False(icon.IsDestroyed);
+
+        b.Place(new Vector2(60, -40), level: 1, stats: a => { a.totalHP = 5; a.phanDame = 0; });
+        b.TapBoard(new Vector2(60, -40));
+        b.Host.Run(3);
+        Assert.Same(icon, Icon(b));
+        Assert.False(icon.Find("NumKCText")!.activeSelf);    // a single stone shows no number
+        Assert.InRange(icon.Transform.localScale.X, 0f, 0.2f); // it pops from nothing, as a new one did
+        b.Host.RunSeconds(0.3f);
+        Assert.Equal(0.8f, icon.Transform.localScale.X, 3);
+        b.Host.RunSeconds(2f);
+        Assert.Equal(4, b.Gc.curKC);
     }
 }

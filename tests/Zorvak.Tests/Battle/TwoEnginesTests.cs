@@ -26,7 +26,8 @@ public class TwoEnginesTests
         Assert.Equal(alone[0], alone[1]);                  // a seed replays its battle
         Assert.NotEqual(alone[0], alone[2]);               // and another seed plays another one
         var side = new string[3];
-        var threads = new[] { 7, 7, 8 }.Select((seed, i) => new Thread(() => side[i] = Outcome(Options(seed)))).ToArray();
+        int[] seeds = [7, 7, 8];
+        var threads = seeds.Select((seed, i) => new Thread(() => side[i] = Outcome(Options(seed)))).ToArray();
         foreach (Thread t in threads) t.Start();
         foreach (Thread t in threads) t.Join();
         Assert.Equal(alone, side);

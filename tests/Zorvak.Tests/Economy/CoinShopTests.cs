@@ -48,7 +48,7 @@ public sealed class CoinShopTests : IDisposable
         return dialog.GetComponent<CoinShopPopup>()!;
     }
 
-    AnimatedButton FreeButton(CoinShopPopup s) =>
+    static AnimatedButton FreeButton(CoinShopPopup s) =>
         s.gameObject.Find("Scale")!.Find("FreeLives")!.Find("Buy Buton")!.GetComponent<AnimatedButton>()!;
 
     void LoadAnAd()

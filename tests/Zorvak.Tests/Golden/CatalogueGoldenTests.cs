@@ -37,11 +37,11 @@ public class CatalogueGoldenTests
         foreach (BaseSkill s in SkillManager.Instance.Skills)
         {
             var levels = Enumerable.Range(0, s.TotalLevel + 1).Select(l => (byte)l).ToArray();
-            sb.Append($"\n{s.Name}: group {s.Group}, {s.TotalLevel} levels, parent {s.ParentSkill?.Name ?? "-"}, after {s.ShowAfterSkill ?? "-"}\n");
-            sb.Append($"  stages {List(s.OpenGameLevels, v => v.ToString(CultureInfo.InvariantCulture))}\n");
-            sb.Append($"  prices {List(s.KCUpdateLevels, v => v.ToString(CultureInfo.InvariantCulture))}\n");
-            sb.Append($"  param1 {List(levels, l => F(s.GetParamForLevel(l)))}\n");
-            sb.Append($"  param2 {List(levels, l => F(s.GetParam2ForLevel(l)))}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"\n{s.Name}: group {s.Group}, {s.TotalLevel} levels, parent {s.ParentSkill?.Name ?? "-"}, after {s.ShowAfterSkill ?? "-"}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"  stages {List(s.OpenGameLevels, v => v.ToString(CultureInfo.InvariantCulture))}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"  prices {List(s.KCUpdateLevels, v => v.ToString(CultureInfo.InvariantCulture))}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"  param1 {List(levels, l => F(s.GetParamForLevel(l)))}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"  param2 {List(levels, l => F(s.GetParam2ForLevel(l)))}\n");
         }
 
         sb.Append("\n## stages: boss, TargetKC, TargetKC2; exhaustion drain in modes 1, 2, 3\n");
@@ -49,7 +49,7 @@ public class CatalogueGoldenTests
         {
             var d = new LevelData();
             d.ApplyLevel(stage);
-            sb.Append($"stage {stage}: {d.NumBoss}, {d.TargetKC}, {d.TargetKC2}; drain {LevelData.GetDownHPTime(stage, 1)}, " +
+            sb.Append(CultureInfo.InvariantCulture, $"stage {stage}: {d.NumBoss}, {d.TargetKC}, {d.TargetKC2}; drain {LevelData.GetDownHPTime(stage, 1)}, " +
                       $"{LevelData.GetDownHPTime(stage, 2)}, {LevelData.GetDownHPTime(stage, 3)}\n");
         }
 
@@ -61,7 +61,7 @@ public class CatalogueGoldenTests
                 for (short level = 1; level <= LastAntLevel; level++)
                 {
                     BugItem b = BugLevelManager.FirstWaveStats(level, boss, mode);
-                    sb.Append($"{(boss ? "boss" : "ant")} mode {mode} level {level}: {b.totalHP} {b.phanDame} {F(b.speed)} {F(b.giap)} " +
+                    sb.Append(CultureInfo.InvariantCulture, $"{(boss ? "boss" : "ant")} mode {mode} level {level}: {b.totalHP} {b.phanDame} {F(b.speed)} {F(b.giap)} " +
                               $"{F(b.doBenGiap)} {F(b.phaGiap)} {b.tanCong} {F(b.tocDoTanCong)} {F(b.hoiMau)} {F(b.thoiGianHoiMau)} " +
                               $"{F(b.tiLeBaoKich)} {F(b.satThuongBaoKich)} {F(b.tiLeXuyenGiap)} {F(b.tiLePhongAn)} {F(b.thoiGianPhongAn)} " +
                               $"{F(b.tiLeHutMau)} {F(b.tiLeBatTu)} {F(b.thoiGianBatTu)} {F(b.tiLeHoiSinh)}\n");

@@ -32,8 +32,8 @@ public sealed class HubWorld : IDisposable
         General.lang = "en";
     }
 
-    public PlayerDataStore Player => PlayerDataManager.Instance.data;
-    public GeneralData General => GeneralDataManager.Instance.data;
+    public PlayerDataStore Player => Data.Game.Player.data;
+    public GeneralData General => Data.Game.General.data;
     public Zorvak.Engine.Engine Engine => Host.Engine;
 
     public HubWorld Levels(params (string name, byte level)[] levels)
@@ -75,7 +75,7 @@ public sealed class HubWorld : IDisposable
     public List<string> Toasts()
     {
         var result = new List<string>();
-        SceneObject? layer = ToastManager.Instance?.gameObject;
+        SceneObject? layer = Data.Game.Toasts?.gameObject;
         if (layer == null) return result;
         for (int i = 0; i < layer.childCount; i++)
             if (layer.GetChild(i).Find("Text")?.GetComponent<Text>() is { } t && !layer.GetChild(i).IsDestroyed) result.Add(t.text);

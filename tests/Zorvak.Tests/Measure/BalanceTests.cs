@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zorvak.Sim;
 using Zorvak.Sim.Commands;
 
@@ -221,7 +222,7 @@ public sealed class BalanceRunTests : IDisposable
         {
             string[] f = l.Split(',');
             Assert.Equal("2", f[2]);
-            Assert.Equal(2, int.Parse(f[3]) + int.Parse(f[4]) + int.Parse(f[5]));
+            Assert.Equal(2, int.Parse(f[3], CultureInfo.InvariantCulture) + int.Parse(f[4], CultureInfo.InvariantCulture) + int.Parse(f[5], CultureInfo.InvariantCulture));
         }
     }
 
@@ -229,7 +230,7 @@ public sealed class BalanceRunTests : IDisposable
     public void ASeedChangesTheBattles()
     {
         // Twenty battles of stage 5 cannot all end with the same stones under two seeds by chance.
-        BuildFile.TryParse("""{"stages":{"1":{"DameSkill":5,"HPSkill":4}}}""", out BuildFile? b, out _);
+        Assert.True(BuildFile.TryParse("""{"stages":{"1":{"DameSkill":5,"HPSkill":4}}}""", out BuildFile? b, out _));
         var one = new BalanceOptions { Build = b!, FirstStage = 5, LastStage = 5, Modes = [1], Runs = 10, Seed = 1 }.AllJobs();
         var two = new BalanceOptions { Build = b!, FirstStage = 5, LastStage = 5, Modes = [1], Runs = 10, Seed = 2 }.AllJobs();
         Assert.NotEqual(one.Select(j => j.Seed), two.Select(j => j.Seed));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zorvak.Platform;
 using Zorvak.Services;
 using Zorvak.Services.Store;
@@ -109,7 +110,7 @@ public sealed class CrashReportTests : IDisposable
     {
         var err = new StringWriter();
         Assert.Equal(3, report.Handle(Thrown(), tmp.Dir, err));
-        string path = tmp.PathOf("crash-" + DateTime.UtcNow.ToString("yyyyMMdd") + "-");
+        string path = tmp.PathOf("crash-" + DateTime.UtcNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture) + "-");
         string[] reports = Directory.GetFiles(tmp.Dir, "crash-*.txt");
         Assert.Single(reports);
         Assert.StartsWith(path, reports[0]);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using CsCheck;
 
@@ -43,8 +44,8 @@ public static class Fuzz
 
     /// <summary>A number literal: small and huge integers, signs, fractions, exponents, and malformed ones.</summary>
     public static readonly Gen<string> NumberLiteral = Gen.Frequency(
-        (4, Gen.Int[-5, 300].Select(i => i.ToString())),
-        (2, Gen.Long.Select(l => l.ToString())),
+        (4, Gen.Int[-5, 300].Select(i => i.ToString(CultureInfo.InvariantCulture))),
+        (2, Gen.Long.Select(l => l.ToString(CultureInfo.InvariantCulture))),
         (1, Gen.OneOf("0", "-0", "32767", "32768", "-32769", "255", "256", "2147483647", "2147483648",
             "-2147483649", "9223372036854775808", "1e400", "-1e400", "1.5", "1E2", "00", "01", "1.", ".5", "+1", "NaN", "Infinity", "0x10")),
         (1, Gen.Double.Select(d => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture)))

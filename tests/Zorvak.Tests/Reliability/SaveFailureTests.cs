@@ -33,7 +33,7 @@ public sealed class SaveFailureTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    string Message => LocalizationManager.Instance.GetText("save_failed");
+    string Message => game.Game.Texts.GetText("save_failed");
 
     /// <summary>Runs frames and collects every toast that showed the save-failure text.</summary>
     HashSet<SceneObject> RunAndCollectNotices(int frames, HashSet<SceneObject>? into = null)
@@ -107,8 +107,8 @@ public sealed class SaveFailureTests : IDisposable
 
     void HomeScreenSkipped()
     {
-        Zorvak.Screens.HomeController.isLoaded = true;
-        var g = GeneralDataManager.Instance.data;
+        game.Game.HomeLoaded = true;
+        var g = game.Game.General.data;
         g.showHelp2 = true;                                             // no first-battle tutorial
         g.showHelpUseSkill2 = true;
     }

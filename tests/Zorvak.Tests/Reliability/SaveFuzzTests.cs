@@ -171,7 +171,7 @@ public sealed class SaveFuzzTests : IDisposable
         Assert.Equal(loaded, SaveCodec.Serialize(store.Data()));
     }
 
-    byte[] ValidFile(Store store, object record) => Encoding.ASCII.GetBytes(Encrypt(SaveCodec.Serialize(record), store.Key));
+    static byte[] ValidFile(Store store, object record) => Encoding.ASCII.GetBytes(Encrypt(SaveCodec.Serialize(record), store.Key));
 
     [Theory]
     [MemberData(nameof(StoreNames))]

@@ -50,7 +50,7 @@ public sealed class SceneTransitionTests : IDisposable
 
         h.OnCanvas();
         var bare = new SceneObject("LoadingScreen");
-        new SceneObject("Text", bare);
+        _ = new SceneObject("Text", bare);
         Transition("Target", bare).PerformTransition();
         Assert.NotNull(LoadingOnCanvas());
         Assert.True(h.UntilScene("Target", 30));

@@ -174,7 +174,7 @@ public sealed class WinScreenTests : IDisposable
             h.Engine.Resources.RegisterTemplate(WinGameScript.CoinShopPath, () =>
             {
                 SceneObject s = Zorvak.Content.Ui.Ui.DialogRoot("CoinShop");
-                new SceneObject("pop_up", s);
+                _ = new SceneObject("pop_up", s);
                 return s;
             });
         GeneralDataManager.Instance.data.coin = coins;

@@ -25,8 +25,8 @@ public sealed class SettingsTests : IDisposable
         return dialog.GetComponent<SettingPopup>()!;
     }
 
-    SceneObject Row(SettingPopup s, string row) => s.containerTransform!.Find("SettingInfo")!.Find(row)!;
-    bool Checked(SettingPopup s, string row) => Row(s, row).Find("CheckBox")!.Find("Image")!.activeSelf;
+    static SceneObject Row(SettingPopup s, string row) => s.containerTransform!.Find("SettingInfo")!.Find(row)!;
+    static bool Checked(SettingPopup s, string row) => Row(s, row).Find("CheckBox")!.Find("Image")!.activeSelf;
 
     [Fact]
     public void WithNothingStoredEveryCheckIsShown()

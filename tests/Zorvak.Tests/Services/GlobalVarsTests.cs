@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zorvak.Services;
 using Zorvak.Services.Globals;
 
@@ -125,7 +126,7 @@ public sealed class GlobalVarsTests
         EventList<EmptyEventArgs> shown = GameContext.Current.Events.BannerAdsShown;
         int before = shown.Count;
         const int threads = 8, each = 500;
-        var callbacks = Enumerable.Range(0, threads * each).Select(i => new Listener(i.ToString(), new List<string>())).ToArray();
+        var callbacks = Enumerable.Range(0, threads * each).Select(i => new Listener(i.ToString(CultureInfo.InvariantCulture), new List<string>())).ToArray();
         Parallel.For(0, threads, t => { for (int i = 0; i < each; i++) shown.Add(callbacks[t * each + i].Handle); });
         Assert.Equal(before + threads * each, shown.Count);
         Parallel.For(0, threads, t => { for (int i = 0; i < each; i++) shown.Remove(callbacks[t * each + i].Handle); });

@@ -9,7 +9,7 @@ public sealed class SaveCommandTests : IDisposable
     readonly TempDataDir tmp = new();
     public void Dispose() => tmp.Dispose();
 
-    (int rc, string stdout, string stderr) Sim(params string[] args)
+    static (int rc, string stdout, string stderr) Sim(params string[] args)
     {
         var o = new StringWriter();
         var e = new StringWriter();

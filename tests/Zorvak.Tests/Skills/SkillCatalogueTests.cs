@@ -95,7 +95,7 @@ public class SkillCatalogueTests
         using var state = new SkillTestState();
         BaseSkill s = Create(name);
         int t = s.TotalLevel;
-        Assert.Contains(t, new[] { 10, 12, 15, 20 });
+        Assert.True(t is 10 or 12 or 15 or 20, $"{name} has {t} levels");
         Assert.Equal(t == 10 ? 10 : t + 1, s.OpenGameLevels.Length);
         Assert.Equal(t + 1, s.KCUpdateLevels.Length);
         Assert.Equal(0, s.KCUpdateLevels[0]);

@@ -53,8 +53,8 @@ public class SkillRegistryTests
         using var state = new SkillTestState();
         SkillManager r = SkillTestState.Registry();
         var groups = r.GetGroupSkills();
-        Assert.Equal(new byte[] { 3, 4, 2, 5, 1 }, groups.Select(g => g.Key));
-        Assert.Equal(new[] { 12, 8, 6, 6, 7 }, groups.Select(g => g.Value.Count));
+        Assert.Equal([3, 4, 2, 5, 1], groups.Select(g => g.Key));
+        Assert.Equal([12, 8, 6, 6, 7], groups.Select(g => g.Value.Count));
         Assert.Equal(CreationOrder, groups.SelectMany(g => g.Value).Select(s => s.Name));
         foreach (var (group, list) in groups) Assert.All(list, s => Assert.Equal(group, s.Group));
         Assert.Equal("ArmorSkill", groups[2][0].Name);
@@ -68,7 +68,7 @@ public class SkillRegistryTests
         r.FindSkillByName("FireRainSkill")!.HandleIndex = 9;
         r.FindSkillByName("ParalyzeDameSkill")!.HandleIndex = 4;
         Assert.Equal(
-            new[] { "FireRainBurnSkill", "FireRainBurnTimeSkill", "FireRainTimeSkill", "FireRainTimeSuperSkill", "FireRainJointSkill", "ParalyzeDameSkill", "FireRainSkill" },
+            ["FireRainBurnSkill", "FireRainBurnTimeSkill", "FireRainTimeSkill", "FireRainTimeSuperSkill", "FireRainJointSkill", "ParalyzeDameSkill", "FireRainSkill"],
             r.GetGroupSkills()[1].Select(s => s.Name));
     }
 
@@ -258,11 +258,10 @@ public class SkillRegistryTests
     public void StrikeDamages(short dame, float iceDame, float fireDame, short hit, int ice, int fire)
     {
         using var state = new SkillTestState();
-        var r = new SkillManager();
         var p = new PlayerData { Dame = dame, IceDame = iceDame, FireRainDame = fireDame };
-        Assert.Equal(hit, r.OnHit(p));
-        Assert.Equal(ice, r.OnSkill2(p));
-        Assert.Equal(fire, r.OnSkill3(p));
+        Assert.Equal(hit, SkillManager.OnHit(p));
+        Assert.Equal(ice, SkillManager.OnSkill2(p));
+        Assert.Equal(fire, SkillManager.OnSkill3(p));
     }
 
     [Fact]

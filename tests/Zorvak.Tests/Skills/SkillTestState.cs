@@ -23,7 +23,7 @@ internal sealed class SkillTestState : IDisposable
         Store.diffic = mode;
     }
 
-    public PlayerDataStore Store => PlayerDataManager.Instance.data;
+    public PlayerDataStore Store => Game.Player.data;
 
     /// <summary>Stores saved levels ("DameSkill", 3) the way a bought level is recorded.</summary>
     public SkillTestState Levels(params (string name, byte level)[] levels)

@@ -72,8 +72,8 @@ public partial class SkillTextsTests
             Assert.Empty(PlaceholdersOf(texts[name]));
             Assert.Empty(PlaceholdersOf(texts[name + "Desc"]));
         }
-        Assert.Equal(new[] { "__n__" }, PlaceholdersOf(texts["unlockafterskill"]));
-        Assert.Equal(new[] { "__n__" }, PlaceholdersOf(texts["unlockskill"]));
+        Assert.Equal(["__n__"], PlaceholdersOf(texts["unlockafterskill"]));
+        Assert.Equal(["__n__"], PlaceholdersOf(texts["unlockskill"]));
     }
 
     [Theory]

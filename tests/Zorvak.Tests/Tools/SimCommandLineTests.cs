@@ -36,22 +36,22 @@ public class SimCommandLineTests
         Assert.Contains("balance", list, StringComparison.Ordinal);
     }
 
-    public static TheoryData<string[]> BadLines() => new()
-    {
-        new[] { "frobnicate" },
-        new[] { "stage", "--stage", "3", "--frobnicate" },
-        new[] { "stage", "--stage" },
-        new[] { "stage", "--stage", "3", "--stage", "4" },
-        new[] { "battle", "--bot", "robot" },
-        new[] { "battle", "--seed", "1.5" },
-        new[] { "battle", "--level", "DameSkill" },
-        new[] { "soak" },
-        new[] { "soak", "--battles", "0" },
-        new[] { "crash-test", "--kills", "many" },
-        new[] { "replay" },
-        new[] { "replay", "a.zrep", "b.zrep" },
-        new[] { "save", "show" },
-    };
+    public static TheoryData<string[]> BadLines() => new(
+    [
+        ["frobnicate"],
+        ["stage", "--stage", "3", "--frobnicate"],
+        ["stage", "--stage"],
+        ["stage", "--stage", "3", "--stage", "4"],
+        ["battle", "--bot", "robot"],
+        ["battle", "--seed", "1.5"],
+        ["battle", "--level", "DameSkill"],
+        ["soak"],
+        ["soak", "--battles", "0"],
+        ["crash-test", "--kills", "many"],
+        ["replay"],
+        ["replay", "a.zrep", "b.zrep"],
+        ["save", "show"],
+    ]);
 
     [Theory]
     [MemberData(nameof(BadLines))]

@@ -18,7 +18,7 @@ namespace Zorvak.Tests.Tour;
 public sealed class TourTests : IDisposable
 {
     /// <summary>A window wider than 9:16, so the game sits between two bars and the mapping matters.</summary>
-    sealed class WindowStandIn : IWindowHost
+    sealed class WindowStandIn : IWindowHost, IDisposable
     {
         public readonly GameHost Game = new();
         public readonly List<string> Shots = new();
@@ -30,6 +30,8 @@ public sealed class TourTests : IDisposable
         bool held;
 
         public WindowStandIn() => Game.Engine.Screen.SetSize(Box.Width, Box.Height);
+
+        public void Dispose() => Game.Dispose();
 
         /// <summary>One frame: the tour's mouse fed as the window feeds the real one, the step, then the tour.</summary>
         public void Frame(Zorvak.Harness.Tour tour)
@@ -68,7 +70,7 @@ public sealed class TourTests : IDisposable
         canvas = window.Engine.ActiveScene!.Find("Canvas")!;
     }
 
-    public void Dispose() => window.Game.Dispose();
+    public void Dispose() => window.Dispose();
 
     Zorvak.Harness.Tour Make(Func<Zorvak.Harness.Tour, IEnumerator> script) => new("shots", window, script);
 

@@ -49,7 +49,7 @@ public class DialogTests
 
         w.Host.RunSeconds(0.3f);
         box.Get<MsgBoxScript>().OnYesClick();
-        Assert.Equal(new[] { true }, answers);
+        Assert.Equal([true], answers);
         w.Host.RunSeconds(0.13f);
         Assert.Equal(new Vector3(-100, 0, 0), owner.Transform.position);
         Assert.False(ownerBg.activeSelf);
@@ -74,7 +74,7 @@ public class DialogTests
         Assert.Equal("resetskill", body.Find("Msg")!.Get<Text>().text);
         w.Host.TapObject(body.Find("Button_restart")!);
         w.Host.RunSeconds(0.06f);                         // the button reports its click
-        Assert.Equal(new[] { false }, answers);
+        Assert.Equal([false], answers);
         w.Host.RunSeconds(0.25f);
         Assert.True(box.IsDestroyed);
     }

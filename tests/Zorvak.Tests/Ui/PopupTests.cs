@@ -51,7 +51,7 @@ public class PopupTests
         w.Host.RunSeconds(0.5f);
         Assert.Equal(1, dialogProbe.destroyed);
         Assert.Equal(1, bgProbe.destroyed);
-        Assert.Equal(new[] { "Close" }, sounds);
+        Assert.Equal(["Close"], sounds);
         Assert.False(other.IsDestroyed);
         Assert.Equal(0, w.CountChildren("PopupBackground"));
     }
@@ -82,7 +82,7 @@ public class PopupTests
         t.Get<Popup>().playCloseSound = false;
         SceneObject d = w.Show(t);
         d.Get<Popup>().Close();
-        Assert.Equal(new[] { "Button" }, sounds);
+        Assert.Equal(["Button"], sounds);
     }
 
     [Theory]

@@ -204,7 +204,7 @@ public sealed class BenchBattle : IDisposable
 /// ant. Every iteration ends by checking that the battle still goes on.
 /// </summary>
 [MemoryDiagnoser]
-public class BattleBench
+public class BattleBench : IDisposable
 {
     BenchBattle battle = null!;
     RenderWalker walker = null!;
@@ -221,7 +221,11 @@ public class BattleBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => battle.Dispose();
+    public void Dispose()
+    {
+        battle.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     // A benchmark of a stopped battle measures nothing: it fails instead. The check runs inside the measured
     // calls (it judges only every ten seconds of play and costs a walk over ten ants), not as an iteration

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
 using ScottPlot;
@@ -45,8 +44,9 @@ public sealed class BalanceCommand : SimVerb
         var seed = SimOptions.Int("--seed", "the run's seed", int.MinValue, int.MaxValue, 1, "S");
         var jobs = SimOptions.Int("--jobs", "battles played at once (one per core by default)", 1, 256, Environment.ProcessorCount, "J");
         var outDir = SimOptions.Text("--out", "the folder for balance.csv and balance.png (the current one by default)", "DIR");
-        var quiet = SimOptions.Flag("--quiet", "no progress lines on stderr");
-        var cmd = new Command(Name, "win rate and income of a build per stage") { build, stages, mode, runs, seed, jobs, outDir, quiet };
+        var quiet = SimOptions.Flag("--quiet", "no progress on stderr");
+        var shard = SimOptions.ShardOption();
+        var cmd = new Command(Name, "win rate and income of a build per stage") { build, stages, mode, runs, seed, jobs, outDir, quiet, shard };
         cmd.SetAction(r =>
         {
             string buildPath = r.GetValue(build)!;
@@ -64,6 +64,7 @@ public sealed class BalanceCommand : SimVerb
                 Jobs = r.GetValue(jobs),
                 OutDir = r.GetValue(outDir) ?? ".",
                 Quiet = r.GetValue(quiet),
+                Shard = r.GetValue(shard),
             };
             return Run(o, r.Out(), r.Err());
         });
@@ -73,15 +74,27 @@ public sealed class BalanceCommand : SimVerb
     static int Run(BalanceOptions o, TextWriter stdout, TextWriter stderr)
     {
         var wall = Stopwatch.StartNew();
-        List<BalanceBattle> battles = BalanceRunner.RunOnThreads(o.Build, o.AllJobs(), o.Jobs, o.Quiet ? null : stderr);
-        List<BalanceRow> rows = BalanceReport.Aggregate(battles);
+        List<BalanceJob> all = o.AllJobs();
+        List<int> mine = o.Shard.ItemsOf(all.Count);
+        List<BalanceBattle> battles;
+        using (ProgressReport progress = ProgressReport.Start(Label(o.Shard), "battles", mine.Count, stderr, o.Quiet))
+            battles = BalanceRunner.RunOnThreads(o.Build, [.. mine.Select(i => all[i])], o.Jobs, progress);
         Directory.CreateDirectory(o.OutDir);
-        string csv = Path.Combine(o.OutDir, "balance.csv");
-        File.WriteAllText(csv, BalanceReport.Csv(rows));
-        string png = Path.Combine(o.OutDir, "balance.png");
-        BalanceChart.Save(rows, png, o.Build.Name.Length > 0 ? o.Build.Name : Path.GetFileName(o.BuildPath));
+        if (!o.Shard.IsWhole)
+        {
+            string file = Path.Combine(o.OutDir, ShardFile.NameFor("balance", o.Shard));
+            ShardFile.Write(file, "balance", o.Shard, all.Count, o.RunKey(), mine.Select((item, k) => (item, BalanceShardLine.Format(battles[k]))));
+            stdout.WriteLine(SimArgs.Json([
+                ("battles", battles.Count),
+                ("shard", o.Shard.ToString()),
+                ("jobs", o.Jobs),
+                ("wallSeconds", Math.Round(wall.Elapsed.TotalSeconds, 2)),
+                ("file", file),
+            ]));
+            return 0;
+        }
+        var (csv, png, stageModes) = WriteReport(battles, o.OutDir, o.Title);
         double sec = wall.Elapsed.TotalSeconds;
-        int stageModes = rows.Count;
         stdout.WriteLine(SimArgs.Json([
             ("battles", battles.Count),
             ("stageModes", stageModes),
@@ -92,6 +105,61 @@ public sealed class BalanceCommand : SimVerb
             ("png", png),
         ]));
         return 0;
+    }
+
+    static string Label(Shard shard) => shard.IsWhole ? "balance" : $"balance {shard}";
+
+    /// <summary>balance.csv and balance.png of the battles of a whole run (played here, or joined from shares).</summary>
+    static (string csv, string png, int stageModes) WriteReport(List<BalanceBattle> battles, string outDir, string title)
+    {
+        List<BalanceRow> rows = BalanceReport.Aggregate(battles);
+        Directory.CreateDirectory(outDir);
+        string csv = Path.Combine(outDir, "balance.csv");
+        File.WriteAllText(csv, BalanceReport.Csv(rows));
+        string png = Path.Combine(outDir, "balance.png");
+        BalanceChart.Save(rows, png, title);
+        return (csv, png, rows.Count);
+    }
+
+    /// <summary>The shares of a balance run joined into the balance.csv and balance.png of the whole run.</summary>
+    public override int MergeShards(ShardSet set, string outDir, ParseResult r)
+    {
+        var battles = new List<BalanceBattle>(set.Items.Length);
+        for (int i = 0; i < set.Items.Length; i++)
+        {
+            if (BalanceShardLine.Parse(set.Items[i]) is not { } b) return r.Bad($"battle {i} of the run cannot be read: '{set.Items[i]}'");
+            battles.Add(b);
+        }
+        string title = BalanceOptions.TitleOfRunKey(set.Run);
+        var (csv, png, stageModes) = WriteReport(battles, outDir, title);
+        r.Out().WriteLine(SimArgs.Json([
+            ("battles", battles.Count),
+            ("stageModes", stageModes),
+            ("shards", set.Shares),
+            ("csv", csv),
+            ("png", png),
+        ]));
+        return 0;
+    }
+}
+
+/// <summary>A battle of a balance run as one line of a share file, every number exact.</summary>
+public static class BalanceShardLine
+{
+    public static string Format(BalanceBattle b) => string.Create(CultureInfo.InvariantCulture,
+        $"{b.Job.Stage},{b.Job.Mode},{b.Job.Run},{b.Job.Seed},{b.Outcome},{b.NumKC},{b.NumKC2},{b.TargetKC},{b.TargetKC2},{b.Seconds:R},{b.EndHP:R}");
+
+    public static BalanceBattle? Parse(string line)
+    {
+        string[] f = line.Split(',');
+        if (f.Length != 11 || f[4] is not ("win" or "fail" or "timeout")) return null;
+        var ci = CultureInfo.InvariantCulture;
+        bool ok = int.TryParse(f[0], NumberStyles.Integer, ci, out int stage) & int.TryParse(f[1], NumberStyles.Integer, ci, out int mode)
+            & int.TryParse(f[2], NumberStyles.Integer, ci, out int run) & int.TryParse(f[3], NumberStyles.Integer, ci, out int seed)
+            & int.TryParse(f[5], NumberStyles.Integer, ci, out int kc) & int.TryParse(f[6], NumberStyles.Integer, ci, out int kc2)
+            & int.TryParse(f[7], NumberStyles.Integer, ci, out int target) & int.TryParse(f[8], NumberStyles.Integer, ci, out int target2)
+            & float.TryParse(f[9], NumberStyles.Float, ci, out float seconds) & float.TryParse(f[10], NumberStyles.Float, ci, out float hp);
+        return ok ? new BalanceBattle(new BalanceJob(stage, mode, run, seed), f[4], kc, kc2, target, target2, seconds, hp) : null;
     }
 }
 
@@ -106,8 +174,27 @@ public sealed class BalanceOptions
     public int Seed = 1;
     public int Jobs = Environment.ProcessorCount;
     public string OutDir = ".";
-    /// <summary>No progress lines on stderr.</summary>
+    /// <summary>No progress on stderr.</summary>
     public bool Quiet;
+    /// <summary>The share of the battles this run plays.</summary>
+    public Shard Shard = Shard.Whole;
+
+    /// <summary>The chart's title: the build's name, else its file name.</summary>
+    public string Title => Build.Name.Length > 0 ? Build.Name : Path.GetFileName(BuildPath);
+
+    /// <summary>
+    /// What the run is, for the shares' files: shares are joined only when it is the same (the build by
+    /// its levels, not its path, so that machines with the file elsewhere can share a run).
+    /// </summary>
+    public string RunKey() => string.Create(CultureInfo.InvariantCulture,
+        $"build {Build.Fingerprint()} stages {FirstStage}..{LastStage} modes {string.Join(',', Modes)} runs {Runs} seed {Seed} title {Title}");
+
+    /// <summary>The title a run key carries (the rest of the line after "title ").</summary>
+    public static string TitleOfRunKey(string key)
+    {
+        int at = key.IndexOf(" title ", StringComparison.Ordinal);
+        return at < 0 ? "" : key[(at + 7)..];
+    }
 
     /// <summary>One mode or a comma-separated list (0, 1, 2, 3 or 66), each once.</summary>
     public static bool TryModes(string text, out int[] modes, out string error)
@@ -174,6 +261,19 @@ public sealed class BuildFile
         .Where(t => t.IsSubclassOf(typeof(BaseSkill)) && !t.IsAbstract)
         .Select(t => t.Name)
         .ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>A short hash of the build's levels by stage (its name and layout aside).</summary>
+    public string Fingerprint()
+    {
+        var sb = new StringBuilder();
+        foreach (var (stage, levels) in Entries)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"{stage}:");
+            foreach (var (name, level) in levels.OrderBy(l => l.Key, StringComparer.Ordinal)) sb.Append(CultureInfo.InvariantCulture, $"{name}={level},");
+            sb.Append(';');
+        }
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..16];
+    }
 
     /// <summary>The levels of the highest listed stage at or below <paramref name="stage"/>; empty below the first entry.</summary>
     public Dictionary<string, byte> LevelsFor(int stage)
@@ -296,6 +396,7 @@ public static class BalanceRunner
             Mode = job.Mode,
             Seed = job.Seed,
             Bot = BotKind.Greedy,
+            KeepReplay = false,
         };
         HashSet<string> known = SkillsOfMode(job.Mode);
         foreach (var (name, level) in build.LevelsFor(job.Stage))
@@ -321,30 +422,12 @@ public static class BalanceRunner
 
     /// <summary>
     /// Plays the battles on <paramref name="threads"/> threads, each taking the next battle as it becomes
-    /// free; the results come back in the order of <paramref name="jobs"/>.
+    /// free, the late stages (the long battles) first; the results come back in the order of <paramref name="jobs"/>.
     /// </summary>
-    public static List<BalanceBattle> RunOnThreads(BuildFile build, IReadOnlyList<BalanceJob> jobs, int threads, TextWriter? progress = null)
+    public static List<BalanceBattle> RunOnThreads(BuildFile build, IReadOnlyList<BalanceJob> jobs, int threads, ProgressReport? progress = null)
     {
-        var results = new BalanceBattle[jobs.Count];
-        int next = -1, finished = 0;
-        ExceptionDispatchInfo? error = null;
-        void Work()
-        {
-            int i;
-            while (Volatile.Read(ref error) == null && (i = Interlocked.Increment(ref next)) < jobs.Count)
-            {
-                try { results[i] = Play(build, jobs[i]); }
-                catch (Exception e) { Interlocked.CompareExchange(ref error, ExceptionDispatchInfo.Capture(e), null); return; }
-                int done = Interlocked.Increment(ref finished);
-                if (progress != null && done % Math.Max(1, jobs.Count / 20) == 0)
-                    lock (progress) progress.WriteLine($"balance: {done}/{jobs.Count} battles");
-            }
-        }
-        var pool = new Thread[Math.Clamp(threads, 1, Math.Max(1, jobs.Count))];
-        for (int t = 0; t < pool.Length; t++) (pool[t] = new Thread(Work) { IsBackground = true, Name = "balance " + t }).Start();
-        foreach (Thread t in pool) t.Join();
-        error?.Throw();
-        return [.. results];
+        int[] order = [.. Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i].Stage)];
+        return [.. WorkQueue.Run(jobs.Count, threads, i => Play(build, jobs[i]), progress, order)];
     }
 }
 

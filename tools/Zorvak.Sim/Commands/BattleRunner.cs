@@ -42,6 +42,8 @@ public sealed class BattleOptions
     public float MaxSeconds = 1800;
     /// <summary>Where the battle's replay is written (the battle verb); null for none.</summary>
     public string? RecordTo;
+    /// <summary>Keep the battle's input, so that <see cref="BattleResult.Replay"/> can be replayed (off for balance runs).</summary>
+    public bool KeepReplay = true;
 }
 
 public sealed class BattleResult
@@ -125,12 +127,13 @@ public static class BattleRunner
         }
         // The battle is recorded in memory (the scratch folder goes away with its files).
         game.Replays.WriteFiles = false;
+        game.Replays.RecordInput = o.KeepReplay;
 
         BattleBoot.Register(host.Engine);
         host.Engine.Scenes.LoadSceneImmediate("GameScene");
         BattleResult result = Play(host, o);
         BattleBoot.TearDown(host.Engine);
-        result.Replay = game.Replays.Last;
+        result.Replay = o.KeepReplay ? game.Replays.Last : null;
         return result;
     }
 
@@ -166,37 +169,15 @@ public static class BattleRunner
     }
 
     /// <summary>
-    /// Plays a recorded battle headless: the saved state and seeds it started from, then its frames with
-    /// their frame times. Null with <paramref name="error"/> when its saved state cannot be read.
+    /// Plays a recorded battle headless, the way the window's <c>--replay</c> plays it: the saved state and
+    /// seeds it started from on a view of its size, then its frames with their frame times. Null with
+    /// <paramref name="error"/> when its saved state cannot be read.
     /// </summary>
     public static Zorvak.Services.Replay.BattleOutcome? Replay(Zorvak.Services.Replay.BattleReplay replay, out string? error)
     {
-        error = null;
-        string scratch = Path.Combine(Path.GetTempPath(), "zorvak-sim-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            // The screen it was played on: the taps land where they landed.
-            var host = replay.ScreenWidth > 0 && replay.ScreenHeight > 0
-                ? new HeadlessHost(FrameTime, replay.ScreenWidth, replay.ScreenHeight)
-                : new HeadlessHost(FrameTime);
-            GameContext game = new GameContext(scratch).AttachTo(host.Engine);
-            if (!replay.TryRestore(game, out string restoreError)) { error = restoreError; return null; }
-            game.Replays.WriteFiles = false;
-            game.Replays.PlayNext(replay);
-            BattleBoot.Register(host.Engine);
-            host.Engine.Scenes.LoadSceneImmediate("GameScene");
-            while (game.Replays.IsPlaying && !game.Replays.PlaybackDone) host.Engine.Step(game.Replays.NextDeltaTime);
-            // One more frame hands the end over (a decided battle, or the last frame fed).
-            if (game.Replays.IsPlaying) host.Engine.Step(0f);
-            BattleBoot.TearDown(host.Engine);
-            return game.Replays.LastPlayedOutcome;
-        }
-        finally
-        {
-            try { if (Directory.Exists(scratch)) Directory.Delete(scratch, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        using var playback = Zorvak.Services.Replay.ReplayPlayback.Open(replay, null, out _, out string openError);
+        error = playback == null ? openError : null;
+        return playback?.RunToEnd();
     }
 
     static BattleResult Play(HeadlessHost host, BattleOptions o)
@@ -240,7 +221,7 @@ public static class BattleRunner
         int tapWait, reactWait = -1, skill2Ready, skill3Ready;
         Vector2 aimed;
         bool Human => kind == BotKind.Human;
-        int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
+        static int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds / FrameTime));
 
         public void BeforeFrame()
         {

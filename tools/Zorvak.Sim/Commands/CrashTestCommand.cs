@@ -214,12 +214,15 @@ public sealed class CrashTestCommand : SimVerb
                 1 => new GeneralDataManager(dir, ""),
                 _ => new CountDownDataManager(dir, ""),
             };
-            switch (store)
+            bool parsed = store switch
             {
-                case PlayerDataManager pm: SaveCodec.TryParse(json, out pm.data); break;
-                case GeneralDataManager gm: SaveCodec.TryParse(json, out gm.data); break;
-                case CountDownDataManager cm: SaveCodec.TryParse(json, out cm.data); break;
-            }
+                PlayerDataManager pm => SaveCodec.TryParse(json, out pm.data),
+                GeneralDataManager gm => SaveCodec.TryParse(json, out gm.data),
+                CountDownDataManager cm => SaveCodec.TryParse(json, out cm.data),
+                _ => false,
+            };
+            // the snapshot is the model's own serialised record: one that does not read back is a fault here
+            if (!parsed) throw new InvalidDataException($"the model's snapshot of store {part} does not read back");
             return (T)store;
         }
     }

@@ -74,4 +74,20 @@ public static class SimOptions
                 return default;
             },
         };
+
+    /// <summary><c>--shard K/N</c>: this run's share of the work, the K-th of N (from 1); the whole run when left out.</summary>
+    public static Option<Shard> ShardOption() =>
+        new("--shard")
+        {
+            Description = "play only share K of N of the work (1 <= K <= N) and write its share file; 'merge' joins the shares",
+            HelpName = "K/N",
+            DefaultValueFactory = _ => Shard.Whole,
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 0) return Shard.Whole;
+                if (Shard.TryParse(r.Tokens[^1].Value, out Shard s, out string error)) return s;
+                r.AddError(error);
+                return Shard.Whole;
+            },
+        };
 }

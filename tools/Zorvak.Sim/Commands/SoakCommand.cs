@@ -42,7 +42,10 @@ public sealed class SoakCommand : SimVerb
         {
             int n = r.GetValue(battles)!.Value;
             var soak = new Soak(n, r.GetValue(seed), r.GetValue(maxSeconds), r.GetValue(every) ?? Math.Max(1, n / 10), r.Out());
-            string? failure = soak.Run();
+            string? failure;
+            // Its own lines already tell a log how far it is: the bar is for a terminal only.
+            using (soak.Progress = ProgressReport.StartBar("soak", "battles", n, r.Err()))
+                failure = soak.Run();
             r.Out().WriteLine(soak.Summary());
             if (failure == null) return 0;
             r.Err().WriteLine("soak failed: " + failure);
@@ -63,6 +66,15 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
     int hubObjects = -1, subscribers = -1, persistentObjects = -1;
     long memoryAtTenth = -1, memoryAtEnd = -1;
     public int Played, Wins, Fails, StandOffs, LeftByNext, LeftByOther, PoorReplays, Pauses, GiveUps;
+
+    /// <summary>Counts the battles played; the run's lines are written through it (above a terminal's bar).</summary>
+    public ProgressReport? Progress;
+
+    void Say(string line)
+    {
+        if (Progress != null) Progress.Log(log, line);
+        else log.WriteLine(line);
+    }
 
     /// <summary>Called once the engine is set up, before the first scene (tests plant faults through it).</summary>
     public Action<Engine.Engine>? Configure;
@@ -114,9 +126,10 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
             {
                 string? f = OneCycle(i);
                 if (f != null) return $"battle {i + 1}: {f}";
+                Progress?.Advance();
                 if (i + 1 == Math.Max(1, battles / 10)) memoryAtTenth = GC.GetTotalMemory(true);
                 if ((i + 1) % every == 0 || i + 1 == battles)
-                    log.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    Say(string.Create(CultureInfo.InvariantCulture,
                         $"soak: {i + 1}/{battles} battles, {Wins} won, {Fails} lost, hub {hubObjects} objects, {subscribers} subscribers, {GC.GetTotalMemory(false) / 1024} KiB managed, {wall.Elapsed.TotalSeconds:F0} s"));
             }
             memoryAtEnd = GC.GetTotalMemory(true);
@@ -221,7 +234,7 @@ public sealed class Soak(int battles, int seed, int maxSeconds, int every, TextW
                 if (alive > 0 && !gc.IsPauseGame)
                 {
                     StandOffs++;
-                    log.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    Say(string.Create(CultureInfo.InvariantCulture,
                         $"soak: battle {index + 1} (stage {stage}, mode {mode}, {style} player) is a stand-off after {maxSeconds} s: {gc.bugManager.NumBugCreated} spawned, {alive} on the board, HP {gc.playerData.CurrentHP} of {gc.playerData.HP}"));
                     break;
                 }

@@ -120,11 +120,19 @@ public sealed class ControlsLegend : Behaviour
         new("ctlChoose", [KL("keyTab", 62), KL("keyEnter", 88)], [G(Theme.Sprites.PadDpad), P("A", 'a')]),
     ];
 
+    /// <summary>The replay screen's keys: the speed, and the pause menu.</summary>
+    public static readonly Line[] ReplayLines =
+    [
+        new("replay_speed", [KL("keySpace", 118)], [P("Y", 'y')]),
+        new("ctlPause", [KL("keyEsc", 62)], [PL("padStart", 84), P("B", 'b')]),
+    ];
+
     public static float Height(int lines) => TitleHeight + lines * LineHeight + Padding;
 
-    /// <summary>Fills <paramref name="panel"/> (a dark plate <paramref name="width"/> wide) with the title and the lines.</summary>
-    public static void Build(SceneObject panel, float width, bool title = true)
+    /// <summary>Fills <paramref name="panel"/> (a dark plate <paramref name="width"/> wide) with the title and the lines (the battle's, unless others are given).</summary>
+    public static void Build(SceneObject panel, float width, bool title = true, Line[]? lines = null)
     {
+        Line[] shown = lines ?? Lines;
         panel.AddComponent<ControlsLegend>();
         float top = -Padding / 2;
         if (title)
@@ -135,9 +143,9 @@ public sealed class ControlsLegend : Behaviour
             top -= TitleHeight - 6;
         }
         float actionW = width * 0.36f, keysX = width * 0.39f, padsX = width * 0.655f;
-        for (int i = 0; i < Lines.Length; i++)
+        for (int i = 0; i < shown.Length; i++)
         {
-            Line line = Lines[i];
+            Line line = shown[i];
             float y = top - LineHeight * i - LineHeight / 2;
             SceneObject row = Ui.Ui.Node(panel, "Line " + line.ActionKey, new Vector2(width - 40, LineHeight)).Anchor(0.5f, 1).At(0, y);
             SceneObject action = Ui.Ui.Label(row, "Action", "", Theme.TextSmall, Theme.TextLight, TextAnchor.MiddleLeft, bold: true, outline: true,

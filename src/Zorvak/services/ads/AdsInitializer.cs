@@ -60,7 +60,7 @@ public sealed class AdsInitializer : Behaviour
     }
 
     public bool IsReady() => isInitialized;
-    public void OnInitializationComplete() => GlobalVars.OnAdsLoaded();
+    public void OnInitializationComplete() => GameEvents.Raise(GameContext.Of(Engine).Events.AdsLoaded);
 
     /// <summary>Creates the three advertising behaviours in the scene unless they exist.</summary>
     public static void EnsureAll(Scene scene)

@@ -32,6 +32,49 @@ public sealed record BattleOutcome(
         yield return ("gameSeconds", gameSeconds);
         yield return ("frames", frames);
     }
+
+    /// <summary>The fields as one line of JSON, as the tool prints a battle.</summary>
+    public string ToJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in Fields())
+            {
+                switch (value)
+                {
+                    case string text: w.WriteString(key, text); break;
+                    case short n: w.WriteNumber(key, n); break;
+                    case int n: w.WriteNumber(key, n); break;
+                    case long n: w.WriteNumber(key, n); break;
+                    case float x: w.WriteNumber(key, x); break;
+                }
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}
+
+/// <summary>What is wrong with a replay file that cannot be played.</summary>
+public enum ReplayProblem
+{
+    None,
+    /// <summary>No file at the path.</summary>
+    Missing,
+    /// <summary>The file exists but cannot be read (permissions, a folder, a device, far too large).</summary>
+    Unreadable,
+    /// <summary>Not a replay at all (another kind of file, or empty).</summary>
+    NotAReplay,
+    /// <summary>Made by a newer game.</summary>
+    Newer,
+    /// <summary>From a game so old that this one no longer plays it.</summary>
+    TooOld,
+    /// <summary>A replay cut short or damaged.</summary>
+    Damaged,
+    /// <summary>Read whole, but the saved state it starts from cannot be restored.</summary>
+    BadState,
 }
 
 /// <summary>
@@ -112,22 +155,29 @@ public sealed class BattleReplay
     }
 
     /// <summary>Reads a replay; null with a one-line reason for a truncated, foreign, newer or too old file.</summary>
-    public static BattleReplay? TryParse(byte[] bytes, out string error)
+    public static BattleReplay? TryParse(byte[] bytes, out string error) => TryParse(bytes, out _, out error);
+
+    /// <summary>Reads a replay; null with what is wrong with it and a one-line reason.</summary>
+    public static BattleReplay? TryParse(byte[] bytes, out ReplayProblem problem, out string error)
     {
         error = "";
+        problem = ReplayProblem.None;
         if (bytes.Length < 6 || !bytes.AsSpan(0, 4).SequenceEqual(Magic))
         {
+            problem = ReplayProblem.NotAReplay;
             error = "not a replay file";
             return null;
         }
         int version = BitConverter.ToUInt16(bytes, 4);
         if (version > Version)
         {
+            problem = ReplayProblem.Newer;
             error = $"replay of version {version} was made by a newer game (this one plays up to version {Version})";
             return null;
         }
         if (version < OldestPlayable)
         {
+            problem = ReplayProblem.TooOld;
             error = $"replay of version {version} is from an older game and can no longer be played";
             return null;
         }
@@ -150,10 +200,12 @@ public sealed class BattleReplay
                 r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadInt64());
             int n = r.ReadInt32();
             if (n < 0 || n > MaxFileBytes / 8) throw new InvalidDataException();
-            rep.Frames = new InputFrame[n];
-            rep.FrameCount = n;
+            // The array grows as frames are read: a damaged count in a short file costs no more than the file.
+            rep.Frames = new InputFrame[Math.Min(n, 4096)];
             for (int i = 0; i < n; i++)
             {
+                if (i == rep.Frames.Length) Array.Resize(ref rep.Frames, Math.Min(n, rep.Frames.Length * 2));
+                rep.FrameCount = i + 1;
                 ref InputFrame f = ref rep.Frames[i];
                 f.DeltaTime = r.ReadSingle();
                 f.Pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
@@ -169,21 +221,33 @@ public sealed class BattleReplay
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or DecoderFallbackException)
         {
+            problem = ReplayProblem.Damaged;
             error = "the replay file is truncated or damaged";
             return null;
         }
     }
 
     /// <summary>Reads a replay file (through the capped reader); null with a one-line reason.</summary>
-    public static BattleReplay? TryLoad(string path, out string error)
+    public static BattleReplay? TryLoad(string path, out string error) => TryLoad(path, out _, out error);
+
+    /// <summary>Reads a replay file (through the capped reader); null with what is wrong and a one-line reason.</summary>
+    public static BattleReplay? TryLoad(string path, out ReplayProblem problem, out string error)
     {
-        byte[]? bytes = CappedFile.ReadBytes(path, MaxFileBytes);
-        if (bytes == null)
+        byte[]? bytes;
+        try { bytes = CappedFile.ReadBytes(path, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"cannot read replay '{path}'";
+            problem = e is FileNotFoundException or DirectoryNotFoundException ? ReplayProblem.Missing : ReplayProblem.Unreadable;
+            error = problem == ReplayProblem.Missing ? "there is no such replay file" : $"cannot read the replay file ({e.Message})";
             return null;
         }
-        return TryParse(bytes, out error);
+        if (bytes == null)
+        {
+            problem = ReplayProblem.Unreadable;
+            error = "cannot read the replay file (not a regular file, or too large)";
+            return null;
+        }
+        return TryParse(bytes, out problem, out error);
     }
 
     /// <summary>Puts the saved state the battle started from into <paramref name="game"/> (in memory).</summary>

@@ -21,7 +21,10 @@ public sealed class ReplayRecorder : IInputTap
 
     readonly GameContext game;
     GameController? battle;
-    InputFrame[] frames = new InputFrame[InitialFrames];
+    // Made when the first battle is recorded with its input.
+    InputFrame[]? frames;
+    // The running battle's input is kept (RecordInput as it began).
+    bool keepInput;
     int count;
     double battleTime;
     BattleReplay? header;
@@ -40,6 +43,11 @@ public sealed class ReplayRecorder : IInputTap
     /// recorded either, unless it names the battle's seed: its battles keep drawing from the script's stream.
     /// </summary>
     public bool Enabled { get; set; } = true;
+    /// <summary>
+    /// False seeds and times each battle as a recorded one but keeps none of its input, so that
+    /// <see cref="Last"/> has no frames: for a tool that plays thousands of battles and replays none.
+    /// </summary>
+    public bool RecordInput { get; set; } = true;
     /// <summary>Also write recordings to the data folder (off: only <see cref="Last"/> keeps them).</summary>
     public bool WriteFiles { get; set; } = true;
     /// <summary>The file the running battle's replay goes to (a crash report names it); null between battles.</summary>
@@ -79,6 +87,8 @@ public sealed class ReplayRecorder : IInputTap
         game.Chance.RealClock = battleClock;
         if (game.Engine != null) game.Engine.Input.Tap = this;
         if (playing != null) { header = null; CurrentPath = null; return; }
+        keepInput = RecordInput;
+        if (keepInput) frames ??= new InputFrame[InitialFrames];
         long now = game.WallClock();
         header = new BattleReplay
         {
@@ -91,7 +101,7 @@ public sealed class ReplayRecorder : IInputTap
             PlayerJson = SaveCodec.Serialize(game.Player.data),
             GeneralJson = SaveCodec.Serialize(game.General.data),
         };
-        CurrentPath = WriteFiles
+        CurrentPath = WriteFiles && RecordInput
             ? Path.Combine(FolderIn(game.DataDir), string.Create(CultureInfo.InvariantCulture, $"battle-{now:D14}-stage{game.CurrentStage}.zrep"))
             : null;
     }
@@ -109,10 +119,14 @@ public sealed class ReplayRecorder : IInputTap
             battleTime += f.DeltaTime;
             return;
         }
-        if (count == frames.Length) Array.Resize(ref frames, frames.Length * 2);
-        ref InputFrame slot = ref frames[count++];
-        input.Capture(ref slot, deltaTime);
         battleTime += deltaTime;
+        if (!keepInput || frames == null)
+        {
+            count++;
+            return;
+        }
+        if (count == frames.Length) Array.Resize(ref frames, frames.Length * 2);
+        input.Capture(ref frames[count++], deltaTime);
     }
 
     /// <summary>The battle goes away (left, or its scene unloaded): finish what it recorded.</summary>
@@ -143,8 +157,8 @@ public sealed class ReplayRecorder : IInputTap
             ScreenWidth = h.ScreenWidth,
             ScreenHeight = h.ScreenHeight,
             Outcome = BattleOutcome.Of(battle!, (float)battleTime, count),
-            Frames = frames,
-            FrameCount = count,
+            Frames = keepInput && frames != null ? frames : [],
+            FrameCount = keepInput ? count : 0,
         };
     }
 
@@ -163,7 +177,7 @@ public sealed class ReplayRecorder : IInputTap
         else if (header != null)
         {
             BattleReplay done = Snapshot();
-            done.Frames = frames.AsSpan(0, count).ToArray();
+            done.Frames = keepInput && frames != null ? frames.AsSpan(0, count).ToArray() : [];
             Last = done;
             if (CurrentPath != null) Store(done);
         }

@@ -226,7 +226,8 @@ public sealed class CoinShopPopup : Behaviour
         if (type == 5) { cost = GemCost; gain = GameNumbers.Count(1, "gaingem", "gaingems"); colour = Violet; }
         else if (type == 6) { cost = StoneCost; gain = GameNumbers.Count(100, "gainstone", "gainstones"); colour = Green; }
         else return;
-        var g = GeneralDataManager.Instance;
+        GameContext game = GameContext.Of(Engine);
+        GeneralDataManager g = game.General;
         if (g.data.coin - cost < 0)
         {
             ToastManager.Instance?.PushMessage(UiText.Get("khongducoin"), Red, 30);
@@ -236,7 +237,7 @@ public sealed class CoinShopPopup : Behaviour
         ToastManager.Instance?.PushMessage(UiText.Get("spentcoins").Replace("__n__", GameNumbers.Grouped(cost), StringComparison.Ordinal), Yellow, 30);
         int before = g.data.coin;
         // the goods and the payment are one commit
-        Progress.BuyWithCoins(PlayerDataManager.Instance, g, type);
+        Progress.BuyWithCoins(game.Player, g, type);
         GlobalVars.OnCoinChanged(before);
         GlobalVars.OnKC2Changed();
         SoundManager.Instance?.PlaySound("Buy", 1);

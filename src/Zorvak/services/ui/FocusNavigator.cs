@@ -353,7 +353,7 @@ public sealed class FocusNavigator : Behaviour
         return candidates[((i < 0 ? 0 : i + by) % n + n) % n];
     }
 
-    void ScrollIntoView(SceneObject o)
+    static void ScrollIntoView(SceneObject o)
     {
         ScrollRect? scroll = o.GetComponentInParent<ScrollRect>();
         if (scroll?.content == null) return;
