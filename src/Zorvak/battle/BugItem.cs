@@ -17,7 +17,7 @@ public sealed class BugItem
 {
     public short Index;
     public short Level;
-    public AntKind Kind = AntKind.Ant;
+    public AntKind Kind { get; private set; } = AntKind.Ant;
     public bool IsBoss => Kind.IsBoss;
     public bool IsThuLinh;
     public SceneObject gameObject = null!;
