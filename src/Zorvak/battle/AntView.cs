@@ -132,8 +132,8 @@ public sealed class AntView
 
     public void ShowHP() { if (hpProgress != null) hpProgress.fillAmount = (float)ant.curHP / ant.totalHP; }
 
-    /// <summary>A struck ant comes to the top; a living one flinches when its body is animated. Returns whether it flinched.</summary>
-    public bool Struck(bool frozen)
+    /// <summary>A struck ant comes to the top; a living one flinches when its body is animated.</summary>
+    public void Struck(bool frozen)
     {
         ShowHP();
         ant.gameObject?.Transform.SetAsLastSibling();
@@ -146,11 +146,9 @@ public sealed class AntView
             // A dead ant keeps its death pose even while the others stand still.
             SetAnimators(true);
             DeathPuff();
-            return false;
+            return;
         }
-        if (iconAnimator is not { enabled: true } || frozen) return false;
-        iconAnimator.SetTrigger("Hit");
-        return true;
+        if (iconAnimator is { enabled: true } && !frozen) iconAnimator.SetTrigger("Hit");
     }
 
     public void ShowArmour()

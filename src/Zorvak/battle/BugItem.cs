@@ -340,8 +340,9 @@ public sealed class BugItem
         int dealt = (int)(factor * dame);
         curHP -= dealt;
         isDie = curHP < 1;
-        // The armour wears only on a hit the body does not flinch from (a frozen or standing ant).
-        if (!View.Struck(isDongBang) && !isDie && giap != 1 && phaGiapVal > 0 && doBenGiap > 0)
+        View.Struck(isDongBang);
+        // A hit the ant survives wears its armour, whether its body flinches or not.
+        if (!isDie && giap != 1 && phaGiapVal > 0 && doBenGiap > 0)
         {
             doBenGiap = MathF.Max(doBenGiap - phaGiapVal, 0);
             View.ShowArmour();

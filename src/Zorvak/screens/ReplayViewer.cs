@@ -28,6 +28,8 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>The gamepad button that switches the speed.</summary>
     public const PadButtons SpeedPad = PadButtons.Y;
 
+    /// <summary>The strip of the viewer's controls (hidden when there is no battle to control).</summary>
+    public SceneObject? controls;
     public Text? badgeText;
     public Image? progressFill;
     public AnimatedButton? speedButton;
@@ -165,6 +167,7 @@ public sealed class ReplayViewer : Behaviour
     {
         Problem = problem;
         endShown = true;
+        controls?.SetActive(false);
         Show(MessagePath, d =>
         {
             d.SetText("pop_up/Title", GameNumbers.Upper(UiText.Get("message")));

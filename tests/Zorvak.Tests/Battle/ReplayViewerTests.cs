@@ -267,6 +267,8 @@ public class ReplayViewerTests(RecordedBattle recorded) : IClassFixture<Recorded
                 Assert.Equal(GameNumbers.Upper(texts.GetText("message")), s.TextOf("pop_up/Title"));
                 Assert.Equal(texts.GetText("replay_home"), s.TextOf("pop_up/Home/Text"));
                 Assert.Empty(new TextOrigin(lang).Foreign(s.Host.Engine));
+                Assert.Empty(TextFit.Misfits(s.Host.Engine));
+                Assert.False(s.Viewer.controls!.activeSelf);
                 // Esc, like its button, goes home.
                 s.Host.Key(Key.Escape);
                 Assert.True(s.Host.RunUntil(() => s.Host.Engine.ActiveScene?.name == ReplayViewer.HomeScene, 30), $"{lang} {name}");
@@ -289,6 +291,7 @@ public class ReplayViewerTests(RecordedBattle recorded) : IClassFixture<Recorded
             s.Host.Run(30);
             Assert.Equal(GameNumbers.Upper(texts.GetText("replay_badge")) + " ×2", s.Viewer.badgeText!.text);
             Assert.Empty(origin.Foreign(s.Host.Engine));
+            Assert.Empty(TextFit.Misfits(s.Host.Engine));
             // The battle under it is shown in the player's language too.
             Assert.Equal(lang, s.Viewer.Playback!.Game.Texts.currentLanguage);
 
@@ -297,6 +300,7 @@ public class ReplayViewerTests(RecordedBattle recorded) : IClassFixture<Recorded
             Assert.Equal(texts.GetText("replay_leave"), s.TextOf("pop_up/Leave/Text"));
             Assert.Equal(texts.GetText("replay_of").Replace("__stage__", "3", StringComparison.Ordinal), s.TextOf("pop_up/Stage"));
             Assert.Empty(origin.Foreign(s.Host.Engine));
+            Assert.Empty(TextFit.Misfits(s.Host.Engine));
             s.Press("pop_up/Continue");
             s.Host.Run(10);
             Assert.Null(s.Dialog);
@@ -304,6 +308,7 @@ public class ReplayViewerTests(RecordedBattle recorded) : IClassFixture<Recorded
             // Seen in either language, the battle goes as recorded.
             SceneObject end = s.WaitForDialog();
             Assert.Empty(origin.Foreign(s.Host.Engine));
+            Assert.Empty(TextFit.Misfits(s.Host.Engine));
             SameOutcome(recorded.Replay.Outcome!, s.Viewer.Playback.Outcome);
             Assert.Equal(texts.GetText("replay_same"), s.TextOf("pop_up/Match/Text"));
             Assert.NotNull(end);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zorvak.Battle;
 using Zorvak.Engine;
+using Zorvak.Services.Localization;
 using Zorvak.Services.Store;
+using Zorvak.Services.Ui;
 
 namespace Zorvak.Tests.Battle;
 
@@ -111,6 +113,153 @@ public class StrikeTests
         b.TapBoard(Vector2.Zero);
         Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
         Assert.Equal(60f, b.P.CurrentHP);
+    }
+
+    static List<SceneObject> Shown(BattleScene b, string name)
+    {
+        var found = new List<SceneObject>();
+        void Walk(SceneObject o)
+        {
+            if (!o.activeInHierarchy) return;
+            if (o.name == name) found.Add(o);
+            foreach (SceneObject c in o.Children) Walk(c);
+        }
+        foreach (SceneObject root in b.Host.Engine.ActiveScene!.RootObjects) Walk(root);
+        return found;
+    }
+
+    // A critical strike neither bloodsucks nor shows the bloodsucking burst; each effect that lands shows its
+    // own burst where the strike fell, for two seconds.
+    [Theory]
+    [InlineData(0f, 0f, 0f, false, false, false)]
+    [InlineData(1f, 0f, 0f, true, false, false)]
+    [InlineData(0f, 1f, 0f, false, true, false)]
+    [InlineData(1f, 1f, 0f, true, false, false)]
+    [InlineData(0f, 0f, 1f, false, false, true)]
+    [InlineData(0f, 1f, 1f, false, true, true)]
+    public void EachStrikeEffectShowsItsBurstWhereTheStrikeFell(float crit, float bloodsucking, float rage,
+        bool critShown, bool bloodShown, bool rageShown)
+    {
+        using var b = Board(p =>
+        {
+            p.criticalDameRatio = crit; p.criticalDameST = 2;
+            p.BloodsuckingRatio = bloodsucking; p.Bloodsucking = 0.5f;
+            p.rageDameRatio = rage; p.rageDameScore = 400;
+        });
+        b.P.CurrentHP = 50;
+        var at = new Vector2(120, -80);
+        BugItem ant = Tough(b, at);
+        b.TapBoard(at);
+        b.Host.Run(3);                                  // resolved (0.05 s)
+        Assert.Equal(crit > 0, b.Gc.isCritDame);
+        Assert.Equal(bloodShown ? 55f : 50f, b.P.CurrentHP);
+        Vector3 strike = ant.rect.position;             // the ant stands where the strike fell
+        foreach (var (name, shown) in new[] { ("CritEffect", critShown), ("HutMauEffect", bloodShown), ("RageEffect", rageShown) })
+        {
+            List<SceneObject> bursts = Shown(b, name);
+            Assert.True((shown ? 1 : 0) == bursts.Count, $"{name}: {bursts.Count} shown");
+            foreach (SceneObject burst in bursts)
+            {
+                Assert.Equal(strike.X, burst.Transform.position.X, 0.01f);
+                Assert.Equal(strike.Y, burst.Transform.position.Y, 0.01f);
+            }
+        }
+        b.Host.RunSeconds(2.1f);
+        Assert.Empty(Shown(b, "CritEffect"));
+        Assert.Empty(Shown(b, "HutMauEffect"));
+        Assert.Empty(Shown(b, "RageEffect"));
+    }
+
+    // hitingSize 250: the ordinary disc reaches 100 from the tap; an ant's rectangle is 120 wide (60 to its edge).
+    [Theory]
+    [InlineData(-0.5f, true)]
+    [InlineData(0.5f, false)]
+    public void ARageStrikeNeedsAnAntUnderTheOrdinaryDisc(float beyondEdge, bool rage)
+    {
+        using var b = Board(p => { p.hitingSize = new Vector2(250, 250); p.rageDameRatio = 1; p.rageDameScore = 600; });
+        BugItem ant = Tough(b, new Vector2(100 + 60 + beyondEdge, 0));
+        b.TapBoard(Vector2.Zero);
+        Assert.Equal(rage, b.Gc.isRageDame);
+        Assert.Equal(rage ? new Vector2(600, 600) : new Vector2(250, 250), b.Gc.StrikeSize);
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        Assert.Equal(rage ? 100000 - 10 : 100000, ant.curHP);
+    }
+
+    [Fact]
+    public void DuringTheTutorialATapOnAnotherAntBesideTheMarkedOneDoesNothing()
+    {
+        using var b = new BattleScene(stage: 1, tutorialsDone: false).Begin().Freeze();
+        b.P.Dame = 10;
+        b.P.hitingSize = new Vector2(250, 250);
+        BugItem marked = Tough(b, Vector2.Zero);
+        BugItem other = Tough(b, new Vector2(300, 0));      // 240 from the marked ant's edge: well outside the disc
+        b.Host.RunSeconds(1.7f);
+        Assert.Equal("lant", marked.gameObject.name);
+        Assert.True(b.Gc.waitClickToAnt);
+        b.TapBoard(new Vector2(300, 0));
+        b.Host.RunSeconds(0.4f);
+        Assert.True(b.Gc.waitClickToAnt);
+        Assert.Equal((100000, 100000), (marked.curHP, other.curHP));
+        b.TapBoard(Vector2.Zero);
+        b.Host.RunSeconds(0.4f);
+        Assert.False(b.Gc.waitClickToAnt);
+        Assert.Equal(100000 - 10, marked.curHP);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]        // the pierce roll comes first, at 0.02 s; the bleed roll still follows it
+    public void AStrikeBleedsWithOrWithoutAPierceChance(float pierce)
+    {
+        using var b = Board(p => { p.ArmorPenetrationRatio = pierce; p.BleedingRatio = 1; p.BleedingTime = 5; });
+        BugItem ant = Tough(b, Vector2.Zero);
+        b.TapBoard(Vector2.Zero);
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        Assert.Equal(pierce > 0, b.Gc.xuyenGiapDame);
+        Assert.True(ant.isRiMau);
+    }
+
+    static List<string> TextsOn(BugItem ant)
+    {
+        var texts = new List<string>();
+        void Walk(SceneObject o)
+        {
+            if (!o.activeInHierarchy) return;
+            if (o.GetComponent<Text>() is { } t) texts.Add(t.text);
+            foreach (SceneObject c in o.Children) Walk(c);
+        }
+        Walk(ant.gameObject);
+        return texts;
+    }
+
+    // One strike of 10 on an armoured ant: what the ant keeps, what the player loses or gains, and the numbers the
+    // ant shows.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f, 100f, 49f, "1")]             // a reflection of exactly 1 still reaches the player
+    [InlineData(0f, 0f, 20f, 0.6f, 50f, 100f, 38f, "12")]        // lasting armour softens it
+    [InlineData(0f, 0f, 20f, 0.6f, 0f, 100f, 30f, "20")]         // worn-out armour does not
+    [InlineData(0.5f, 0f, 0f, 1f, 0f, 95f, 50f, null)]           // the strike wears 0.5 × 10 of the ant's armour
+    [InlineData(0f, 0.5f, 0f, 1f, 0f, 100f, 55f, null)]          // bloodsucking heals 0.5 × 10 and says so
+    public void AStrikeWearsReflectsAndHealsByItsFigures(float wearRatio, float bloodsucking, float antReflects,
+        float armorDame, float armorDura, float armourLeft, float hpAfter, string? reflectShown)
+    {
+        using var b = Board(p =>
+        {
+            p.ArmorPenetrationDame = wearRatio;
+            p.BloodsuckingRatio = bloodsucking > 0 ? 1 : 0; p.Bloodsucking = bloodsucking;
+            p.ArmorDame = armorDame; p.ArmorDura = armorDura;
+        });
+        b.P.CurrentHP = 50;
+        BugItem ant = b.Place(Vector2.Zero, stats: a => { a.totalHP = 100000; a.phanDame = (int)antReflects; a.giap = 0.5f; a.doBenGiap = 100; });
+        b.TapBoard(Vector2.Zero);
+        b.Host.Run(3);
+        Assert.Equal(armourLeft, ant.doBenGiap, 3);
+        Assert.Equal(hpAfter, b.P.CurrentHP, 3);
+        List<string> shown = TextsOn(ant);
+        Assert.Equal(reflectShown != null, shown.Contains(LocalizationManager.Instance.GetText("Reflect")));
+        if (reflectShown != null) Assert.Contains(reflectShown, shown);
+        string healed = b.Bugs.Texts.Get(UiText.Get("hapthu"), 5);
+        Assert.Equal(bloodsucking > 0, shown.Contains(healed));
     }
 
     [Fact]

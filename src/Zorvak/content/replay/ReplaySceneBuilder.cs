@@ -26,6 +26,7 @@ static class ReplaySceneBuilder
 
         // At the foot of the board, just above the skill buttons: the top of the board shows a boss's bar.
         var strip = new SceneObject("ReplayBar", canvas);
+        viewer.controls = strip;
         RectTransform st = strip.Transform;
         st.anchorMin = new Vector2(0, 0);
         st.anchorMax = new Vector2(1, 0);
@@ -64,15 +65,15 @@ static class ReplaySceneBuilder
     {
         const float W = 820;
         float legend = ControlsLegend.Height(ControlsLegend.ReplayLines.Length);
-        float h = 760 + legend;
+        float h = 790 + legend;
         SceneObject root = UiKit.DialogRoot("ReplayPause");
         var dialog = root.AddComponent<ReplayDialog>();
         dialog.isPauseMenu = true;
         SceneObject body = Body(root, W, h);
         UiKit.Icon(body, "Badge", Theme.Sprites.IconReplay, 120).Anchor(0.5f, 1).At(0, -235);
         UiKit.Label(body, "Stage", "", Theme.TextLarge, Theme.TextDark, bold: true, box: new Vector2(W - 120, 70)).Anchor(0.5f, 1).At(0, -340);
-        MenuItem(body, "Continue", ButtonStyle.Green, Theme.Sprites.IconPlay, "continue", 110 + legend + 170).Get<AnimatedButton>().AddListener(dialog.ContinueClick);
-        MenuItem(body, "Leave", ButtonStyle.Red, Theme.Sprites.IconHome, "replay_leave", 110 + legend).Get<AnimatedButton>().AddListener(dialog.LeaveClick);
+        MenuItem(body, "Continue", ButtonStyle.Green, Theme.Sprites.IconPlay, "continue", 140 + legend + 170).Get<AnimatedButton>().AddListener(dialog.ContinueClick);
+        MenuItem(body, "Leave", ButtonStyle.Red, Theme.Sprites.IconHome, "replay_leave", 140 + legend).Get<AnimatedButton>().AddListener(dialog.LeaveClick);
         SceneObject keys = UiKit.Panel(body, "Legend", new Vector2(W - 100, legend), PanelStyle.Dark).Anchor(0.5f, 0).At(0, 50 + legend / 2);
         ControlsLegend.Build(keys, W - 100, lines: ControlsLegend.ReplayLines);
         return root;
