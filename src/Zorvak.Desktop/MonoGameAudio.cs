@@ -93,6 +93,14 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
         return oldest;
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        try { DeviceClipOf(clip); }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+        }
+    }
+
     public void PlayOneShot(AudioClip clip, float volume)
     {
         try

@@ -42,8 +42,8 @@ public sealed class BenchRun : WindowHook
     readonly int[] drawCalls, textureSwitches;
     readonly long[] allocated;
     readonly int[] sprites, labels, labelGlyphs, glyphs;
-    readonly bool[] restartFrame;
-    bool restartedThisStep;
+    readonly bool[] restartFrame, playFrame;
+    bool restartedThisStep, inPlayThisStep;
     double spritePixels;
     int strikes, stillFrames, stalledAt = -1;
     bool wasHiting;
@@ -77,6 +77,7 @@ public sealed class BenchRun : WindowHook
         glyphs = new int[frames];
         labelGlyphs = new int[frames];
         restartFrame = new bool[frames];
+        playFrame = new bool[frames];
     }
 
     public override (int width, int height, bool fit)? WindowSize => (540, 960, false);
@@ -136,7 +137,10 @@ public sealed class BenchRun : WindowHook
     /// <summary>Called before every engine step: plays the battle like a player and restarts it when it ends.</summary>
     void Play()
     {
+        inPlayThisStep = false;
         if (engine == null || GameController.Instance is not { } gc) return;
+        // A frame of play: past the intro, before the result (the scene's build and its banners are not counted in it).
+        inPlayThisStep = gc.Outcome == 0 && !gc.IsPauseGame;
         Watch(gc);
         Input input = engine.Input;
         if (releasePending)
@@ -288,6 +292,7 @@ public sealed class BenchRun : WindowHook
         glyphs[recorded] = renderer.Glyphs;
         labelGlyphs[recorded] = renderer.LabelGlyphs;
         restartFrame[recorded] = restartedThisStep;
+        playFrame[recorded] = inPlayThisStep;
         restartedThisStep = false;
         spritePixels += renderer.SpritePixels;
         allocated[recorded] = GC.GetAllocatedBytesForCurrentThread();
@@ -337,16 +342,19 @@ public sealed class BenchRun : WindowHook
         sb.Append(ci, $"\"labelGlyphsPerFrame\":{meanLabelGlyphs:0.0},\"glyphQuadsPerFrame\":{Mean(glyphs, n):0.0},");
         // Per frame: how many frames allocate at all, and what the battle restarts (a new scene each) cost.
         int zeroFrames = 0;
-        long restartBytes = 0;
+        long restartBytes = 0, playBytes = 0;
+        int playFrames = 0;
         for (int i = 0; i < n; i++)
         {
             long d = allocated[i] - (i == 0 ? allocAtStart : allocated[i - 1]);
             if (d == 0) zeroFrames++;
             if (restartFrame[i]) restartBytes += d;
+            if (playFrame[i]) { playBytes += d; playFrames++; }
         }
         sb.Append(ci, $"\"allocatedBytesPerFrameInSteps\":{(n == 0 ? 0 : stepAllocated / n)},\"allocatedBytesPerFrameInDrawing\":{(n == 0 ? 0 : drawAllocated / n)},");
         sb.Append(ci, $"\"framesAllocatingNothing\":{zeroFrames},\"allocatedBytesInRestarts\":{restartBytes},");
         sb.Append(ci, $"\"allocatedBytesPerFrameOutsideRestarts\":{(n == 0 ? 0 : (allocThread - restartBytes) / n)},");
+        sb.Append(ci, $"\"framesInPlay\":{playFrames},\"allocatedBytesPerFrameInPlay\":{(playFrames == 0 ? 0 : playBytes / playFrames)},");
         sb.Append(ci, $"\"atlasPages\":{renderer.AtlasPages},\"atlasLastPageRowsUsed\":{renderer.AtlasLastPageRowsUsed},");
         sb.Append(ci, $"\"workingSetAtFirstFrameMiB\":{workingSetAtFirstFrame:0.0},\"peakWorkingSetAtFirstFrameMiB\":{peakAtFirstFrame:0.0},");
         sb.Append(ci, $"\"managedHeapAtFirstFrameMiB\":{heapAtFirstFrame:0.0},\"managedHeapAtEndMiB\":{GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0},\"workingSetAtEndMiB\":{proc.WorkingSet64 / (1024.0 * 1024.0):0.0},");

@@ -21,6 +21,8 @@ public interface IAudioOutput
     /// it reuses for the next one-shot of the same clip.
     /// </summary>
     void PlayOneShot(AudioClip clip, float volume) => Play(clip, volume, false);
+    /// <summary>Makes the clip ready to play (a host may convert its samples for the device now rather than at its first play).</summary>
+    void Prepare(AudioClip clip) { }
     void Stop(object? handle);
     void SetVolume(object? handle, float volume);
     bool IsPlaying(object? handle);

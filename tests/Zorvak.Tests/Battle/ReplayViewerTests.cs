@@ -316,6 +316,28 @@ public class ReplayViewerTests(RecordedBattle recorded) : IClassFixture<Recorded
     }
 
     [Fact]
+    public void ABattleCutShortEndsUndecidedOnTheScreenAsInTheTool()
+    {
+        // The first ten seconds only, as a crash report's replay is: the tool says how that ends, the screen agrees.
+        BattleReplay cut = BattleReplay.TryLoad(recorded.File, out _)!;
+        cut.FrameCount = 600;
+        cut.Outcome = BattleRunner.Replay(cut, out _);
+        Assert.Equal("unfinished", cut.Outcome!.outcome);
+        using var tmp = new TempDataDir();
+        string path = Path.Combine(tmp.Dir, "cut.zrep");
+        File.WriteAllBytes(path, cut.ToBytes());
+        foreach (string lang in new[] { "en", "vi" })
+        {
+            using var s = new ReplayScreen(path, speed: 2, lang: lang);
+            s.WaitForDialog();
+            SameOutcome(cut.Outcome, s.Viewer.Playback!.Outcome);
+            Assert.Equal(600, s.Viewer.Playback.FramesPlayed);
+            Assert.Equal(LocalizationManager.LoadTable(lang)!.GetText("replay_left"), s.TextOf("pop_up/Outcome"));
+            Assert.Empty(TextFit.Misfits(s.Host.Engine));
+        }
+    }
+
+    [Fact]
     public void AReplayThatEndsOtherwiseThanRecordedSaysSo()
     {
         // The same seeds and state, but the recording's taps taken away after the start: another battle.

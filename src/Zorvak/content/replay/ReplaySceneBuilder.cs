@@ -87,7 +87,7 @@ static class ReplaySceneBuilder
         SceneObject root = UiKit.DialogRoot("ReplayEnd");
         var dialog = root.AddComponent<ReplayDialog>();
         SceneObject body = Body(root, W, H);
-        UiKit.Label(body, "Outcome", "", Theme.TextTitle, Theme.TextDark, bold: true, box: new Vector2(W - 120, 90)).Anchor(0.5f, 1).At(0, -250);
+        UiKit.Label(body, "Outcome", "", Theme.TextLarge, Theme.TextDark, bold: true, box: new Vector2(W - 120, 90)).Anchor(0.5f, 1).At(0, -250);
         UiKit.Label(body, "Counts", "", Theme.TextLarge, Theme.TextDark, box: new Vector2(W - 120, 70)).Anchor(0.5f, 1).At(0, -345);
         SceneObject match = UiKit.Panel(body, "Match", new Vector2(W - 100, 170), PanelStyle.Inset).Anchor(0.5f, 1).At(0, -490);
         UiKit.Icon(match, "Same", Theme.Sprites.IconCheck, 84).Anchor(0, 0.5f).At(70, 0);

@@ -47,7 +47,12 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (PersistentService.Claim(ref GameContext.Of(Engine).sound, this)) BuildTable();
+        if (!PersistentService.Claim(ref GameContext.Of(Engine).sound, this)) return;
+        BuildTable();
+        // The effects are made ready on the sound device now, with the first scene (on the start-up
+        // thread), not at their first play in a battle.
+        foreach (var entry in table.Values)
+            if (entry.clip != null) Engine.Audio.Prepare(entry.clip);
     }
 
     protected override void OnDestroy() => PersistentService.Release(ref GameContext.Of(Engine).sound, this);
