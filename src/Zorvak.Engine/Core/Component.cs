@@ -21,6 +21,8 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public SceneObject? Find(string child) => gameObject.Find(child);
+    /// <summary>The part of this object at <paramref name="path"/>; throws naming it when it is not there.</summary>
+    public SceneObject Child(string path) => gameObject.Child(path);
 
     public static void Destroy(SceneObject? obj) => SceneObject.Destroy(obj);
     /// <summary>Removes a component at the end of the frame (at once from a detached object, which has no frame).</summary>

@@ -39,6 +39,11 @@ public sealed class Engine
     /// <summary>Objects that survive scene loads.</summary>
     public Scene Persistent { get; }
 
+    /// <summary>Lookups of an object by name so far, in this engine's scenes (a frame that makes none costs none).</summary>
+    public long NameLookups { get; internal set; }
+    /// <summary>Told of every lookup by name in this engine's scenes that found nothing: where it looked and for what.</summary>
+    public Action<SceneObject, string>? LookupMissed { get; set; }
+
     readonly List<Behaviour> pendingStart = new();
     readonly List<Behaviour> startBatch = new();
     readonly List<Behaviour> updateList = new();
@@ -329,6 +334,8 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Scene> builder) => builders[name] = builder;
     public bool Has(string name) => builders.ContainsKey(name);
+    /// <summary>The names of every scene registered.</summary>
+    public IEnumerable<string> Names => builders.Keys;
     /// <summary>Raised after a scene became active (its behaviours created, before their first frame).</summary>
     public event Action<Scene>? SceneActivated;
 

@@ -49,6 +49,9 @@ public sealed class Resources
         templates.Remove(path);
     }
 
+    /// <summary>The paths of every template registered.</summary>
+    public IEnumerable<string> TemplatePaths => builders.Keys;
+
     /// <summary>The template at <paramref name="path"/> (detached; instantiate it to use it), or null.</summary>
     public SceneObject? Load(string path)
     {

@@ -25,6 +25,7 @@ public sealed class Scene
     /// <summary>A root object by name, else the first object of that name anywhere, or null.</summary>
     public SceneObject? Find(string objName)
     {
+        Engine.NameLookups++;
         foreach (var r in Roots) if (r.name == objName && !r.destroyQueued) return r;
         foreach (var r in Roots) if (r.FindDeep(objName) is { } f) return f;
         return null;

@@ -73,11 +73,17 @@ public sealed class SceneObject
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
-    /// <summary>A direct child by name, or null. Look children up once, when a screen starts.</summary>
+    /// <summary>
+    /// A direct child by name, or null where the child may be absent. The parts a screen is built from are
+    /// found with <see cref="Child"/> instead, once, when it starts.
+    /// </summary>
     public SceneObject? Find(string childName)
     {
+        Engine? engine = Engine;
+        if (engine != null) engine.NameLookups++;
         for (int i = 0; i < children.Count; i++)
             if (children[i].name == childName && !children[i].destroyQueued) return children[i];
+        engine?.LookupMissed?.Invoke(this, childName);
         return null;
     }
 
@@ -93,13 +99,28 @@ public sealed class SceneObject
         return cur;
     }
 
+    /// <summary>
+    /// The descendant at <paramref name="path"/> (child names separated by "/"), which must be there: a
+    /// part a screen is built from. Throws, naming this object and the path, when it is not.
+    /// </summary>
+    public SceneObject Child(string path) => FindPath(path) ?? throw new MissingChildException(this, path);
+
+    /// <summary>This object's place in its tree: the names from its root down, separated by "/".</summary>
+    public string PathInTree => Parent == null ? name : Parent.PathInTree + "/" + name;
+
     /// <summary>The first descendant (depth first, this object included) with the name, or null.</summary>
     public SceneObject? FindDeep(string objName)
+    {
+        if (Engine is { } engine) engine.NameLookups++;
+        return Deep(objName);
+    }
+
+    SceneObject? Deep(string objName)
     {
         if (destroyQueued || IsDestroyed) return null;
         if (name == objName) return this;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].FindDeep(objName) is { } f) return f;
+            if (children[i].Deep(objName) is { } f) return f;
         return null;
     }
 
@@ -240,4 +261,11 @@ public sealed class SceneObject
     public void DontDestroyOnLoad() => (Engine ?? Engine.Current)?.MoveToPersistent(this);
 
     public override string ToString() => $"SceneObject({name})";
+}
+
+/// <summary>A part a screen is built from is not where it looks for it (a child renamed or moved).</summary>
+public sealed class MissingChildException(SceneObject parent, string path)
+    : InvalidOperationException($"\"{parent.PathInTree}\" has no child \"{path}\"")
+{
+    public string Path { get; } = path;
 }

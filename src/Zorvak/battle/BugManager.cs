@@ -47,7 +47,7 @@ public sealed class BugManager : Behaviour
     bool hasEffectAnimator;
     float maxX, maxY;
     float countTime;
-    float countCreateAnt = 2;
+    RepeatTimer countCreateAnt = new(2);
     [NonSerializedState] public bool isStopMove;
     [NonSerializedState] public short dot = 1;
     short numBugCreated;
@@ -124,20 +124,15 @@ public sealed class BugManager : Behaviour
         {
             countTime += dt;
             if (countTime >= 0.3f) RandomTurns(dt);
-            countCreateAnt += dt;
-            if (countCreateAnt > 0.6f)
+            if (countCreateAnt.Tick(dt, 0.6f) && bugItems.Count <= 9)
             {
-                countCreateAnt = 0;
-                if (bugItems.Count <= 9)
+                int a = gc.startAntLevel + dot;
+                if (gc.numBoss != 0)
                 {
-                    int a = gc.startAntLevel + dot;
-                    if (gc.numBoss != 0)
-                    {
-                        AddBugs(AntKind.Boss, (short)(a - 1));
-                        gc.numBoss -= 1;
-                    }
-                    else AddBugs(AntKind.Ant, (short)RandomManager.Range(a - 1, a + 1));
+                    AddBugs(AntKind.Boss, (short)(a - 1));
+                    gc.numBoss -= 1;
                 }
+                else AddBugs(AntKind.Ant, (short)RandomManager.Range(a - 1, a + 1));
             }
         }
         PlayerData pd = gc.playerData;

@@ -15,29 +15,31 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHand
 {
     public SceneObject? containerTransform;
 
-    SceneObject? kc1Row, kc2Row, panel;
+    // The screen's parts, found once when it is created.
+    SceneObject kc1Row = null!, kc2Row = null!, panel = null!, desc = null!;
     AnimatedButton? primaryButton;
     /// <summary>A transition has started.</summary>
     [NonSerializedState] public bool isLeaving;
 
     protected override void Awake()
     {
-        containerTransform = Find("pop_up");
-        kc1Row = containerTransform?.FindPath("Reward/kc1");
-        kc2Row = containerTransform?.FindPath("Reward/kc2");
-        panel = containerTransform?.Find("Panel");
-        primaryButton = panel?.Find("Button_nex_lvl")?.GetComponent<AnimatedButton>();
+        SceneObject c = containerTransform = Child("pop_up");
+        kc1Row = c.Child("Reward/kc1");
+        kc2Row = c.Child("Reward/kc2");
+        panel = c.Child("Panel");
+        desc = c.Child("Desc");
+        primaryButton = panel.Child("Button_nex_lvl").GetComponent<AnimatedButton>();
     }
 
     /// <summary>Shows exactly the missed targets: "collected / target" for stones and, when the stage has one, gems.</summary>
     public void SetInfo(int targetKC1, int targetKC2, int numKC1, int numKC2)
     {
-        if (numKC1 < targetKC1) SetText(kc1Row?.Find("Text"), Ratio(numKC1, targetKC1));
-        else kc1Row?.SetActive(false);
+        if (numKC1 < targetKC1) SetText(kc1Row.Child("Text"), Ratio(numKC1, targetKC1));
+        else kc1Row.SetActive(false);
         if (targetKC2 > 0 && numKC2 < targetKC2)
         {
-            kc2Row?.SetActive(true);
-            SetText(kc2Row?.Find("Text"), Ratio(numKC2, targetKC2));
+            kc2Row.SetActive(true);
+            SetText(kc2Row.Child("Text"), Ratio(numKC2, targetKC2));
         }
     }
 
@@ -48,26 +50,25 @@ public sealed class FailGameScript : Behaviour, IBattleResultScreen, IEscapeHand
 
     protected override void Start()
     {
-        SceneObject? c = containerTransform;
-        SetText(c?.FindPath("Title/Text"), UiText.Get("failgame").ToUpperInvariant());
-        SetText(c?.Find("Desc"), UiText.Get("failgamedesc").Replace("<br>", "\n\n", StringComparison.Ordinal));
-        SetText(panel?.FindPath("Button_nex_lvl/Text"), UiText.Get("skillup"));
-        SetText(panel?.FindPath("Button_restart/Text"), UiText.Get("vaophoban"));
+        SetText(Child("pop_up/Title/Text"), UiText.Get("failgame").ToUpperInvariant());
+        SetText(desc, UiText.Get("failgamedesc").Replace("<br>", "\n\n", StringComparison.Ordinal));
+        SetText(panel.Child("Button_nex_lvl/Text"), UiText.Get("skillup"));
+        SetText(panel.Child("Button_restart/Text"), UiText.Get("vaophoban"));
         StartCoroutine(ShowControls());
     }
 
     IEnumerator ShowControls()
     {
         yield return Wait.Seconds(0.2f);
-        containerTransform?.Find("Desc")?.SetActive(true);
+        desc.SetActive(true);
         yield return Wait.Seconds(0.1f);
-        panel?.SetActive(true);
+        panel.SetActive(true);
     }
 
     protected override void Update()
     {
         // Enter or Space presses the primary button once the buttons are on screen.
-        if (isLeaving || panel == null || !panel.activeSelf) return;
+        if (isLeaving || !panel.activeSelf) return;
         if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
         // A button in keyboard or gamepad focus takes Enter instead (Space stays this screen's).
         if (!Input.GetKeyDown(Key.Space) && FocusNavigator.TakesSubmit(Engine)) return;

@@ -13,11 +13,11 @@ namespace Zorvak.Screens;
 
 /// <summary>
 /// The battle's top bar. Besides showing the stage, the two battle counters and the hit-point bar, it is
-/// the one place that changes the player's hit points and armour: damage, healing, armour wear and
-/// repair all go through it, and its frame update runs the player's defensive timers (regeneration,
-/// exhaustion, super recovery, immortality, armour regeneration and repair).
+/// the one place the rest of the game changes the player's hit points and armour through: damage, healing,
+/// armour wear and repair all go through it to its <see cref="PlayerVitals"/>, which holds the rules, and
+/// its frame update ticks that model's defensive timers while the battle runs. The bar shows what they do.
 /// </summary>
-public partial class GameTopBar : Behaviour
+public partial class GameTopBar : Behaviour, IVitalsView
 {
     /// <summary>Size of the numbers beside the effect icons (regeneration, drain, armour): the smallest readable text step.</summary>
     public const int EffectNumberSize = 28;
@@ -31,22 +31,11 @@ public partial class GameTopBar : Behaviour
     public float startHP;
     public float endHP;
     public float currentHP;
-    public short HP30Percent;
     public float countUpdateHPTime;
-    public float countRecoverHPTime;
-    public float countSuperReHPTime;
-    public bool ignoreSuperReTime;
-    public bool hasSuperReHP;
-    public bool hasImportantHP;
-    public bool inImportantHP;
-    public float countImportanHPTime = 6f;
-    public bool hasDownHP;
-    public float countDownHPTime;
-    public short hpDownNum;
     public Queue<HPNumerItem> hpNumerItems = new();
     public List<HPNumerItem> handleHPNumerItems = new();
     public bool hasHPNumerItems;
-    public float countHandleHPNumberItemTime = 0.5f;
+    public RepeatTimer countHandleHPNumberItemTime = new(0.5f);
     public Vector3 hpEndPos;
     public Vector3 kcEndPos;
     public Vector3 kc2EndPos;
@@ -63,12 +52,30 @@ public partial class GameTopBar : Behaviour
     public Image? batTuProgressBar;
     public Image? giapProgressBar;
     public Image? khoaProgressBar;
-    public float totalArmorDura;
-    public bool hoiSinhGiap;
-    public float countHoiSinhGiapTime;
-    public bool phucHoiGiap;
-    public float countPhucHoiGiapTime;
     public Vector3 hoiMauSkillPos;
+
+    PlayerVitals? vitals;
+
+    /// <summary>The rules behind the bar; made by <see cref="InitGame"/>.</summary>
+    public PlayerVitals? Vitals => vitals;
+
+    // The model's state under the names the bar has always had.
+    public short HP30Percent => vitals?.HP30Percent ?? 0;
+    public float countRecoverHPTime => vitals?.countRecoverHPTime.Elapsed ?? 0;
+    public float countSuperReHPTime => vitals?.countSuperReHPTime.Elapsed ?? 0;
+    public bool ignoreSuperReTime => vitals?.ignoreSuperReTime ?? false;
+    public bool hasSuperReHP => vitals?.hasSuperReHP ?? false;
+    public bool hasImportantHP => vitals?.hasImportantHP ?? false;
+    public bool inImportantHP => vitals?.inImportantHP ?? false;
+    public float countImportanHPTime => vitals?.countImportanHPTime.Elapsed ?? PlayerVitals.ImmortalityFirstWait;
+    public bool hasDownHP => vitals?.hasDownHP ?? false;
+    public float countDownHPTime => vitals?.countDownHPTime.Elapsed ?? 0;
+    public short hpDownNum => vitals?.hpDownNum ?? 0;
+    public float totalArmorDura => vitals?.totalArmorDura ?? 0;
+    public bool hoiSinhGiap => vitals?.hoiSinhGiap ?? false;
+    public float countHoiSinhGiapTime => vitals?.countHoiSinhGiapTime.Elapsed ?? 0;
+    public bool phucHoiGiap => vitals?.phucHoiGiap ?? false;
+    public float countPhucHoiGiapTime => vitals?.countPhucHoiGiapTime.Elapsed ?? 0;
 
     // Looked up once by InitGame.
     Text? title;
@@ -116,13 +123,8 @@ public partial class GameTopBar : Behaviour
 
         startHP = currentHP = p.CurrentHP;
         endHP = p.HP;
-        HP30Percent = (short)(p.HP * 0.3f);
-        hasSuperReHP = p.SuperRecoverHPRatio > 0;
-        hasImportantHP = p.ImmortalHPRatio > 0;
-
         byte mode = PlayerDataManager.Instance.data.diffic;
-        hasDownHP = mode != 0;
-        hpDownNum = mode != 0 ? LevelData.GetDownHPTime(GlobalVars.CurrentStage, mode) : (short)0;
+        vitals = new PlayerVitals(p, mode, LevelData.GetDownHPTime(GlobalVars.CurrentStage, mode), this, SkillManager.IsWinning);
 
         SceneObject? userSkill = hpPanel?.Find("UserSkill"), antSkill = hpPanel?.Find("AntSkill");
         hoiMauSkill = userSkill?.Find("HoiMau");
@@ -135,10 +137,7 @@ public partial class GameTopBar : Behaviour
         khoaProgressBar = khoaSkill?.FindPath("Icon/ProgressBar")?.GetComponent<Image>();
         if (p.RecoverHP > 0) hoiMauSkill?.SetActive(true);
         if (p.ArmorDame < 1) giapSkill?.SetActive(true);
-        if (hasDownHP) suyKietSkill?.SetActive(true);
-
-        totalArmorDura = p.ArmorDura;
-        phucHoiGiap = p.RecoverArmorDura > 0;
+        if (vitals.hasDownHP) suyKietSkill?.SetActive(true);
 
         int titleAdjust = ApplyAspectLayout(gem, gem2);
         if (title != null)
@@ -161,7 +160,7 @@ public partial class GameTopBar : Behaviour
         shownHP = 0;
         if (gameController != null)
         {
-            Player.CurrentHP = 0;
+            vitals?.Lose();
             SetText(hpText, string.Format(GameNumbers.Current, "{0}/{1}", 0, Player.HP));
         }
         if (hpProgressImage != null) hpProgressImage.fillAmount = 0;
@@ -230,107 +229,34 @@ public partial class GameTopBar : Behaviour
     // ---------------------------------------------------------------- hit points
 
     /// <summary>Damage without a floating number (what a struck ant reflects).</summary>
-    public void DownHP(float hp)
-    {
-        if (!TakeDamage(hp, out _)) return;
-        AfterDamage(plain: true);
-    }
+    public void DownHP(float hp) => vitals?.Damage(hp, reflected: true, out _);
 
     /// <summary>Damage shown as a floating negative number at <paramref name="pos"/>.</summary>
     public void DownHP(float hp, Vector3 pos, int fontSize)
     {
-        if (!TakeDamage(hp, out float dealt)) return;
-        AddNewHPNumerItem(-dealt, pos, fontSize);
-        AfterDamage(plain: false);
+        if (vitals != null && vitals.Damage(hp, reflected: false, out float dealt)) AddNewHPNumerItem(-dealt, pos, fontSize);
     }
 
     /// <summary>Damage shown as the caller's text in the caller's colour.</summary>
     public void DownHP(float hp, string fText, Vector3 pos, int fontSize, Color textColor)
     {
-        if (!TakeDamage(hp, out _)) return;
-        AddNewHPNumerItem(fText, pos, fontSize, textColor);
-        AfterDamage(plain: false);
-    }
-
-    bool TakeDamage(float hp, out float dealt)
-    {
-        dealt = 0;
-        if (hp <= 0 || inImportantHP || gameController == null) return false;
-        PlayerData p = Player;
-        startHP = currentHP;
-        dealt = Math.Max(hp, 1f);
-        p.CurrentHP = Math.Max(p.CurrentHP - dealt, 0f);
-        endHP = p.CurrentHP;
-        countUpdateHPTime = 0;
-        return true;
-    }
-
-    void AfterDamage(bool plain)
-    {
-        PlayerData p = Player;
-        if (p.CurrentHP <= 0) gameController!.EndGame(false);
-        if (!hasSuperReHP || ignoreSuperReTime || !(p.CurrentHP > 0 && p.CurrentHP < HP30Percent)) return;
-        ignoreSuperReTime = true;
-        if (!SkillManager.IsWinning(p.SuperRecoverHPRatio)) return;
-        HudServices.PlaySound("Skill", 1);
-        UpHP(plain ? p.HP - p.CurrentHP + 20 : p.SuperRecoverHPValue * p.HP);
-        gameController!.ShowTextEffect(UiText.Get("SuperRecoverHPSkill"), Blue);
-        StartCoroutine(SupperRecoverHPEffect());
+        if (vitals != null && vitals.Damage(hp, reflected: false, out _)) AddNewHPNumerItem(fText, pos, fontSize, textColor);
     }
 
     /// <summary>Healing without a floating number. Never refused, also not at 0 hit points.</summary>
-    public void UpHP(float hp) => Heal(hp);
+    public void UpHP(float hp) => vitals?.Heal(hp);
 
     /// <summary>Healing shown as a floating positive number at <paramref name="pos"/>.</summary>
     public void UpHP(float hp, Vector3 pos, int fontSize)
     {
-        float healed = Heal(hp);
-        if (gameController != null) AddNewHPNumerItem(healed, pos, fontSize);
-    }
-
-    float Heal(float hp)
-    {
-        if (gameController == null) return 0;
-        PlayerData p = Player;
-        startHP = currentHP;
-        float healed = Math.Max(hp, 1f);
-        p.CurrentHP = Math.Min(p.CurrentHP + healed, p.HP);
-        endHP = p.CurrentHP;
-        countUpdateHPTime = 0;
-        return healed;
+        if (vitals != null) AddNewHPNumerItem(vitals.Heal(hp), pos, fontSize);
     }
 
     // ---------------------------------------------------------------- armour
 
-    public void DownArmorDura(float val)
-    {
-        if (gameController == null) return;
-        PlayerData p = Player;
-        if (val <= 0 || p.ArmorDame == 1f) return;
-        p.ArmorDura -= val;
-        if (p.ArmorDura > 0)
-        {
-            if (giapProgressBar != null) giapProgressBar.fillAmount = 1 - p.ArmorDura / totalArmorDura;
-            AddNewHPNumerItem(-val, ArmorIconPos, EffectNumberSize);
-            return;
-        }
-        // The armour breaks; every further hit on it restarts the wait for its regeneration.
-        if (p.ArmorDura < 0) p.ArmorDura = 0;
-        giapSkill?.SetActive(false);
-        countHoiSinhGiapTime = 0;
-        phucHoiGiap = false;
-        hoiSinhGiap = p.RestoreArmorRatio > 0;
-    }
+    public void DownArmorDura(float val) => vitals?.WearArmor(val);
 
-    public void UpArmorDura(float val)
-    {
-        if (gameController == null) return;
-        PlayerData p = Player;
-        if (p.ArmorDura <= 0) return;
-        p.ArmorDura = Math.Min(p.ArmorDura + val, totalArmorDura);
-        if (giapProgressBar != null) giapProgressBar.fillAmount = 1 - p.ArmorDura / totalArmorDura;
-        AddNewHPNumerItem(val, ArmorIconPos, EffectNumberSize, ArmorYellow);
-    }
+    public void UpArmorDura(float val) => vitals?.RepairArmor(val);
 
     Vector3 ArmorIconPos => giapSkill != null ? giapSkill.Transform.position : hpEndPos;
 
@@ -385,95 +311,72 @@ public partial class GameTopBar : Behaviour
         if (hasHPNumerItems) UpdateHPNumbers(dt);
 
         if (gameController.IsPauseGame || gameController.IsStopGame || (gameController.bugManager?.isStopMove ?? false)) return;
+        vitals?.Tick(dt);
+    }
 
-        if (p.RecoverHP > 0)
-        {
-            countRecoverHPTime += dt;
-            if (countRecoverHPTime >= p.RecoverHPSec)
-            {
-                UpHP(p.RecoverHP * p.HP, hoiMauSkillPos, EffectNumberSize);
-                countRecoverHPTime = 0;
-            }
-        }
+    // ---------------------------------------------------------------- what the vitals show
 
-        if (hasDownHP)
-        {
-            countDownHPTime += dt;
-            if (countDownHPTime > 1)
-            {
-                countDownHPTime = 0;
-                Vector3 at = suyKietSkill != null ? suyKietSkill.Transform.position : hpEndPos;
-                DownHP(hpDownNum, at, EffectNumberSize);
-            }
-        }
+    void IVitalsView.HitPointsChanged()
+    {
+        startHP = currentHP;
+        endHP = Player.CurrentHP;
+        countUpdateHPTime = 0;
+    }
 
-        if (ignoreSuperReTime)
-        {
-            countSuperReHPTime += dt;
-            if (countSuperReHPTime > p.SuperRecoverHPTime)
-            {
-                ignoreSuperReTime = false;
-                countSuperReHPTime = 0;
-            }
-        }
+    void IVitalsView.Died() => gameController!.EndGame(false);
 
-        if (inImportantHP)
-        {
-            countImportanHPTime += dt;
-            float ratio = Mathf.Clamp01(countImportanHPTime / p.ImmortalHPTimeSec);
-            if (batTuProgressBar != null) batTuProgressBar.fillAmount = ratio;
-            if (ratio >= 1)
-            {
-                inImportantHP = false;
-                countImportanHPTime = 0;
-                batTuSkill?.SetActive(false);
-            }
-        }
-        else if (hasImportantHP)
-        {
-            countImportanHPTime += dt;
-            if (countImportanHPTime > 8)
-            {
-                countImportanHPTime = 0;
-                if (SkillManager.IsWinning(p.ImmortalHPRatio))
-                {
-                    if (batTuProgressBar != null) batTuProgressBar.fillAmount = 0;
-                    inImportantHP = true;
-                    batTuSkill?.SetActive(true);
-                    gameController.ShowTextEffect(UiText.Get("ImmortalHPSkill"), Green);
-                    if (batTuSkill != null) StartCoroutine(BatTuAnimation());
-                }
-            }
-        }
+    void IVitalsView.SuperRecovered()
+    {
+        HudServices.PlaySound("Skill", 1);
+        gameController!.ShowTextEffect(UiText.Get("SuperRecoverHPSkill"), Blue);
+        StartCoroutine(SupperRecoverHPEffect());
+    }
 
-        if (hoiSinhGiap)
-        {
-            countHoiSinhGiapTime += dt;
-            if (countHoiSinhGiapTime > 3)
-            {
-                countHoiSinhGiapTime = 0;
-                if (SkillManager.IsWinning(p.RestoreArmorRatio))
-                {
-                    if (giapProgressBar != null) giapProgressBar.fillAmount = 0;
-                    hoiSinhGiap = false;
-                    phucHoiGiap = p.RecoverArmorDura > 0;
-                    p.ArmorDura = totalArmorDura;
-                    giapSkill?.SetActive(true);
-                    gameController.ShowTextEffect(UiText.Get("RegenerationArmorSkill"), ArmorYellow);
-                    if (giapSkill != null) StartCoroutine(HoiSinhGiapAnimation());
-                }
-            }
-        }
+    void IVitalsView.Regenerated(float healed) => AddNewHPNumerItem(healed, hoiMauSkillPos, EffectNumberSize);
 
-        if (phucHoiGiap)
-        {
-            countPhucHoiGiapTime += dt;
-            if (countPhucHoiGiapTime > p.RecoverArmorDuraTime)
-            {
-                countPhucHoiGiapTime = 0;
-                UpArmorDura(totalArmorDura * p.RecoverArmorDura);
-            }
-        }
+    void IVitalsView.Drained(float dealt) =>
+        AddNewHPNumerItem(-dealt, suyKietSkill != null ? suyKietSkill.Transform.position : hpEndPos, EffectNumberSize);
+
+    void IVitalsView.ImmortalityStarted()
+    {
+        if (batTuProgressBar != null) batTuProgressBar.fillAmount = 0;
+        batTuSkill?.SetActive(true);
+        gameController!.ShowTextEffect(UiText.Get("ImmortalHPSkill"), Green);
+        if (batTuSkill != null) StartCoroutine(IconPulse(batTuSkill));
+    }
+
+    void IVitalsView.ImmortalityProgress(float share)
+    {
+        if (batTuProgressBar != null) batTuProgressBar.fillAmount = share;
+    }
+
+    void IVitalsView.ImmortalityEnded() => batTuSkill?.SetActive(false);
+
+    void IVitalsView.ArmorWorn(float amount)
+    {
+        ShowArmorWorn();
+        AddNewHPNumerItem(-amount, ArmorIconPos, EffectNumberSize);
+    }
+
+    void IVitalsView.ArmorBroken() => giapSkill?.SetActive(false);
+
+    void IVitalsView.ArmorRepaired(float amount)
+    {
+        ShowArmorWorn();
+        AddNewHPNumerItem(amount, ArmorIconPos, EffectNumberSize, ArmorYellow);
+    }
+
+    void IVitalsView.ArmorRegenerated()
+    {
+        if (giapProgressBar != null) giapProgressBar.fillAmount = 0;
+        giapSkill?.SetActive(true);
+        gameController!.ShowTextEffect(UiText.Get("RegenerationArmorSkill"), ArmorYellow);
+        if (giapSkill != null) StartCoroutine(IconPulse(giapSkill));
+    }
+
+    void ShowArmorWorn()
+    {
+        if (giapProgressBar != null) giapProgressBar.fillAmount = 1 - Player.ArmorDura / totalArmorDura;
     }
 
     /// <summary>The hit-point number and bar follow the real value over 0.4 s, in whole numbers.</summary>
@@ -515,9 +418,6 @@ public partial class GameTopBar : Behaviour
     }
 
     // ---------------------------------------------------------------- effects
-
-    IEnumerator BatTuAnimation() => IconPulse(batTuSkill!);
-    IEnumerator HoiSinhGiapAnimation() => IconPulse(giapSkill!);
 
     IEnumerator IconPulse(SceneObject icon)
     {

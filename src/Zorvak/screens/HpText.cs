@@ -136,12 +136,7 @@ public partial class GameTopBar
     /// <summary>Releases at most one queued popup per tick and animates the ones in flight.</summary>
     void UpdateHPNumbers(float dt)
     {
-        countHandleHPNumberItemTime += dt;
-        if (countHandleHPNumberItemTime > 0.05f)
-        {
-            if (hpNumerItems.Count > 0) handleHPNumerItems.Add(hpNumerItems.Dequeue());
-            countHandleHPNumberItemTime = 0;
-        }
+        if (countHandleHPNumberItemTime.Tick(dt, 0.05f) && hpNumerItems.Count > 0) handleHPNumerItems.Add(hpNumerItems.Dequeue());
         for (int i = 0; i < handleHPNumerItems.Count;)
         {
             HPNumerItem item = handleHPNumerItems[i];
@@ -155,6 +150,6 @@ public partial class GameTopBar
         }
         if (hpNumerItems.Count > 0) return;
         hasHPNumerItems = handleHPNumerItems.Count > 0;
-        if (!hasHPNumerItems) countHandleHPNumberItemTime = 0.3f;
+        if (!hasHPNumerItems) countHandleHPNumberItemTime.Elapsed = 0.3f;
     }
 }

@@ -22,11 +22,20 @@ public sealed class PauseGameScript : Behaviour, IEscapeHandler
     /// <summary>"continue" or "giveup" has been chosen; the other one does nothing any more.</summary>
     [NonSerializedState] public bool isDone;
 
+    // The menu's texts, found once when it starts.
+    SceneObject title = null!, stage = null!, settingText = null!, continueText = null!, giveUpText = null!;
+
     public PauseGameScript() { onLanguageChanged = UpdateTexts; }
 
     protected override void Start()
     {
-        containerTransform = Find("pop_up");
+        SceneObject c = containerTransform = Child("pop_up");
+        title = c.Child("Title");
+        stage = c.Child("Stage");
+        SceneObject controls = c.Child("Controls");
+        settingText = controls.Child("Item/Text");
+        continueText = controls.Child("Item (1)/Text");
+        giveUpText = controls.Child("Item (2)/Text");
         GlobalVars.SubscribeLanguageChanged(onLanguageChanged);
         UpdateTexts();
     }
@@ -35,14 +44,11 @@ public sealed class PauseGameScript : Behaviour, IEscapeHandler
 
     void UpdateTexts()
     {
-        SceneObject? c = containerTransform;
-        if (c == null) return;
-        SetText(c.Find("Title"), UiText.Get("pause").ToUpperInvariant());
-        SetText(c.Find("Stage"), string.Format(GameNumbers.Current, "{0} {1}", UiText.Get("stage"), GlobalVars.CurrentStage));
-        SceneObject? controls = c.Find("Controls");
-        SetText(controls?.FindPath("Item/Text"), UiText.Get("Setting"));
-        SetText(controls?.FindPath("Item (1)/Text"), UiText.Get("continue"));
-        SetText(controls?.FindPath("Item (2)/Text"), UiText.Get("giveup"));
+        SetText(title, UiText.Get("pause").ToUpperInvariant());
+        SetText(stage, string.Format(GameNumbers.Current, "{0} {1}", UiText.Get("stage"), GlobalVars.CurrentStage));
+        SetText(settingText, UiText.Get("Setting"));
+        SetText(continueText, UiText.Get("continue"));
+        SetText(giveUpText, UiText.Get("giveup"));
     }
 
     /// <summary>"continue": the battle runs again and the menu closes.</summary>

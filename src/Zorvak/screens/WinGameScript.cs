@@ -49,24 +49,32 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
 
     // The whole numbers the count-up labels show now: a label is rewritten only when its number changes.
     float shownKC = float.NaN, shownKC2 = float.NaN, shownCoin = float.NaN;
-    // Found once when the screen is created.
-    SceneObject? reward, kc2Row, bonusRow;
+    // The screen's parts, found once when it is created.
+    SceneObject reward = null!, kc2Row = null!, bonusRow = null!, panel = null!, ribbon = null!, rewardLine = null!;
+    SceneObject stars = null!, burst = null!;
+    SceneObject[] starSlots = [], starEffects = [];
     AnimatedButton? nextButton, restartButton;
     /// <summary>A transition has started: the buttons stay locked, nothing is paid twice.</summary>
     [NonSerializedState] public bool isLeaving;
 
     protected override void Awake()
     {
-        containerTransform = Find("pop_up");
-        reward = containerTransform?.Find("Reward");
-        kc2Row = reward?.Find("kc2");
-        bonusRow = reward?.Find("bonus");
-        kcText = reward?.FindPath("kc1/Text")?.GetComponent<Text>();
-        kc2Text = kc2Row?.Find("Text")?.GetComponent<Text>();
-        coinText = bonusRow?.Find("Text")?.GetComponent<Text>();
-        SceneObject? panel = containerTransform?.Find("Panel");
-        nextButton = panel?.Find("Button_nex_lvl")?.GetComponent<AnimatedButton>();
-        restartButton = panel?.Find("Button_restart")?.GetComponent<AnimatedButton>();
+        SceneObject c = containerTransform = Child("pop_up");
+        reward = c.Child("Reward");
+        kc2Row = reward.Child("kc2");
+        bonusRow = reward.Child("bonus");
+        kcText = reward.Child("kc1/Text").GetComponent<Text>();
+        kc2Text = kc2Row.Child("Text").GetComponent<Text>();
+        coinText = bonusRow.Child("Text").GetComponent<Text>();
+        panel = c.Child("Panel");
+        nextButton = panel.Child("Button_nex_lvl").GetComponent<AnimatedButton>();
+        restartButton = panel.Child("Button_restart").GetComponent<AnimatedButton>();
+        ribbon = c.Child("Ribon");
+        rewardLine = c.Child("RewardLine");
+        stars = c.Child("Stars");
+        starSlots = [stars.Child("Star1"), stars.Child("Star2"), stars.Child("Star3")];
+        starEffects = [stars.Child("Fx_Star_01"), stars.Child("Fx_Star_02"), stars.Child("Fx_Star_03")];
+        burst = stars.Child("Particle_Burst_Star1");
     }
 
     /// <summary>The stars and the coin bonus a result earns: (stars, coins).</summary>
@@ -86,7 +94,7 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
         if (numKC2 >= 1)
         {
             isAnimatingKC2 = true;
-            kc2Row?.SetActive(true);
+            kc2Row.SetActive(true);
         }
         (byte stars, int coins) = Rate(targetKC, numKC, numKC2);
         if (stars > 1)
@@ -97,35 +105,32 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
         if (coin > 0)
         {
             isAnimatingCoin = true;
-            bonusRow?.SetActive(true);
+            bonusRow.SetActive(true);
         }
     }
 
     protected override void Start()
     {
         if (containerTransform != null) SizeManager.Instance.ScaleDialog(containerTransform.Transform, 0.8f);
-        SceneObject? c = containerTransform;
-        SetText(c?.FindPath("RewardLine/Text"), UiText.Get("reward").ToUpperInvariant());
-        SetText(c?.FindPath("Panel/Button_nex_lvl/Text"), UiText.Get("next"));
-        SetText(c?.FindPath("Panel/Button_restart/Text"), UiText.Get("replay"));
-        SetText(c?.FindPath("Panel/Button_nex_lvl/Image/Text (Legacy)"),
+        SetText(rewardLine.Child("Text"), UiText.Get("reward").ToUpperInvariant());
+        SetText(panel.Child("Button_nex_lvl/Text"), UiText.Get("next"));
+        SetText(panel.Child("Button_restart/Text"), UiText.Get("replay"));
+        SetText(panel.Child("Button_nex_lvl/Image/Text (Legacy)"),
             string.Format(GameNumbers.Current, "{0} {1}", UiText.Get("stage"), GlobalVars.CurrentStage + 1));
-        SetText(c?.FindPath("Ribon/Text"), UiText.Get("stageclear").ToUpperInvariant());
+        SetText(ribbon.Child("Text"), UiText.Get("stageclear").ToUpperInvariant());
         StartCoroutine(ShowControls());
     }
 
     IEnumerator ShowControls()
     {
-        SceneObject? c = containerTransform;
-        SceneObject? stars = c?.Find("Stars");
         yield return Wait.Seconds(0.1f);
         Sound("Win");
-        c?.Find("Ribon")?.SetActive(true);
+        ribbon.SetActive(true);
         yield return Wait.Seconds(0.2f);
-        stars?.SetActive(true);
+        stars.SetActive(true);
         yield return Wait.Seconds(0.2f);
-        SceneObject? s1 = stars?.Find("Star1"), s2 = stars?.Find("Star2"), s3 = stars?.Find("Star3");
-        SceneObject? fx1 = stars?.Find("Fx_Star_01"), fx2 = stars?.Find("Fx_Star_02"), fx3 = stars?.Find("Fx_Star_03");
+        SceneObject s1 = starSlots[0], s2 = starSlots[1], s3 = starSlots[2];
+        SceneObject fx1 = starEffects[0], fx2 = starEffects[1], fx3 = starEffects[2];
         switch (starNum)
         {
             case 3:
@@ -152,12 +157,12 @@ public sealed class WinGameScript : Behaviour, IBattleResultScreen, IEscapeHandl
                 Show(s3, null);
                 break;
         }
-        stars?.Find("Particle_Burst_Star1")?.SetActive(true);
+        burst.SetActive(true);
         yield return Wait.Seconds(0.2f);
-        c?.Find("RewardLine")?.SetActive(true);
-        reward?.SetActive(true);
+        rewardLine.SetActive(true);
+        reward.SetActive(true);
         yield return Wait.Seconds(0.2f);
-        c?.Find("Panel")?.SetActive(true);
+        panel.SetActive(true);
         isReady = true;
     }
 

@@ -34,31 +34,56 @@ public abstract class BaseSkill
     /// <summary>The skill that must be available and learned before this one counts; the first assignment wins.</summary>
     public BaseSkill? ParentSkill;
     /// <summary>Stage thresholds: entry 0 = the skill exists, entry L = level L + 1 can be bought.</summary>
-    public short[] OpenGameLevels = Array.Empty<short>();
+    public short[] OpenGameLevels;
     /// <summary>Price of each level (entry L = level L), in the two-currency encoding.</summary>
     public short[] KCUpdateLevels;
 
-    protected BaseSkill()
+    // The two parameters by level: levels past a table take its last (final) value, so one value is a constant.
+    readonly float[] param1, param2;
+    static readonly float[] NoParam = { 0 };
+
+    /// <summary>
+    /// A skill with its tree column, maximum level, stage thresholds and per-level parameters; its prices are
+    /// its own table or, when none is given, the default one. The level is the saved one.
+    /// </summary>
+    protected BaseSkill(byte group, byte totalLevel, short[] openGameLevels, float[] param1, float[]? param2 = null,
+        short[]? prices = null, string? showAfterSkill = null)
     {
-        TotalLevel = 10;
-        KCUpdateLevels = (short[])DefaultPrices.Clone();
-        SetDefault();
+        Group = group;
+        TotalLevel = totalLevel;
+        OpenGameLevels = openGameLevels;
+        KCUpdateLevels = prices ?? (short[])DefaultPrices.Clone();
+        ShowAfterSkill = showAfterSkill;
+        this.param1 = param1;
+        this.param2 = param2 ?? NoParam;
+        Level = SavedLevel();
     }
 
     /// <summary>The skill's identity: its class name.</summary>
     public string Name => GetType().Name;
 
     /// <summary>The first parameter at a level (the last table value holds from the maximum level up).</summary>
-    public virtual float GetParamForLevel(byte level) => 0f;
+    public float GetParamForLevel(byte level) => FromTable(param1, level);
 
     /// <summary>The second parameter at a level; 0 for skills that have none.</summary>
-    public virtual float GetParam2ForLevel(byte level) => 0f;
+    public float GetParam2ForLevel(byte level) => FromTable(param2, level);
 
-    /// <summary>Loads the saved level and the skill's tables.</summary>
-    public virtual void SetDefault() { }
+    /// <summary>Writes this skill's contribution at its current level into the combat record, when it has one.</summary>
+    public void ApplyForPlayerData(PlayerData playerData)
+    {
+        if (Contributes()) Apply(playerData, GetParamForLevel(Level), GetParam2ForLevel(Level));
+    }
 
-    /// <summary>Writes this skill's contribution at its current level into the combat record.</summary>
-    public virtual void ApplyForPlayerData(PlayerData playerData) { }
+    /// <summary>The skill's writes into the combat record, given its two parameters at its current level.</summary>
+    protected abstract void Apply(PlayerData playerData, float param1, float param2);
+
+    /// <summary>The default prices with some levels' prices changed.</summary>
+    protected static short[] DefaultPricesWith(params ReadOnlySpan<(int level, int price)> changes)
+    {
+        var prices = (short[])DefaultPrices.Clone();
+        foreach ((int level, int price) in changes) prices[level] = checked((short)price);
+        return prices;
+    }
 
     /// <summary>Back to level 1 (the reset keeps the first level and refunds the others).</summary>
     public void Reset() => Level = 1;
@@ -110,11 +135,10 @@ public abstract class BaseSkill
     }
 
     /// <summary>The saved level of this skill (0 when never bought).</summary>
-    protected byte SavedLevel() => PlayerDataManager.Instance.GetSkillLevel(Name);
+    byte SavedLevel() => PlayerDataManager.Instance.GetSkillLevel(Name);
 
     /// <summary>Whether the skill writes anything into a battle now: learned and available at the stored stage.</summary>
-    protected bool Contributes() => Level != 0 && IsActive(PlayerDataManager.Instance.data.currentLevel);
+    bool Contributes() => Level != 0 && IsActive(PlayerDataManager.Instance.data.currentLevel);
 
-    /// <summary>A per-level table lookup: levels past the table take its last (final) value.</summary>
-    protected static float FromTable(float[] table, byte level) => table[level < table.Length ? level : table.Length - 1];
+    static float FromTable(float[] table, byte level) => table[level < table.Length ? level : table.Length - 1];
 }

@@ -47,18 +47,18 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         this.skillScene = skillScene;
     }
 
-    SceneObject? Child(string name) => containerTransform?.gameObject.Find(name);
+    SceneObject? Part(string name) => containerTransform?.gameObject.Find(name);
     SceneObject? ChildAt(string path) => containerTransform?.gameObject.FindPath(path);
 
     protected override void Start()
     {
         containerTransform = Find("Scale")?.Transform;
-        upgradeButton = Child("UpgradeButton");
-        resetButton = Child("ResetButton");
-        closeButton = Child("CloseButton");
-        kcPart = Child("KC");
-        kc2Part = Child("KC2");
-        upgradeDesc = Child("UpgradeDesc");
+        upgradeButton = Part("UpgradeButton");
+        resetButton = Part("ResetButton");
+        closeButton = Part("CloseButton");
+        kcPart = Part("KC");
+        kc2Part = Part("KC2");
+        upgradeDesc = Part("UpgradeDesc");
         particle = ChildAt("Skill/Particle_Burst_Star1");
 
         UpdateLang();
@@ -135,10 +135,10 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
     public void UpdateLang()
     {
         string n = SkillName;
-        SetText(Child("Title"), UiText.Get("skill").ToUpper(GameNumbers.Casing));
+        SetText(Part("Title"), UiText.Get("skill").ToUpper(GameNumbers.Casing));
         string kind = IsTriggeredByPlayer(n) ? UiText.Get("ActiveSkill") : UiText.Get("PassiveSkill");
-        SetText(Child("SkillName"), UiText.Get(n) + " (" + kind + ")");
-        SetText(Child("SkillDesc"), UiText.Get(n + "Desc"));
+        SetText(Part("SkillName"), UiText.Get(n) + " (" + kind + ")");
+        SetText(Part("SkillDesc"), UiText.Get(n + "Desc"));
         SetText(upgradeButton?.Find("Text"), UiText.Get("Upgrade"));
         SetText(resetButton?.Find("Text"), UiText.Get("Reset"));
     }
@@ -155,8 +155,8 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         BaseSkill? skill = Skill;
         if (skill == null) return;
         int l = skill.Level, total = skill.TotalLevel;
-        SetText(Child("CurrentLevelText"), string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("CurrentLevel"), l, total));
-        SetText(Child("NextLevelText"), l < total
+        SetText(Part("CurrentLevelText"), string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("CurrentLevel"), l, total));
+        SetText(Part("NextLevelText"), l < total
             ? string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("NextLevel"), l + 1, total)
             : UiText.Get("NextLevel") + " (" + UiText.Get("max").ToUpper(GameNumbers.Casing) + ")");
         SetText(ChildAt("CurrentLevel/Desc"), GetSkillDescCurrentLevel());

@@ -196,6 +196,57 @@ public class ControllerTests
     }
 
     [Fact]
+    public void ASealLocksEveryUnlockedButtonAndShowsItsLockFillingUpUntilItEnds()
+    {
+        using var b = new BattleScene(stage: 8, skills: [("IceSkill", 1), ("FireRainSkill", 1)]);
+        b.Begin().Freeze();
+        var bar = b.Gc.gameBottomBar!;
+        var top = b.Gc.gameTopBar!;
+        Assert.False(top.khoaSkill!.activeSelf);
+        b.Gc.PhongAn(2);
+        Assert.True(top.khoaSkill.activeSelf);
+        foreach (var button in new[] { bar.skill1!, bar.skill2!, bar.skill3! })
+        {
+            Assert.True(button.isPhongAn);
+            Assert.True(button.skillTransform.Find("PhongAn")!.activeSelf);
+        }
+        b.Host.RunSeconds(1);
+        Assert.Equal(0.5f, top.khoaProgressBar!.fillAmount, 1);
+        b.Host.Key(Key.D2);                                          // sealed: the keys press nothing either
+        b.Host.Key(Key.D3);
+        b.Host.RunSeconds(0.1f);
+        Assert.False(b.Gc.IsStopForUseSkill2 || b.Gc.isUseSkill3);
+        b.Host.RunSeconds(1);
+        Assert.False(b.Gc.IsPhongAn);
+        Assert.False(top.khoaSkill.activeSelf);
+        foreach (var button in new[] { bar.skill1!, bar.skill2!, bar.skill3! })
+        {
+            Assert.False(button.isPhongAn);
+            Assert.False(button.skillTransform.Find("PhongAn")!.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void AHalfRevivalChanceSavesSomeDeathsAndSaysSoEachTime()
+    {
+        int revived = 0;
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            using var b = new BattleScene(stage: 1, seed: seed).Begin().Freeze();
+            b.P.RevivalRatio = 0.5f;
+            string banner = Zorvak.Services.Ui.UiText.Get("RevivalSkill");
+            b.Gc.gameTopBar!.DownHP(1000);
+            b.Host.Step();
+            bool saved = b.Gc.Outcome == 0;
+            Assert.Equal(saved, b.P.CurrentHP == b.P.HP);
+            Assert.Equal(saved, b.Gc.agentTranform.gameObject.Children.Any(c =>
+                c.activeInHierarchy && c.Find("Text")?.GetComponent<Text>()?.text == banner));
+            if (saved) revived++;
+        }
+        Assert.InRange(revived, 1, 9);
+    }
+
+    [Fact]
     public void WithoutAnAntToMarkTheFirstBattleTutorialGivesUp()
     {
         using var b = new BattleScene(stage: 1, tutorialsDone: false).Begin().Freeze();
@@ -265,14 +316,25 @@ public class ControllerTests
         b.TapBoard(new Vector2(-300, 200));                             // beside the marked ant: ignored
         Assert.False(b.Gc.isUseSkill2);
         Assert.True(b.Gc.IsStopForUseSkill2);
+        b.TapBoard(new Vector2(150 + 60 + 50, -100));                   // 50 beyond its edge, outside the disc of 20: ignored
+        Assert.False(b.Gc.isUseSkill2);
+        Assert.True(b.Gc.waitClickToAnt);
         b.TapBoard(new Vector2(150, -100));
         Assert.True(b.Gc.isUseSkill2);
         Assert.True(GeneralDataManager.Instance.data.showHelpUseSkill2);
         Assert.False(b.Gc.waitClickToAnt);
+        Assert.False(b.Gc.IsStopGame);
+        Assert.Null(b.Gc.agentTranform.gameObject.Find("HelpPanel"));
+        Assert.Null(b.Gc.agentTranform.gameObject.FindDeep("HandTap"));
         Assert.True(b.Bugs.isStopMove);                                 // until the ice strike ends
         b.Host.RunSeconds(1);
         Assert.Equal(1000 - 10, ant.curHP);
         Assert.False(b.Bugs.isStopMove);
+        Assert.False(b.Gc.helpBackground!.activeSelf);                   // the board is no longer dimmed
+        b.Host.RunSeconds(0.6f);
+        Assert.Null(b.Gc.agentTranform.gameObject.FindDeep("IceStrike")); // and the ice has gone
+        Services.TempDataDir.ReloadStores();                             // the tutorial is over for good
+        Assert.True(GeneralDataManager.Instance.data.showHelpUseSkill2);
     }
 
     [Fact]

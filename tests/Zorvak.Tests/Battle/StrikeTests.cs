@@ -276,6 +276,18 @@ public class StrikeTests
         Assert.True(GeneralDataManager.Instance.data.showHelp2);
     }
 
+    [Fact]
+    public void TheFirstStrikeOnAnAntIsKeptOnDisk()
+    {
+        using var b = new BattleScene(stage: 1, tutorialsDone: false).Begin().Freeze();
+        b.P.Dame = 10;
+        Tough(b, Vector2.Zero);
+        b.TapBoard(Vector2.Zero);                              // before the tutorial looks for an ant
+        Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        Zorvak.Tests.Services.TempDataDir.ReloadStores();
+        Assert.True(GeneralDataManager.Instance.data.showHelp2);
+    }
+
     static SceneObject? Icon(BattleScene b)
     {
         foreach (SceneObject c in b.Gc.effectTranform.gameObject.Children)

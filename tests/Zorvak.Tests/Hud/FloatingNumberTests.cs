@@ -98,7 +98,7 @@ public class FloatingNumberTests
         Assert.False(o.activeInHierarchy);
         Assert.Empty(b.Popups());
         Assert.False(b.Top.hasHPNumerItems);
-        Assert.Equal(0.3f, b.Top.countHandleHPNumberItemTime);
+        Assert.Equal(0.3f, b.Top.countHandleHPNumberItemTime.Elapsed);
 
         // The next number reuses the finished one, started afresh: small, at its own place, with its own text.
         b.Top.UpHP(3, new Vector3(-1f, 0f, 0f), 36);

@@ -181,7 +181,7 @@ public sealed class BattleFlowTests : IDisposable
         pd.ArmorDura = 40;
         pd.RecoverArmorDura = 0.1f;
         pd.RecoverArmorDuraTime = 1.5f;
-        gc.gameTopBar!.totalArmorDura = 45;
+        gc.gameTopBar!.Vitals!.totalArmorDura = 45;
         CultureInfo previous = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
         try

@@ -253,7 +253,7 @@ public static class Ui
 
 /// <summary>
 /// The four looks of a kit button, chosen every frame: locked, disabled (not interactable), pressed
-/// (held down) or normal. A locked button also shows its "Lock" child when it has one.
+/// (held down) or normal. A locked button also shows its lock icon, made the first time it is locked.
 /// </summary>
 public sealed class ButtonSkin : Behaviour
 {
@@ -266,6 +266,7 @@ public sealed class ButtonSkin : Behaviour
     /// <summary>Shown with the disabled look while still taking presses (a purchase that cannot be paid says why when pressed).</summary>
     public bool dimmed;
     [NonSerializedState] public Sprite? shown;
+    public SceneObject? lockIcon;
 
     static readonly Color LabelDimmed = new(0.92f, 0.92f, 0.92f, 0.85f);
 
@@ -285,7 +286,6 @@ public sealed class ButtonSkin : Behaviour
     public void SetLocked(bool value)
     {
         locked = value;
-        SceneObject? lockIcon = Find("Lock");
         if (value && lockIcon == null)
         {
             float h = transform.sizeDelta.Y;
