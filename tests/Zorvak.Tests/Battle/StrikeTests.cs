@@ -323,6 +323,9 @@ public class StrikeTests
         Assert.Equal((0, 1), (b.Gc.numKC, b.Gc.numKC2));
         Assert.False(Icon(b)!.Find("NumKCText")?.activeSelf ?? false);
         Assert.Equal(1, b.Gc.BossesKilled);
+        Assert.Equal(0, b.Gc.curKC2);
+        b.Host.RunSeconds(2f);                                // the gem lands on its counter
+        Assert.Equal(1, b.Gc.curKC2);
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 
 namespace Zorvak.Sim;
@@ -24,7 +26,10 @@ public sealed class BenchCommand : SimVerb
             // With no filter BenchmarkDotNet would ask interactively which benchmark to run: run them all instead.
             bool hasFilter = args.Any(a => a is "--filter" or "-f" || a.StartsWith("--filter=", StringComparison.Ordinal));
             string[] pass = hasFilter || args.Any(a => a is "--list" or "--help" or "-h") ? args : [.. args, "--filter", "*"];
-            var summaries = BenchmarkSwitcher.FromAssembly(typeof(BenchCommand).Assembly).Run(pass);
+            // The benchmarks measure the game as it ships (one heap, background collections), not with the
+            // collector this tool runs its battles under, which BenchmarkDotNet would otherwise take over.
+            var config = DefaultConfig.Instance.AddJob(Job.Default.WithGcServer(false).WithGcConcurrent(true).AsDefault());
+            var summaries = BenchmarkSwitcher.FromAssembly(typeof(BenchCommand).Assembly).Run(pass, config);
             foreach (var s in summaries)
                 if (s.HasCriticalValidationErrors) { r.Err().WriteLine("benchmark validation failed: " + s.Title); return 1; }
             return 0;

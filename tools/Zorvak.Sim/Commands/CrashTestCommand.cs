@@ -240,6 +240,8 @@ public sealed class CrashTestCommand : SimVerb
     {
         string tool = typeof(CrashTestCommand).Assembly.Location;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A child is one small player: the one-heap collector starts faster than the tool's heap per core.
+        info.Environment["DOTNET_gcServer"] = "0";
         foreach (string a in new[] { tool, "crash-test", "--child", "--data-dir", dir, "--seed", seed.ToString(CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
         var run = new ChildRun { Process = new Process { StartInfo = info } };
