@@ -152,3 +152,26 @@ public sealed class ProgressReportTests
         Assert.Equal("", quiet.ToString());
     }
 }
+
+public sealed class BalanceBattleTests
+{
+    [Fact]
+    public void ABattleThatKeepsNoReplayInputPlaysExactlyAsARecordedOne()
+    {
+        BattleOptions Options(bool keep) => new()
+        {
+            Stage = 12,
+            Mode = 1,
+            Seed = 77,
+            KeepReplay = keep,
+            Levels = { ["DameSkill"] = 6, ["HPSkill"] = 4 },
+        };
+        BattleResult recorded = BattleRunner.Run(Options(true), out _)!;
+        BattleResult bare = BattleRunner.Run(Options(false), out _)!;
+        Assert.Equal(recorded.Fields(withWall: false), bare.Fields(withWall: false));
+        Assert.True(recorded.Replay!.FrameCount > 0);
+        Assert.Null(bare.Replay);
+        // the recorded one still replays to its outcome
+        Assert.Equal(recorded.Replay.Outcome, BattleRunner.Replay(recorded.Replay, out _));
+    }
+}
