@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using StbImageSharp;
 using Zorvak.Engine;
@@ -95,14 +96,21 @@ public sealed class PaddedPixels
     /// <summary>Straight RGBA bytes → premultiplied colours.</summary>
     public static XColor[] Premultiply(ReadOnlySpan<byte> rgba)
     {
-        var c = new XColor[rgba.Length / 4];
-        for (int i = 0; i < c.Length; i++)
+        byte[] copy = rgba.ToArray();
+        PremultiplyInPlace(copy);
+        return MemoryMarshal.Cast<byte, XColor>(copy).ToArray();
+    }
+
+    /// <summary>Straight RGBA bytes premultiplied where they are (a decoded image needs no second copy for it).</summary>
+    public static void PremultiplyInPlace(Span<byte> rgba)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
-            int a = rgba[i * 4 + 3];
-            c[i] = new XColor((byte)((rgba[i * 4] * a + 127) / 255), (byte)((rgba[i * 4 + 1] * a + 127) / 255),
-                (byte)((rgba[i * 4 + 2] * a + 127) / 255), (byte)a);
+            int a = rgba[i + 3];
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
         }
-        return c;
     }
 
     /// <summary>Reads a PNG into padded premultiplied texels; null when the file cannot be read or decoded.</summary>
@@ -111,9 +119,12 @@ public sealed class PaddedPixels
         error = null;
         try
         {
-            ImageResult img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            ImageResult img;
+            using (var stream = File.OpenRead(file)) img = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             if (img.Width <= 0 || img.Height <= 0) { error = "empty image"; return null; }
-            return Extrude(Premultiply(img.Data), img.Width, img.Height, pad);
+            // The decoded bytes are premultiplied in place and read as colours: the padded block is the only copy.
+            PremultiplyInPlace(img.Data);
+            return Extrude(MemoryMarshal.Cast<byte, XColor>(img.Data.AsSpan(0, img.Width * img.Height * 4)), img.Width, img.Height, pad);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException or ArgumentException)
         {

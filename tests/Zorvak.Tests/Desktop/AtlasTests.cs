@@ -1,4 +1,5 @@
 using CsCheck;
+using StbImageSharp;
 using Zorvak.Content;
 using Zorvak.Desktop;
 using Zorvak.Platform;
@@ -149,6 +150,20 @@ public sealed class AtlasPixelsTests
         PaddedPixels? q = prefetch.Take(file, out error);
         Assert.Null(error);
         Assert.Equal(p.Data, q!.Data);
+    }
+
+    /// <summary>A sprite decoded from its file is premultiplied where it was decoded: the texels are those of the plain conversion.</summary>
+    [Fact]
+    public void ASpriteDecodedInPlaceHasTheTexelsOfThePlainConversion()
+    {
+        string dir = Path.Combine(GamePaths.AssetsDir, "sprites");
+        // A sprite with soft edges, so that premultiplying changes texels.
+        string file = Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories)
+            .First(f => ImageResult.FromMemory(File.ReadAllBytes(f), ColorComponents.RedGreenBlueAlpha).Data
+                .Where((b, i) => i % 4 == 3).Any(a => a is > 0 and < 255));
+        ImageResult img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        PaddedPixels expected = PaddedPixels.Extrude(PaddedPixels.Premultiply(img.Data), img.Width, img.Height, SpriteAtlas.Pad);
+        Assert.Equal(expected.Data, PaddedPixels.Load(file, SpriteAtlas.Pad, out _)!.Data);
     }
 
     [Fact]
