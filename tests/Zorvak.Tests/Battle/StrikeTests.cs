@@ -277,6 +277,32 @@ public class StrikeTests
     }
 
     [Fact]
+    public void AnAntsBarsShowWhatItHasLeftAndItsArmourIconGoesWithItsArmour()
+    {
+        using var b = Board(p => p.ArmorPenetrationDame = 0.5f);
+        BugItem ant = b.Place(Vector2.Zero, stats: a => { a.totalHP = 100; a.phanDame = 0; a.giap = 0.5f; a.doBenGiap = 10; });
+        SceneObject hp = ant.gameObject.Find("HP")!;
+        Image bar = hp.Find("ProgresBar")!.GetComponent<Image>()!;
+        SceneObject armour = hp.Find("AntSkill")!.Find("Giap")!;
+        Image armourBar = armour.Find("ProgressBar")!.GetComponent<Image>()!;
+        void Strike()
+        {
+            b.TapBoard(Vector2.Zero);
+            Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        }
+        Assert.True(armour.activeSelf);
+        Strike();                                            // 5 through the armour, which wears by 5 of its 10
+        Assert.Equal((95, 5f), (ant.curHP, ant.doBenGiap));
+        Assert.Equal((0.95f, 0.5f), (bar.fillAmount, armourBar.fillAmount));
+        Assert.True(armour.activeSelf);
+        Strike();                                            // 5 more, and the armour is gone
+        Assert.Equal((90, 0f), (ant.curHP, ant.doBenGiap));
+        Assert.False(armour.activeSelf);
+        Strike();                                            // no armour left: the whole 10
+        Assert.Equal(0.8f, bar.fillAmount, 3);
+    }
+
+    [Fact]
     public void TheFirstStrikeOnAnAntIsKeptOnDisk()
     {
         using var b = new BattleScene(stage: 1, tutorialsDone: false).Begin().Freeze();
