@@ -5,7 +5,7 @@ namespace Zorvak.Battle;
 /// <summary>
 /// The player's combat statistics for one battle. Built by the skill registry (reset, then every active
 /// skill adds its level's contribution, then <see cref="CurrentHP"/> = <see cref="HP"/>); during a battle
-/// only the vitals bar writes <see cref="CurrentHP"/> and <see cref="ArmorDura"/>.
+/// only the vitals (<see cref="PlayerVitals"/>, behind the vitals bar) write <see cref="CurrentHP"/> and <see cref="ArmorDura"/>.
 /// </summary>
 public sealed class PlayerData
 {

@@ -32,6 +32,8 @@ public sealed class DoKhoPopup : Behaviour
     [NonSerializedState] public Vector3 ownerPopupPos;
 
     bool subscribed;
+    // The dialog's title and its button, found once when it starts.
+    SceneObject title = null!, createButton = null!;
 
     protected override void Start()
     {
@@ -41,14 +43,16 @@ public sealed class DoKhoPopup : Behaviour
             ownerPopup.Transform.position = OwnerAway;
             OwnerBackground()?.SetActive(false);
         }
-        containerTransform = Find("pop_up");
-        if (containerTransform != null) SizeManager.Instance.ScaleDialog(containerTransform.Transform, 1.3f);
-        if (PlayerDataManager.Instance.data.diffic == NoModeChosen) containerTransform?.Find("CloseButton")?.SetActive(false);
-        SceneObject? lists = containerTransform?.Find("Lists");
-        dkDe = lists?.Find("De");
-        dkThuong = lists?.Find("BinhThuong");
-        dkKho = lists?.Find("Kho");
-        dkDiaNguc = lists?.Find("DiaNguc");
+        SceneObject c = containerTransform = Child("pop_up");
+        SizeManager.Instance.ScaleDialog(c.Transform, 1.3f);
+        if (PlayerDataManager.Instance.data.diffic == NoModeChosen) c.Child("CloseButton").SetActive(false);
+        SceneObject lists = c.Child("Lists");
+        dkDe = lists.Child("De");
+        dkThuong = lists.Child("BinhThuong");
+        dkKho = lists.Child("Kho");
+        dkDiaNguc = lists.Child("DiaNguc");
+        title = c.Child("Title");
+        createButton = c.Child("CreateButton");
         selectedDK = dkDe;
         UpdateTexts();
         GlobalVars.SubscribeLanguageChanged(UpdateTexts);
@@ -67,7 +71,7 @@ public sealed class DoKhoPopup : Behaviour
     IEnumerator UnlockCreateButton()
     {
         yield return Wait.Seconds(0.1f);
-        if (containerTransform?.Find("CreateButton")?.GetComponent<AnimatedButton>() is { } b) b.interactable = true;
+        if (createButton.GetComponent<AnimatedButton>() is { } b) b.interactable = true;
     }
 
     static string T(string key)
@@ -83,18 +87,18 @@ public sealed class DoKhoPopup : Behaviour
 
     public void UpdateTexts()
     {
-        SetText(containerTransform?.Find("Title"), T("dokho").ToUpper(GameNumbers.Casing));
-        SetText(containerTransform?.FindPath("CreateButton/Text"), T("chon"));
+        SetText(title, T("dokho").ToUpper(GameNumbers.Casing));
+        SetText(createButton.Child("Text"), T("chon"));
         string first = T("de");
         if (PlayerDataManager.Instance.data.diffic == NoModeChosen) first += " (" + T("khuyennghi") + ")";
-        SetText(dkDe?.Find("Title"), first);
-        SetText(dkThuong?.Find("Title"), T("trungbinh"));
-        SetText(dkKho?.Find("Title"), T("kho"));
-        SetText(dkDiaNguc?.Find("Title"), T("dianguc"));
-        SetText(dkDe?.Find("Time"), T("motade"));
-        SetText(dkThuong?.Find("Time"), T("motathuong"));
-        SetText(dkKho?.Find("Time"), T("motakho"));
-        SetText(dkDiaNguc?.Find("Time"), T("motadianguc"));
+        SetText(dkDe?.Child("Title"), first);
+        SetText(dkThuong?.Child("Title"), T("trungbinh"));
+        SetText(dkKho?.Child("Title"), T("kho"));
+        SetText(dkDiaNguc?.Child("Title"), T("dianguc"));
+        SetText(dkDe?.Child("Time"), T("motade"));
+        SetText(dkThuong?.Child("Time"), T("motathuong"));
+        SetText(dkKho?.Child("Time"), T("motakho"));
+        SetText(dkDiaNguc?.Child("Time"), T("motadianguc"));
     }
 
     static void Tint(SceneObject? entry, Color c)

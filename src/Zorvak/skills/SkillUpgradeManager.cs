@@ -47,24 +47,24 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         this.skillScene = skillScene;
     }
 
-    SceneObject? Part(string name) => containerTransform?.gameObject.Find(name);
-    SceneObject? ChildAt(string path) => containerTransform?.gameObject.FindPath(path);
+    /// <summary>A part of the dialog's body; a missing one throws, naming it.</summary>
+    SceneObject Part(string path) => containerTransform!.gameObject.Child(path);
 
     protected override void Start()
     {
-        containerTransform = Find("Scale")?.Transform;
+        containerTransform = Child("Scale").Transform;
         upgradeButton = Part("UpgradeButton");
         resetButton = Part("ResetButton");
         closeButton = Part("CloseButton");
         kcPart = Part("KC");
         kc2Part = Part("KC2");
         upgradeDesc = Part("UpgradeDesc");
-        particle = ChildAt("Skill/Particle_Burst_Star1");
+        particle = Part("Skill/Particle_Burst_Star1");
 
         UpdateLang();
-        if (ChildAt("Skill/Icon")?.GetComponent<Image>() is { } icon)
+        if (Part("Skill/Icon")?.GetComponent<Image>() is { } icon)
             icon.sprite = Engine.Resources.LoadSprite("Skills/" + SkillName);
-        if (containerTransform != null) SizeManager.Instance.ScaleDialog(containerTransform, 1);
+        SizeManager.Instance.ScaleDialog(containerTransform, 1);
         ShowDetail();
 
         GeneralData general = GeneralDataManager.Instance.data;
@@ -159,8 +159,8 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         SetText(Part("NextLevelText"), l < total
             ? string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("NextLevel"), l + 1, total)
             : UiText.Get("NextLevel") + " (" + UiText.Get("max").ToUpper(GameNumbers.Casing) + ")");
-        SetText(ChildAt("CurrentLevel/Desc"), GetSkillDescCurrentLevel());
-        SetText(ChildAt("NextLevel/Desc"), GetSkillDescNextLevel());
+        SetText(Part("CurrentLevel/Desc"), GetSkillDescCurrentLevel());
+        SetText(Part("NextLevel/Desc"), GetSkillDescNextLevel());
 
         bool open = skill.IsActiveNextLevel(gameLevel);
         if (open) upgradeDesc?.SetActive(false);

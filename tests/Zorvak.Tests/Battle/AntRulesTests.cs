@@ -45,6 +45,33 @@ public class AntRulesTests
         Assert.False(ant.isRiMau);
     }
 
+    // Neither tick pierces: lasting armour of factor 0.5 halves both, worn-out armour does not.
+    [Theory]
+    [InlineData(true, 100f, 6)]       // trunc(0.5 × trunc(0.33 × 40))
+    [InlineData(true, 0f, 13)]
+    [InlineData(false, 100f, 38)]     // trunc(0.5 × 77)
+    [InlineData(false, 0f, 77)]
+    public void BleedingAndBurningTicksGoThroughTheAntsArmour(bool bleed, float durability, int tick)
+    {
+        var pd = new PlayerData { Dame = 40, BleedingST = 0.33f, BleedingTime = 5, FireRainBurnST = 77.9f, FireRainBurnTime = 5 };
+        BugItem ant = Ant(a => { a.speed = 0; a.giap = 0.5f; a.doBenGiap = durability; });
+        if (bleed) ant.UpdateRiMau();
+        else ant.ThieuDot();
+        Assert.Equal(tick, Lost(ant, pd, 1.05f));
+        Assert.Equal(tick, Lost(ant, pd, 1f));
+        Assert.Equal(durability, ant.doBenGiap);              // and they wear none of it
+    }
+
+    [Theory]
+    [InlineData(9, false)]            // one hit point left: still alive
+    [InlineData(10, true)]
+    public void AnAntDiesWhenNoWholeHitPointIsLeft(int dame, bool dies)
+    {
+        BugItem ant = Ant(a => a.totalHP = a.curHP = 10);
+        ant.Hit(dame, false, false, false, 0, false);
+        Assert.Equal(dies, ant.isDie);
+    }
+
     [Fact]
     public void BurningTicksItsOwnAmountWhateverTheTapsDamage()
     {

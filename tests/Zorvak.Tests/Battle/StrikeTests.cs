@@ -277,6 +277,32 @@ public class StrikeTests
     }
 
     [Fact]
+    public void AnAntsBarsShowWhatItHasLeftAndItsArmourIconGoesWithItsArmour()
+    {
+        using var b = Board(p => p.ArmorPenetrationDame = 0.5f);
+        BugItem ant = b.Place(Vector2.Zero, stats: a => { a.totalHP = 100; a.phanDame = 0; a.giap = 0.5f; a.doBenGiap = 10; });
+        SceneObject hp = ant.gameObject.Find("HP")!;
+        Image bar = hp.Find("ProgresBar")!.GetComponent<Image>()!;
+        SceneObject armour = hp.Find("AntSkill")!.Find("Giap")!;
+        Image armourBar = armour.Find("ProgressBar")!.GetComponent<Image>()!;
+        void Strike()
+        {
+            b.TapBoard(Vector2.Zero);
+            Assert.True(b.Host.RunUntil(() => !b.Gc.isHiting, 30));
+        }
+        Assert.True(armour.activeSelf);
+        Strike();                                            // 5 through the armour, which wears by 5 of its 10
+        Assert.Equal((95, 5f), (ant.curHP, ant.doBenGiap));
+        Assert.Equal((0.95f, 0.5f), (bar.fillAmount, armourBar.fillAmount));
+        Assert.True(armour.activeSelf);
+        Strike();                                            // 5 more, and the armour is gone
+        Assert.Equal((90, 0f), (ant.curHP, ant.doBenGiap));
+        Assert.False(armour.activeSelf);
+        Strike();                                            // no armour left: the whole 10
+        Assert.Equal(0.8f, bar.fillAmount, 3);
+    }
+
+    [Fact]
     public void TheFirstStrikeOnAnAntIsKeptOnDisk()
     {
         using var b = new BattleScene(stage: 1, tutorialsDone: false).Begin().Freeze();
@@ -310,6 +336,40 @@ public class StrikeTests
         Assert.Equal(4, b.Gc.numKC);
         b.Host.RunSeconds(2f);                                // the icon lands: the counter stops at what was earned
         Assert.Equal(4, b.Gc.curKC);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACurrencyIconPopsAboveTheDeadAntThenFliesToItsCounter(bool boss)
+    {
+        using var b = Board();
+        BugItem ant = b.Place(new Vector2(100, -150), level: 3, boss: boss, stats: a => { a.totalHP = 5; a.phanDame = 0; });
+        b.TapBoard(new Vector2(100, -150));
+        b.Host.Run(3);
+        Assert.True(ant.isDie);
+        Vector3 death = ant.gameObject.Transform.position;
+        SceneObject icon = Icon(b)!;
+        string? number = icon.Find("NumKCText") is { activeSelf: true } n ? n.GetComponent<Text>()!.text : null;
+        Assert.Equal(boss ? null : "3", number);                                            // an ant's level, not doubled
+        float full = boss ? 1f : 0.8f;
+        Assert.InRange(icon.Transform.localScale.X, 0.01f, full - 0.01f);                   // still popping
+        b.Host.RunSeconds(0.4f);                                                            // popped, resting above the ant
+        Assert.Equal(full, icon.Transform.localScale.X, 3);
+        if (!boss)                                                                          // a boss's fall moves it away meanwhile
+        {
+            Assert.Equal(death.X, icon.Transform.position.X, 2);
+            Assert.Equal(death.Y + 0.25f, icon.Transform.position.Y, 2);
+        }
+        Vector3 counter = boss ? b.Gc.gameTopBar!.kc2EndPos : b.Gc.gameTopBar!.kcEndPos;
+        Vector3 last = icon.Transform.position;
+        for (int i = 0; i < 150 && !icon.IsDestroyed && icon.activeInHierarchy; i++)
+        {
+            last = icon.Transform.position;
+            b.Host.Step();
+        }
+        Assert.True(Vector2.Distance(new Vector2(last.X, last.Y), new Vector2(counter.X, counter.Y)) < 0.1f * Vector2.Distance(new Vector2(death.X, death.Y), new Vector2(counter.X, counter.Y)),
+            $"the icon ended at {last}, the counter is at {counter}");
     }
 
     [Fact]

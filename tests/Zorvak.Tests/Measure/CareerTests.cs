@@ -244,12 +244,13 @@ public sealed class CareerRunTests : IDisposable
         string[] shards = [Run("s1", [.. args, "--shard", "1/3"]), Run("s3", [.. args, "--shard", "3/3"]), Run("s2", [.. args, "--shard", "2/3"])];
         Assert.NotEqual(Csv(whole), Csv(shards[0]));
         string merged = Path.Combine(dir, "merged");
-        Assert.True(CareerMerge.TryMerge(shards, merged, new StringWriter(), out string err), err);
+        var stderr = new StringWriter();
+        Assert.True(Program.Run(["merge", .. shards, "--out", merged], new StringWriter(), stderr) == 0, stderr.ToString());
         foreach (string f in new[] { CareerReport.FileName, CareerManifest.FileName, CareerChart.FileName })
             Assert.True(File.ReadAllBytes(Path.Combine(whole, f)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(merged, f))), f + " differs");
 
         // A missing shard, or a shard of another run, is refused.
-        Assert.False(CareerMerge.TryMerge(shards[..2], Path.Combine(dir, "m2"), new StringWriter(), out err));
+        Assert.False(CareerMerge.TryMerge(shards[..2], Path.Combine(dir, "m2"), new StringWriter(), out string err));
         Assert.Contains("each of them once", err, StringComparison.Ordinal);
         string foreign = Run("foreign", [.. args[..^4], "--seed", "4", "--jobs", "3", "--shard", "2/3"]);
         Assert.False(CareerMerge.TryMerge([shards[0], foreign, shards[1]], Path.Combine(dir, "m3"), new StringWriter(), out err));

@@ -63,19 +63,8 @@ public sealed class CareerCommand : SimVerb
         var seed = SimOptions.Int("--seed", "the run's seed", int.MinValue, int.MaxValue, 1, "S");
         var maxTries = SimOptions.Int("--max-tries", "battles at one stage after which a career gives up there", 1, 100_000, CareerRunner.DefaultMaxTries, "T");
         var jobs = SimOptions.Int("--jobs", "careers played at once (one per core by default)", 1, 256, Environment.ProcessorCount, "J");
-        var shard = new Option<(int K, int N)>("--shard")
-        {
-            Description = "play only the K-th of N shares of the careers (join the shards with merge)",
-            HelpName = "K/N",
-            DefaultValueFactory = _ => (1, 1),
-            CustomParser = a =>
-            {
-                if (a.Tokens.Count == 0) return (1, 1);
-                if (ShardSpec.TryParse(a.Tokens[^1].Value, out int k, out int n, out string error)) return (k, n);
-                a.AddError(error);
-                return default;
-            },
-        };
+        var shard = SimOptions.ShardOption();
+        shard.Description = "play only the careers of share K of N (1 <= K <= N) and write that share's files; 'merge' joins the shares' folders";
         var outDir = SimOptions.Text("--out", "the folder for career.csv, career.json and career.png (the current one by default)", "DIR");
         var quiet = SimOptions.Flag("--quiet", "no progress lines on stderr");
         var cmd = new Command(Name, "whole careers from a fresh save: battles, purchases, time to reach each stage")
@@ -87,7 +76,7 @@ public sealed class CareerCommand : SimVerb
         {
             if (!PurchasePolicy.TryResolve(r.GetValue(policy) ?? "balanced", out PurchasePolicy? p, out string err)) return r.Bad(err);
             var (first, last) = r.GetValue(stages);
-            var (k, n) = r.GetValue(shard);
+            Shard part = r.GetValue(shard);
             var human = new HumanTraits();
             if (r.GetValue(battle.Reaction) is { } reaction) human = human with { ReactionSeconds = reaction };
             if (r.GetValue(battle.AimError) is { } aim) human = human with { AimError = aim };
@@ -99,8 +88,7 @@ public sealed class CareerCommand : SimVerb
                 Modes = r.GetValue(mode)!,
                 Seed = r.GetValue(seed),
                 Threads = r.GetValue(jobs),
-                Shard = k,
-                Shards = n,
+                Shard = part,
                 OutDir = r.GetValue(outDir) ?? ".",
                 Quiet = r.GetValue(quiet),
                 Settings = new CareerSettings
@@ -118,11 +106,20 @@ public sealed class CareerCommand : SimVerb
         return cmd;
     }
 
+    /// <summary>The folders <c>merge</c> is given hold career runs' shares: they are joined here.</summary>
+    public override int? MergeOwnShares(IReadOnlyList<string> paths, string outDir, ParseResult r)
+    {
+        if (paths.Count == 0 || !paths.All(CareerMerge.IsCareerOutput)) return null;
+        return CareerMerge.TryMerge(paths, outDir, r.Out(), out string error) ? 0 : r.Bad(error);
+    }
+
     static int Run(CareerOptions o, TextWriter stdout, TextWriter stderr)
     {
         var wall = Stopwatch.StartNew();
         List<CareerJob> jobs = o.Jobs();
-        List<CareerRow> rows = CareerRunner.RunOnThreads(jobs, o.Settings, o.Threads, o.Quiet ? null : stderr);
+        List<CareerRow> rows;
+        using (ProgressReport progress = ProgressReport.Start("career", "careers", jobs.Count, stderr, o.Quiet))
+            rows = CareerRunner.RunOnThreads(jobs, o.Settings, o.Threads, progress);
         string csv = CareerReport.Csv(rows);
         if (!CareerReport.TryRead(csv, out List<CareerReport.Entry> entries, out string err)) throw new InvalidOperationException(err);
         CareerManifest m = o.Manifest();
@@ -132,7 +129,7 @@ public sealed class CareerCommand : SimVerb
             ("careers", jobs.Count),
             ("battles", rows.Sum(r => r.Battles)),
             ("jobs", o.Threads),
-            ("shard", $"{m.Shard}/{m.Shards}"),
+            ("shard", m.Shard.ToString()),
             ("wallSeconds", Math.Round(wall.Elapsed.TotalSeconds, 2)),
             ("csv", Path.Combine(o.OutDir, CareerReport.FileName)),
             ("png", Path.Combine(o.OutDir, CareerChart.FileName)),
@@ -148,7 +145,7 @@ public sealed class CareerOptions
     public int[] Modes = [0];
     public int Seed = 1;
     public int Threads = Environment.ProcessorCount;
-    public int Shard = 1, Shards = 1;
+    public Shard Shard = Shard.Whole;
     public string OutDir = ".";
     public bool Quiet;
     public CareerSettings Settings = null!;
@@ -158,7 +155,7 @@ public sealed class CareerOptions
     {
         var jobs = new List<CareerJob>();
         foreach (int mode in Modes)
-            for (int p = Shard - 1; p < Players; p += Shards)
+            foreach (int p in Shard.ItemsOf(Players))
                 jobs.Add(CareerRunner.Job(Seed, mode, p));
         return jobs;
     }
@@ -170,7 +167,7 @@ public sealed class CareerOptions
             ? string.Create(CultureInfo.InvariantCulture, $"human(reaction {h.ReactionSeconds}, aim {h.AimError}, taps {h.TapsPerSecond}, skill delay {h.SkillDelaySeconds})")
             : "greedy";
         return new(Players, Modes, Settings.FirstStage, Settings.LastStage, Settings.Policy.Name, Settings.Policy.Digest,
-            bot, Seed, Settings.MaxTries, Shard, Shards);
+            bot, Seed, Settings.MaxTries, Shard);
     }
 }
 
@@ -202,10 +199,10 @@ public static class CareerMerge
         CareerManifest first = parts[0].m;
         foreach (var (m, _) in parts)
             if (!m.SameRunAs(first)) { error = "the folders hold shards of different runs (their career.json differ beyond the shard)"; return false; }
-        var shards = parts.Select(p => p.m.Shard).OrderBy(k => k).ToList();
-        if (!shards.SequenceEqual(Enumerable.Range(1, first.Shards)))
+        var shards = parts.Select(p => p.m.Shard.Index).OrderBy(k => k).ToList();
+        if (!shards.SequenceEqual(Enumerable.Range(1, first.Shard.Count)))
         {
-            error = $"a run of {first.Shards} shards needs each of them once, got {string.Join(", ", shards)}";
+            error = $"a run of {first.Shard.Count} shards needs each of them once, got {string.Join(", ", shards)}";
             return false;
         }
         // The order of one run: mode by mode as asked, player by player, stage by stage.

@@ -8,7 +8,7 @@ namespace Zorvak.Sim.Career;
 
 /// <summary>What a career run was asked for: the manifest <c>career.json</c> beside the table.</summary>
 public sealed record CareerManifest(int Players, int[] Modes, int FirstStage, int LastStage, string Policy, string PolicyDigest,
-    string Bot, int Seed, int MaxTries, int Shard, int Shards)
+    string Bot, int Seed, int MaxTries, Shard Shard)
 {
     public const string FileName = "career.json";
 
@@ -21,11 +21,11 @@ public sealed record CareerManifest(int Players, int[] Modes, int FirstStage, in
         ("bot", Bot),
         ("seed", Seed),
         ("maxTries", MaxTries),
-        ("shard", $"{Shard}/{Shards}"),
+        ("shard", Shard.ToString()),
     ]) + "\n";
 
     /// <summary>The same run without its shard (what the shards of one run must share).</summary>
-    public CareerManifest Whole() => this with { Shard = 1, Shards = 1 };
+    public CareerManifest Whole() => this with { Shard = Shard.Whole };
 
     public static bool TryParse(string json, out CareerManifest? manifest, out string error)
     {
@@ -37,10 +37,10 @@ public sealed record CareerManifest(int Players, int[] Modes, int FirstStage, in
             JsonElement r = doc.RootElement;
             if (!BalanceOptions.TryModes(r.GetProperty("modes").GetString()!, out int[] modes, out error)) return false;
             if (!StageRange.TryParse(r.GetProperty("stages").GetString()!, out int first, out int last, out error)) return false;
-            if (!ShardSpec.TryParse(r.GetProperty("shard").GetString()!, out int k, out int n, out error)) return false;
+            if (!Shard.TryParse(r.GetProperty("shard").GetString()!, out Shard shard, out error)) return false;
             manifest = new CareerManifest(r.GetProperty("players").GetInt32(), modes, first, last,
                 r.GetProperty("policy").GetString()!, r.GetProperty("policyDigest").GetString()!, r.GetProperty("bot").GetString()!,
-                r.GetProperty("seed").GetInt32(), r.GetProperty("maxTries").GetInt32(), k, n);
+                r.GetProperty("seed").GetInt32(), r.GetProperty("maxTries").GetInt32(), shard);
             return true;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
@@ -53,24 +53,7 @@ public sealed record CareerManifest(int Players, int[] Modes, int FirstStage, in
     public bool SameRunAs(CareerManifest o) =>
         Players == o.Players && Modes.SequenceEqual(o.Modes) && FirstStage == o.FirstStage && LastStage == o.LastStage
         && Policy == o.Policy && PolicyDigest == o.PolicyDigest && Bot == o.Bot && Seed == o.Seed && MaxTries == o.MaxTries
-        && Shards == o.Shards;
-}
-
-/// <summary>"K/N": the K-th of N shares of the work, 1 ≤ K ≤ N.</summary>
-public static class ShardSpec
-{
-    public static bool TryParse(string text, out int k, out int n, out string error)
-    {
-        k = n = 1;
-        error = $"--shard expects K/N with 1 <= K <= N <= 10000, got '{text}'";
-        int slash = text.IndexOf('/', StringComparison.Ordinal);
-        if (slash < 0) return false;
-        if (!int.TryParse(text[..slash], NumberStyles.None, CultureInfo.InvariantCulture, out k)) return false;
-        if (!int.TryParse(text[(slash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out n)) return false;
-        if (k < 1 || n > 10000 || k > n) return false;
-        error = "";
-        return true;
-    }
+        && Shard.Count == o.Shard.Count;
 }
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using Zorvak.Engine;
 using Zorvak.Screens;
 using Zorvak.Services;
@@ -104,29 +103,10 @@ public static class CareerRunner
     /// Plays the careers on <paramref name="threads"/> threads, each taking the next career as it becomes
     /// free; the rows come back in the order of <paramref name="jobs"/>.
     /// </summary>
-    public static List<CareerRow> RunOnThreads(IReadOnlyList<CareerJob> jobs, CareerSettings settings, int threads, TextWriter? progress = null)
+    public static List<CareerRow> RunOnThreads(IReadOnlyList<CareerJob> jobs, CareerSettings settings, int threads, ProgressReport? progress = null)
     {
         string[] columns = CareerReport.SkillColumns();
-        var results = new List<CareerRow>[jobs.Count];
-        int next = -1, finished = 0;
-        ExceptionDispatchInfo? error = null;
-        void Work()
-        {
-            int i;
-            while (Volatile.Read(ref error) == null && (i = Interlocked.Increment(ref next)) < jobs.Count)
-            {
-                try { results[i] = Play(jobs[i], settings, columns); }
-                catch (Exception e) { Interlocked.CompareExchange(ref error, ExceptionDispatchInfo.Capture(e), null); return; }
-                int done = Interlocked.Increment(ref finished);
-                if (progress != null && (done % Math.Max(1, jobs.Count / 20) == 0 || done == jobs.Count))
-                    lock (progress) progress.WriteLine($"career: {done}/{jobs.Count} careers");
-            }
-        }
-        var pool = new Thread[Math.Clamp(threads, 1, Math.Max(1, jobs.Count))];
-        for (int t = 0; t < pool.Length; t++) (pool[t] = new Thread(Work) { IsBackground = true, Name = "career " + t }).Start();
-        foreach (Thread t in pool) t.Join();
-        error?.Throw();
-        return results.SelectMany(r => r).ToList();
+        return WorkQueue.Run(jobs.Count, threads, i => Play(jobs[i], settings, columns), progress).SelectMany(r => r).ToList();
     }
 
     /// <summary>One player's game from its first start to the last stage or the stage it gives up at.</summary>

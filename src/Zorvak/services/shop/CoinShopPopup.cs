@@ -37,12 +37,16 @@ public sealed class CoinShopPopup : Behaviour
     {
         gotRewardPopup ??= Engine.Resources.Load(SkillScene.RewardPopupPath);
         if (SkillScene.Instance is { } tree) BorrowCurrencies(tree);
-        var scale = gameObject.Find("Scale");
-        if (scale != null) SizeManager.Instance.ScaleDialog(scale.Transform, 1);
-        var free = scale?.Find("FreeLives")?.Find("Buy Buton");
-        countfreeTimeText = free?.Find("Text")?.GetComponent<Text>();
-        freeSwap = free?.GetComponent<SwapButton>();
-        freeButton = free?.GetComponent<AnimatedButton>();
+        SceneObject scale = Child("Scale");
+        SizeManager.Instance.ScaleDialog(scale.Transform, 1);
+        SceneObject free = scale.Child("FreeLives/Buy Buton");
+        countfreeTimeText = free.Child("Text").GetComponent<Text>();
+        freeSwap = free.GetComponent<SwapButton>();
+        freeButton = free.GetComponent<AnimatedButton>();
+        title = scale.Child("Title");
+        gemText = scale.Child("Item (3)/Text");
+        stoneText = scale.Child("Item (4)/Text");
+        freeText = scale.Child("FreeLives/Text");
 
         GlobalVars.SubscribeRewardedAdsLoad(OnRewardedAdsLoad);
         if (CountDownManager.Instance is { } cd)
@@ -65,15 +69,16 @@ public sealed class CoinShopPopup : Behaviour
 
     /// <summary>Whether the free-coins button shows its "free" text (not the countdown).</summary>
     bool freeShown;
+    // The shop's texts, found once when it starts.
+    SceneObject title = null!, gemText = null!, stoneText = null!, freeText = null!;
 
     /// <summary>The shop's texts in the language shown; called at start and on every change of language.</summary>
     void UpdateLang()
     {
-        var scale = gameObject.Find("Scale");
-        SetText(scale?.Find("Title"), UiText.Get("buycoins").ToUpperInvariant());
-        SetText(scale?.Find("Item (3)")?.Find("Text"), UiText.Get("buyonegem"));
-        SetText(scale?.Find("Item (4)")?.Find("Text"), UiText.Get("buyonestone"));
-        SetText(scale?.Find("FreeLives")?.Find("Text"), UiText.Get("viewcoinads"));
+        SetText(title, UiText.Get("buycoins").ToUpperInvariant());
+        SetText(gemText, UiText.Get("buyonegem"));
+        SetText(stoneText, UiText.Get("buyonestone"));
+        SetText(freeText, UiText.Get("viewcoinads"));
         if (freeShown && countfreeTimeText != null) countfreeTimeText.text = UiText.Get("free");
     }
 

@@ -22,23 +22,23 @@ public sealed class MsgBoxScript : Behaviour
 
     protected override void Start()
     {
-        SceneObject? body = Find("pop_up");
-        SetText(body?.Find("Title"), Localization.GameNumbers.Upper(UiText.Get("message")));
-        SetText(body?.Find("Button_nex_lvl")?.Find("Text (Legacy)"), UiText.Get("yes"));
-        SetText(body?.Find("Button_restart")?.Find("Text (Legacy)"), UiText.Get("no"));
-        SetText(body?.Find("Msg"), msgText);
+        SceneObject body = Child("pop_up");
+        SetText(body.Child("Title"), Localization.GameNumbers.Upper(UiText.Get("message")));
+        SetText(body.Child("Button_nex_lvl/Text (Legacy)"), UiText.Get("yes"));
+        SetText(body.Child("Button_restart/Text (Legacy)"), UiText.Get("no"));
+        SetText(body.Child("Msg"), msgText);
         if (ownerPopup != null)
         {
             ownerPosition = ownerPopup.Transform.position;
             ownerPopup.Transform.position = OffScreen;
             OwnerBackground()?.SetActive(false);
         }
-        if (body != null) SizeManager.Instance.ScaleDialog(body.Transform, 1);
+        SizeManager.Instance.ScaleDialog(body.Transform, 1);
     }
 
-    static void SetText(SceneObject? o, string value)
+    static void SetText(SceneObject o, string value)
     {
-        if (o?.GetComponent<Text>() is { } t) t.text = value;
+        if (o.GetComponent<Text>() is { } t) t.text = value;
     }
 
     SceneObject? OwnerBackground() => ownerPopup?.GetComponent<Popup>()?.m_background;
