@@ -1,14 +1,16 @@
+using Zorvak.Engine;
+
 namespace Zorvak.Battle;
 
 /// <summary>The status effects an ant can be under, in the order they are ticked each frame.</summary>
 public enum AntEffect : byte { Bleed, Freeze, Burn, Paralysis, HitStun }
 
-/// <summary>One status effect on one ant: on or off, the time since it (re)started and since its last damage tick.</summary>
+/// <summary>One status effect on one ant: on or off, the time since it (re)started, and its damage ticks.</summary>
 public struct StatusTimer
 {
     public bool On;
     public float Time;
-    public float SinceTick;
+    public RepeatTimer Ticks;
 }
 
 /// <summary>

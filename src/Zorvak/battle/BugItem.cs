@@ -17,7 +17,7 @@ public sealed class BugItem
 {
     public short Index;
     public short Level;
-    public AntKind Kind = AntKind.Ant;
+    public AntKind Kind { get; private set; } = AntKind.Ant;
     public bool IsBoss => Kind.IsBoss;
     public bool IsThuLinh;
     public SceneObject gameObject = null!;
@@ -38,7 +38,10 @@ public sealed class BugItem
     public int phanDame, totalHP, curHP;
     public float speed, giap, doBenGiap, tongDoBenGiap, phaGiap;
     public int tanCong;
-    public float tocDoTanCong, countTanCong;
+    public float tocDoTanCong;
+    /// <summary>The attack timer: an attack every <see cref="tocDoTanCong"/> seconds.</summary>
+    RepeatTimer attack;
+    public float countTanCong => attack.Elapsed;
     public float hoiMau, thoiGianHoiMau;
     public float tiLeBaoKich, satThuongBaoKich, tiLeXuyenGiap, tiLePhongAn, thoiGianPhongAn, tiLeHutMau;
     public float tiLeBatTu, thoiGianBatTu, tiLeHoiSinh;
@@ -99,7 +102,8 @@ public sealed class BugItem
         speed = 0.6f;
         giap = 1;
         doBenGiap = tongDoBenGiap = 100;
-        phaGiap = countTanCong = hoiMau = thoiGianHoiMau = tiLeBaoKich = tiLeXuyenGiap = tiLePhongAn = tiLeHutMau = 0;
+        attack.Restart();
+        phaGiap = hoiMau = thoiGianHoiMau = tiLeBaoKich = tiLeXuyenGiap = tiLePhongAn = tiLeHutMau = 0;
         tiLeBatTu = tiLeHoiSinh = 0;
         tanCong = 0;
         tocDoTanCong = 3;
@@ -174,10 +178,9 @@ public sealed class BugItem
                 View.HideEffect(e);
                 continue;
             }
-            if (rule.Period > 0 && (s.SinceTick += dt) > rule.Period)
+            if (rule.Period > 0 && s.Ticks.Tick(dt, rule.Period))
             {
                 Hit(rule.Damage, false, false, false, 0, false);
-                s.SinceTick = 0;
                 if (isDie)
                 {
                     s.On = false;
@@ -194,15 +197,7 @@ public sealed class BugItem
         }
         if (isDongBang) return;
 
-        if (tanCong >= 1 && !stunned)
-        {
-            countTanCong += dt;
-            if (countTanCong > tocDoTanCong)
-            {
-                if (!isTeLiet) LaunchAttack();
-                countTanCong = 0;
-            }
-        }
+        if (tanCong >= 1 && !stunned && attack.Tick(dt, tocDoTanCong) && !isTeLiet) LaunchAttack();
 
         if (currentAngle != endAngle)
         {

@@ -448,7 +448,6 @@ public sealed class BugManager : Behaviour
         for (int i = 0; i < bugItems.Count; i++) bugItems[i].UpdateAnimate(isEnableAnimate);
     }
 
-    /// <summary>The living ants touching the circle (board units), in spawn order; null when there is none.</summary>
     /// <summary>The living ants touching the circle, in spawn order, into <paramref name="into"/> (cleared first); false when there is none.</summary>
     public bool BugsInsideCircle(Vector2 circleCenter, float radius, List<BugItem> into)
     {
@@ -466,6 +465,7 @@ public sealed class BugManager : Behaviour
         return false;
     }
 
+    /// <summary>The living ants touching the circle (board units), in spawn order; null when there is none.</summary>
     public List<BugItem>? ContainsBugsInsideCircle(Vector2 circleCenter, float radius)
     {
         List<BugItem>? found = null;

@@ -64,6 +64,7 @@ public sealed class CareerCommand : SimVerb
         var maxTries = SimOptions.Int("--max-tries", "battles at one stage after which a career gives up there", 1, 100_000, CareerRunner.DefaultMaxTries, "T");
         var jobs = SimOptions.Int("--jobs", "careers played at once (one per core by default)", 1, 256, Environment.ProcessorCount, "J");
         var shard = SimOptions.ShardOption();
+        shard.Description = "play only the careers of share K of N (1 <= K <= N) and write that share's files; 'merge' joins the shares' folders";
         var outDir = SimOptions.Text("--out", "the folder for career.csv, career.json and career.png (the current one by default)", "DIR");
         var quiet = SimOptions.Flag("--quiet", "no progress lines on stderr");
         var cmd = new Command(Name, "whole careers from a fresh save: battles, purchases, time to reach each stage")
