@@ -84,6 +84,18 @@ public sealed class SkillTreeTests
     }
 
     [Fact]
+    public void ThePlayersFiguresShowTheLearnedHitPointsDamageAndArmour()
+    {
+        using var world = new HubWorld();
+        world.Player.currentLevel = 20;
+        world.Levels(("DameSkill", 20), ("HPSkill", 15), ("ArmorSkill", 15));
+        SkillScene screen = world.Open();
+        SceneObject info = screen.gameObject.Find("Info")!.Find("PlayerInfo")!;
+        string Shown(string path) => info.FindPath(path)!.GetComponent<Text>()!.text;
+        Assert.Equal(("3900", "3450", "50%"), (Shown("HP/Text"), Shown("Dame/Text"), Shown("Armor/Text")));
+    }
+
+    [Fact]
     public void ASecondSideBranchHangsOneStepBelowTheFirstOnAStraightLine()
     {
         using var world = new HubWorld();
