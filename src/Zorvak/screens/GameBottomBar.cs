@@ -37,28 +37,29 @@ public sealed class GameBottomBar : Behaviour
     public void InitGame(GameController gameController)
     {
         this.gameController = gameController;
-        SceneObject? skills = gameObject.Find("Skills");
-        SceneObject? b1 = skills?.Find("Skill 1"), b2 = skills?.Find("Skill 2"), b3 = skills?.Find("Skill 3");
+        SceneObject skills = Child("Skills");
+        SceneObject b1 = skills.Child("Skill 1"), b2 = skills.Child("Skill 2"), b3 = skills.Child("Skill 3");
         skill2Button = b2;
         FrameClock clock = Time;
 
-        if (b1 != null) skill1 = new ProactiveSkill(b1, b1.Find("ProgressImage")?.GetComponent<Image>(), null, clock);
-        if (b2 != null) skill2 = MakeUsable(b2, "IceSkill", gameController.useSkill2, clock);
-        if (b3 != null) skill3 = MakeUsable(b3, "FireRainSkill", gameController.useSkill3, clock);
+        // The strike button recharges without a seconds count, so it has no "Time" text.
+        skill1 = new ProactiveSkill(b1, b1.Child("ProgressImage").GetComponent<Image>(), null, clock);
+        skill2 = MakeUsable(b2, "IceSkill", gameController.useSkill2, clock);
+        skill3 = MakeUsable(b3, "FireRainSkill", gameController.useSkill3, clock);
 
         HudServices.ShowBanner();
 
-        label1 = b1?.Find("Text (Legacy)")?.GetComponent<Text>();
-        label2 = b2?.Find("Text (Legacy)")?.GetComponent<Text>();
-        label3 = b3?.Find("Text (Legacy)")?.GetComponent<Text>();
+        label1 = b1.Child("Text (Legacy)").GetComponent<Text>();
+        label2 = b2.Child("Text (Legacy)").GetComponent<Text>();
+        label3 = b3.Child("Text (Legacy)").GetComponent<Text>();
         UpdateWhenLanguageChanged();
         if (!subscribed) { HudServices.SubscribeLanguageChanged(onLanguageChanged); subscribed = true; }
     }
 
     static ProactiveSkill MakeUsable(SceneObject button, string skillName, Action use, FrameClock clock)
     {
-        var ps = new ProactiveSkill(button, button.Find("ProgressImage")?.GetComponent<Image>(),
-            button.Find("Time")?.GetComponent<Text>(), clock);
+        var ps = new ProactiveSkill(button, button.Child("ProgressImage").GetComponent<Image>(),
+            button.Child("Time").GetComponent<Text>(), clock);
         ps.Skill = SkillManager.HasInstance ? SkillManager.Instance.FindSkillByName(skillName) : null;
         short stored = PlayerDataManager.Instance.data.currentLevel;
         bool unlocked = ps.Skill != null && ps.Skill.Level != 0 && ps.Skill.IsActive(stored);
@@ -108,7 +109,7 @@ public sealed class GameBottomBar : Behaviour
         public bool isPhongAn;
 
         internal readonly AnimatedButton? button;
-        readonly SceneObject? lockBg, lockIcon, phongAn;
+        readonly SceneObject lockBg, lockIcon, phongAn;
         readonly ParticleBurst? flash;
         readonly FrameClock clock;
         // The last seconds text shown, so the label is only rewritten when it changes.
@@ -122,10 +123,10 @@ public sealed class GameBottomBar : Behaviour
             this.progressValue = progressValue;
             this.clock = clock;
             button = skillTransform.GetComponent<AnimatedButton>();
-            lockBg = skillTransform.Find("LockBg");
-            lockIcon = skillTransform.Find("LockIcon");
-            phongAn = skillTransform.Find("PhongAn");
-            flash = skillTransform.Find("Flash_circle")?.GetComponent<ParticleBurst>();
+            lockBg = skillTransform.Child("LockBg");
+            lockIcon = skillTransform.Child("LockIcon");
+            phongAn = skillTransform.Child("PhongAn");
+            flash = skillTransform.Child("Flash_circle").GetComponent<ParticleBurst>();
         }
 
         public bool Interactable => button?.interactable ?? false;
@@ -181,7 +182,7 @@ public sealed class GameBottomBar : Behaviour
         {
             if (!IsActive) return;
             isPhongAn = v;
-            phongAn?.SetActive(v);
+            phongAn.SetActive(v);
             if (progressValue != null && button != null) button.interactable = !v;
         }
 
@@ -190,8 +191,8 @@ public sealed class GameBottomBar : Behaviour
         public void SetActive(bool isActive)
         {
             IsActive = isActive;
-            lockBg?.SetActive(!isActive);
-            lockIcon?.SetActive(!isActive);
+            lockBg.SetActive(!isActive);
+            lockIcon.SetActive(!isActive);
         }
     }
 }

@@ -105,18 +105,18 @@ public partial class GameTopBar : Behaviour, IVitalsView
     public void InitGame(GameController gameController)
     {
         this.gameController = gameController;
-        SceneObject bar = gameObject;
-        title = bar.Find("Title")?.GetComponent<Text>();
+        title = Child("Title").GetComponent<Text>();
         UpdateWhenLanguageChanged();
 
         PlayerData p = gameController.playerData;
         LevelData level = gameController.levelData;
-        hpPanel = bar.Find("HP");
-        hpText = hpPanel?.FindPath("Container/Text")?.GetComponent<Text>();
-        hpProgressImage = hpPanel?.FindPath("Container/ProcessBar")?.GetComponent<Image>();
-        SceneObject? gem = bar.Find("Gem"), gem2 = bar.Find("Gem2");
-        numGemText = gem?.Find("Text")?.GetComponent<Text>();
-        numGem2Text = gem2?.Find("Text")?.GetComponent<Text>();
+        SceneObject hp = Child("HP");
+        hpPanel = hp;
+        hpText = hp.Child("Container/Text").GetComponent<Text>();
+        hpProgressImage = hp.Child("Container/ProcessBar").GetComponent<Image>();
+        SceneObject gem = Child("Gem"), gem2 = Child("Gem2");
+        numGemText = gem.Child("Text").GetComponent<Text>();
+        numGem2Text = gem2.Child("Text").GetComponent<Text>();
         SetText(numGemText, "0 / " + level.TargetKC.ToString(GameNumbers.Current));
         SetText(numGem2Text, "0 / " + level.TargetKC2.ToString(GameNumbers.Current));
         SetText(hpText, string.Format(GameNumbers.Current, "{0}/{1}", p.CurrentHP, p.HP));
@@ -126,28 +126,30 @@ public partial class GameTopBar : Behaviour, IVitalsView
         byte mode = PlayerDataManager.Instance.data.diffic;
         vitals = new PlayerVitals(p, mode, LevelData.GetDownHPTime(GlobalVars.CurrentStage, mode), this, SkillManager.IsWinning);
 
-        SceneObject? userSkill = hpPanel?.Find("UserSkill"), antSkill = hpPanel?.Find("AntSkill");
-        hoiMauSkill = userSkill?.Find("HoiMau");
-        giapSkill = userSkill?.Find("Giap");
-        batTuSkill = userSkill?.Find("BatTu");
-        khoaSkill = antSkill?.Find("Khoa");
-        suyKietSkill = antSkill?.Find("SuyKiet");
-        giapProgressBar = giapSkill?.FindPath("Icon/ProgressBar")?.GetComponent<Image>();
-        batTuProgressBar = batTuSkill?.FindPath("Icon/ProgressBar")?.GetComponent<Image>();
-        khoaProgressBar = khoaSkill?.FindPath("Icon/ProgressBar")?.GetComponent<Image>();
-        if (p.RecoverHP > 0) hoiMauSkill?.SetActive(true);
-        if (p.ArmorDame < 1) giapSkill?.SetActive(true);
-        if (vitals.hasDownHP) suyKietSkill?.SetActive(true);
+        SceneObject userSkill = hp.Child("UserSkill"), antSkill = hp.Child("AntSkill");
+        SceneObject hoiMau = userSkill.Child("HoiMau"), giap = userSkill.Child("Giap"), batTu = userSkill.Child("BatTu");
+        SceneObject khoa = antSkill.Child("Khoa"), suyKiet = antSkill.Child("SuyKiet");
+        hoiMauSkill = hoiMau;
+        giapSkill = giap;
+        batTuSkill = batTu;
+        khoaSkill = khoa;
+        suyKietSkill = suyKiet;
+        giapProgressBar = giap.Child("Icon/ProgressBar").GetComponent<Image>();
+        batTuProgressBar = batTu.Child("Icon/ProgressBar").GetComponent<Image>();
+        khoaProgressBar = khoa.Child("Icon/ProgressBar").GetComponent<Image>();
+        if (p.RecoverHP > 0) hoiMau.SetActive(true);
+        if (p.ArmorDame < 1) giap.SetActive(true);
+        if (vitals.hasDownHP) suyKiet.SetActive(true);
 
         int titleAdjust = ApplyAspectLayout(gem, gem2);
         if (title != null)
             title.fontSize = Math.Clamp((int)(HudServices.ScaleX * 60) + titleAdjust, 50, 60);
         ApplySafeArea();
 
-        if (hpPanel != null) hpEndPos = hpPanel.Transform.position;
-        if (gem?.Find("Icon") is { } gi) kcEndPos = gi.Transform.position;
-        if (gem2?.Find("Icon") is { } gi2) kc2EndPos = gi2.Transform.position;
-        if (hoiMauSkill != null) hoiMauSkillPos = hoiMauSkill.Transform.position;
+        hpEndPos = hp.Transform.position;
+        kcEndPos = gem.Child("Icon").Transform.position;
+        kc2EndPos = gem2.Child("Icon").Transform.position;
+        hoiMauSkillPos = hoiMau.Transform.position;
         InstallBattleInfo();
     }
 
@@ -174,7 +176,7 @@ public partial class GameTopBar : Behaviour, IVitalsView
     }
 
     /// <summary>Fits the counters and the hit-point panel to narrow screens; returns the title size adjustment.</summary>
-    int ApplyAspectLayout(SceneObject? gem, SceneObject? gem2)
+    int ApplyAspectLayout(SceneObject gem, SceneObject gem2)
     {
         double a = (double)Screen.width / Screen.height;
         float gemScale, gemX, gem2X, hpScale, hpShift, hpSide;
@@ -185,8 +187,8 @@ public partial class GameTopBar : Behaviour, IVitalsView
         else if ((float)Screen.width / Screen.height < 0.5f) { gemScale = 0.85f; gemX = 355; gem2X = -330; hpScale = 0.95f; hpShift = -10; hpSide = 15; titleAdjust = -1; }
         else return 0;
 
-        if (gem != null) Place(gem.Transform, gemScale, gemX);
-        if (gem2 != null) Place(gem2.Transform, gemScale, gem2X);
+        Place(gem.Transform, gemScale, gemX);
+        Place(gem2.Transform, gemScale, gem2X);
         if (hpPanel != null)
         {
             RectTransform hp = hpPanel.Transform;

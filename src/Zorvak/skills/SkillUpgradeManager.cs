@@ -35,6 +35,9 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
     [NonSerializedState] public SceneObject? infoObj;
 
     SceneObject? upgradeButton, resetButton, closeButton, kcPart, kc2Part, upgradeDesc, particle;
+    // The dialog's texts, found once when it starts.
+    SceneObject? title, skillNameText, skillDescText, upgradeText, resetText;
+    SceneObject? currentLevelText, nextLevelText, currentDesc, nextDesc, kcPrice, kcHave, kc2Price, kc2Have;
     bool subscribed;
 
     BaseSkill? Skill => skillUI?.Skill;
@@ -60,9 +63,22 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         kc2Part = Part("KC2");
         upgradeDesc = Part("UpgradeDesc");
         particle = Part("Skill/Particle_Burst_Star1");
+        title = Part("Title");
+        skillNameText = Part("SkillName");
+        skillDescText = Part("SkillDesc");
+        upgradeText = upgradeButton.Child("Text");
+        resetText = resetButton.Child("Text");
+        currentLevelText = Part("CurrentLevelText");
+        nextLevelText = Part("NextLevelText");
+        currentDesc = Part("CurrentLevel/Desc");
+        nextDesc = Part("NextLevel/Desc");
+        kcPrice = kcPart.Child("Text");
+        kcHave = kcPart.Child("Have");
+        kc2Price = kc2Part.Child("Text");
+        kc2Have = kc2Part.Child("Have");
 
         UpdateLang();
-        if (Part("Skill/Icon")?.GetComponent<Image>() is { } icon)
+        if (Part("Skill/Icon").GetComponent<Image>() is { } icon)
             icon.sprite = Engine.Resources.LoadSprite("Skills/" + SkillName);
         SizeManager.Instance.ScaleDialog(containerTransform, 1);
         ShowDetail();
@@ -135,12 +151,12 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
     public void UpdateLang()
     {
         string n = SkillName;
-        SetText(Part("Title"), UiText.Get("skill").ToUpper(GameNumbers.Casing));
+        SetText(title, UiText.Get("skill").ToUpper(GameNumbers.Casing));
         string kind = IsTriggeredByPlayer(n) ? UiText.Get("ActiveSkill") : UiText.Get("PassiveSkill");
-        SetText(Part("SkillName"), UiText.Get(n) + " (" + kind + ")");
-        SetText(Part("SkillDesc"), UiText.Get(n + "Desc"));
-        SetText(upgradeButton?.Find("Text"), UiText.Get("Upgrade"));
-        SetText(resetButton?.Find("Text"), UiText.Get("Reset"));
+        SetText(skillNameText, UiText.Get(n) + " (" + kind + ")");
+        SetText(skillDescText, UiText.Get(n + "Desc"));
+        SetText(upgradeText, UiText.Get("Upgrade"));
+        SetText(resetText, UiText.Get("Reset"));
     }
 
     public void ShowDetail()
@@ -155,12 +171,12 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         BaseSkill? skill = Skill;
         if (skill == null) return;
         int l = skill.Level, total = skill.TotalLevel;
-        SetText(Part("CurrentLevelText"), string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("CurrentLevel"), l, total));
-        SetText(Part("NextLevelText"), l < total
+        SetText(currentLevelText, string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("CurrentLevel"), l, total));
+        SetText(nextLevelText, l < total
             ? string.Format(GameNumbers.Current, "{0} ({1}/{2})", UiText.Get("NextLevel"), l + 1, total)
             : UiText.Get("NextLevel") + " (" + UiText.Get("max").ToUpper(GameNumbers.Casing) + ")");
-        SetText(Part("CurrentLevel/Desc"), GetSkillDescCurrentLevel());
-        SetText(Part("NextLevel/Desc"), GetSkillDescNextLevel());
+        SetText(currentDesc, GetSkillDescCurrentLevel());
+        SetText(nextDesc, GetSkillDescNextLevel());
 
         bool open = skill.IsActiveNextLevel(gameLevel);
         if (open) upgradeDesc?.SetActive(false);
@@ -215,12 +231,12 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
         int balance = gems ? store.kc2 : store.kc;
         SceneObject? chosen = gems ? kc2Part : kcPart;
         SceneObject? other = gems ? kcPart : kc2Part;
-        if (chosen?.Find("Text")?.GetComponent<Text>() is { } text)
+        if ((gems ? kc2Price : kcPrice)?.GetComponent<Text>() is { } text)
         {
             text.text = GameNumbers.Grouped(amount);
             text.color = balance < amount ? PriceShort : Color.White;
         }
-        SetText(chosen?.Find("Have"), UiText.Get("pricehave").Replace("__n__", GameNumbers.Grouped(balance), StringComparison.Ordinal));
+        SetText(gems ? kc2Have : kcHave, UiText.Get("pricehave").Replace("__n__", GameNumbers.Grouped(balance), StringComparison.Ordinal));
         // The button is green only when the level can be paid; pressing it otherwise still says what is missing.
         if (upgradeButton?.GetComponent<Content.Ui.ButtonSkin>() is { } skin) skin.dimmed = balance < amount;
         chosen?.SetActive(notMax);
@@ -357,6 +373,7 @@ public sealed class SkillUpgradeManager : Behaviour, IEscapeHandler
     IEnumerator ShowHelpUpgradeSkill2()
     {
         closeButton?.SetActive(true);
+        // The pointing hand is there only while the tutorial shows it.
         Destroy(upgradeButton?.Find(HubHand.HandName));
         yield return Wait.Seconds(0.2f);
         GeneralData general = GeneralDataManager.Instance.data;
