@@ -54,7 +54,8 @@ public sealed class InfoPopupScript : Behaviour
     public Sprite? OwnSprite() => GetComponent<Image>()?.sprite;
 
     /// <summary>The sprite of the image on this button's child <paramref name="child"/>.</summary>
-    public Sprite? ChildSprite(string child) => Child(child).GetComponent<Image>()?.sprite;
+    // Optional on purpose: an information button need not carry a picture, and the dialog then shows no icon.
+    public Sprite? ChildSprite(string child) => Find(child)?.GetComponent<Image>()?.sprite;
 
     /// <summary>Fills the dialog just built; its parts are found here, once, and a missing one throws naming it.</summary>
     static void Fill(SceneObject body, InfoContent c)
