@@ -28,8 +28,34 @@ public sealed class GotRewardScript : Behaviour
 
     bool claimed;
 
-    SceneObject? Scale => Find("Scale");
-    SceneObject? Items => Scale?.FindPath("Content/Items");
+    // The popup's parts, found once, the first time the popup is filled or starts.
+    bool partsFound;
+    SceneObject panel = null!, title = null!, ribbon = null!, line = null!, claimButton = null!;
+    SceneObject coin = null!, gem = null!, stone = null!, coinNum = null!, gemNum = null!, stoneNum = null!;
+    SceneObject hp = null!, hpText = null!, hpDesc = null!, hpImage = null!;
+
+    void FindParts()
+    {
+        if (partsFound) return;
+        partsFound = true;
+        panel = Child("Panel");
+        SceneObject scale = Child("Scale");
+        title = scale.Child("Title");
+        ribbon = scale.Child("Ribon");
+        line = scale.Child("Content/Line");
+        claimButton = scale.Child("Content/ClaimButton");
+        SceneObject items = scale.Child("Content/Items");
+        coin = items.Child("Coin");
+        gem = items.Child("Gem");
+        stone = items.Child("Stone");
+        hp = items.Child("HP");
+        hpText = hp.Child("Text");
+        hpDesc = hp.Child("Desc");
+        hpImage = hp.Child("Image");
+        coinNum = coin.Child("Num");
+        gemNum = gem.Child("Num");
+        stoneNum = stone.Child("Num");
+    }
 
     static string T(string key)
     {
@@ -45,7 +71,7 @@ public sealed class GotRewardScript : Behaviour
     /// <summary>Shows the rewards: <paramref name="types"/>[i] is the kind of reward i, <paramref name="texts"/>[i] its text.</summary>
     public void SetInfo(byte[] types, string[] texts)
     {
-        SceneObject? items = Items;
+        FindParts();
         // A single currency gets a line on what it buys.
         string? lineKey = types.Length == 1 ? types[0] switch
         {
@@ -54,42 +80,37 @@ public sealed class GotRewardScript : Behaviour
             KindStone => "reward_line_stone",
             _ => null,
         } : null;
-        if (Scale?.FindPath("Content/Line") is { } line)
-        {
-            line.SetActive(lineKey != null);
-            if (lineKey != null) SetText(line, T(lineKey));
-        }
+        line.SetActive(lineKey != null);
+        if (lineKey != null) SetText(line, T(lineKey));
         for (int i = 0; i < types.Length; i++)
         {
             string text = i < texts.Length ? texts[i] : "";
             switch (types[i])
             {
-                case KindCoin: ShowNum(items?.Find("Coin"), text); break;
-                case KindGem: ShowNum(items?.Find("Gem"), text); break;
-                case KindStone: ShowNum(items?.Find("Stone"), text); break;
+                case KindCoin: ShowNum(coin, coinNum, text); break;
+                case KindGem: ShowNum(gem, gemNum, text); break;
+                case KindStone: ShowNum(stone, stoneNum, text); break;
                 case KindHP:
-                    SceneObject? hp = items?.Find("HP");
-                    if (hp == null) break;
                     hp.SetActive(true);
-                    SetText(hp.Find("Text"), T(text));
-                    SetText(hp.Find("Desc"), T(text + "Desc"));
+                    SetText(hpText, T(text));
+                    SetText(hpDesc, T(text + "Desc"));
                     if (hasMoveToPos) targetToPos = hp;
                     break;
             }
         }
     }
 
-    static void ShowNum(SceneObject? item, string text)
+    static void ShowNum(SceneObject item, SceneObject num, string text)
     {
-        if (item == null) return;
         item.SetActive(true);
-        SetText(item.Find("Num"), text);
+        SetText(num, text);
     }
 
     protected override void Start()
     {
-        SetText(Scale?.Find("Title"), T(ikey).ToUpper(GameNumbers.Casing));
-        SetText(Scale?.FindPath("Content/ClaimButton/Text"), T("claim"));
+        FindParts();
+        SetText(title, T(ikey).ToUpper(GameNumbers.Casing));
+        SetText(claimButton.Child("Text"), T("claim"));
         if (ownerPopup != null)
         {
             ownerPopupPos = ownerPopup.Transform.position;
@@ -117,41 +138,36 @@ public sealed class GotRewardScript : Behaviour
 
     IEnumerator MoveToPosAsync()
     {
-        SceneObject item = targetToPos!;
+        // Only the HP item flies (it is the one SetInfo makes the target), so its own parts are the ones hidden.
         SceneObject target = moveToObj!;
-        Find("Panel")?.SetActive(false);
-        Scale?.Find("Title")?.SetActive(false);
-        Scale?.FindPath("Content/ClaimButton")?.SetActive(false);
-        Scale?.Find("Ribon")?.SetActive(false);
-        Scale?.FindPath("Content/Line")?.SetActive(false);
-        item.Find("Text")?.SetActive(false);
-        item.Find("Num")?.SetActive(false);
-        item.Find("Desc")?.SetActive(false);
+        panel.SetActive(false);
+        title.SetActive(false);
+        claimButton.SetActive(false);
+        ribbon.SetActive(false);
+        line.SetActive(false);
+        hpText.SetActive(false);
+        hpDesc.SetActive(false);
         GetComponent<Popup>()?.m_background?.SetActive(false);
 
-        SceneObject? picture = item.Find("Image");
-        if (picture != null)
+        RectTransform pt = hpImage.Transform;
+        Vector3 start = pt.position with { Z = 0 };
+        Vector3 end = target.Transform.position with { Z = 0 };
+        Vector2 startSize = pt.sizeDelta;
+        // The picture's size is in its own scaled space; the target's in the tree's.
+        Vector2 endSize = (target.Transform.sizeDelta - new Vector2(9, 9)) * ScaleRatio(target.Transform, pt);
+        float elapsed = 0;
+        yield return null;
+        while (true)
         {
-            RectTransform pt = picture.Transform;
-            Vector3 start = pt.position with { Z = 0 };
-            Vector3 end = target.Transform.position with { Z = 0 };
-            Vector2 startSize = pt.sizeDelta;
-            // The picture's size is in its own scaled space; the target's in the tree's.
-            Vector2 endSize = (target.Transform.sizeDelta - new Vector2(9, 9)) * ScaleRatio(target.Transform, pt);
-            float elapsed = 0;
+            if (target.IsDestroyed) break;
+            elapsed += Time.deltaTime;
+            float t = Math.Clamp(2 * elapsed, 0, 1);
+            pt.position = Vector3.Lerp(start, end, t);
+            pt.sizeDelta = Vector2.Lerp(startSize, endSize, t);
+            if (elapsed >= FlyTime) break;
             yield return null;
-            while (true)
-            {
-                if (target.IsDestroyed) break;
-                elapsed += Time.deltaTime;
-                float t = Math.Clamp(2 * elapsed, 0, 1);
-                pt.position = Vector3.Lerp(start, end, t);
-                pt.sizeDelta = Vector2.Lerp(startSize, endSize, t);
-                if (elapsed >= FlyTime) break;
-                yield return null;
-            }
-            picture.SetActive(false);
         }
+        hpImage.SetActive(false);
         SceneObject? hand = HandOn(target);
         yield return Wait.Seconds(HandTime);
         Destroy(hand);

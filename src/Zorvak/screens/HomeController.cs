@@ -34,16 +34,15 @@ public sealed class HomeController : Behaviour
 
     protected override void Awake()
     {
-        logoObj = gameObject.Find("Logo");
+        logoObj = Child("Logo");
     }
 
     protected override void Start()
     {
-        privacyText = gameObject.Find("PrivacyPolicy")?.GetComponent<Text>();
-        playText = gameObject.Find("PlayGame")?.Find("Text")?.GetComponent<Text>();
-        var progress = gameObject.Find("LoadingProgress");
-        loadingText = progress?.Find("Text")?.GetComponent<Text>();
-        loadingBar = progress != null && progress.childCount > 0 ? progress.GetChild(0).GetComponent<Image>() : null;
+        privacyText = Child("PrivacyPolicy").GetComponent<Text>();
+        playText = Child("PlayGame/Text").GetComponent<Text>();
+        loadingText = Child("LoadingProgress/Text").GetComponent<Text>();
+        loadingBar = Child("LoadingProgress/Bar").GetComponent<Image>();
         GlobalVars.SubscribeLanguageChanged(UpdateWhenLanguageChanged);
         if (logoObj != null) initialPosition = logoObj.Transform.localPosition;
         StartCoroutine(LoadSceneAsync());

@@ -65,9 +65,9 @@ public sealed class BalanceShardTests : IDisposable
     [InlineData("-1/2")]
     [InlineData("1/10001")]
     [InlineData("")]
-    public void ABadShardIsOneLineAndExitTwo(string spec)
+    public void ABadShardIsOneLineAndExitTwo(string shard)
     {
-        var (code, stdout, stderr) = Sim(Balance("bad", "--shard", spec));
+        var (code, stdout, stderr) = Sim(Balance("bad", "--shard", shard));
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
         Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Zorvak.Services.Shop;
+using Zorvak.Sim.Commands;
 using Zorvak.Skills;
 
 namespace Zorvak.Sim.Career;
@@ -171,13 +172,7 @@ public sealed class PriorityPolicy : PurchasePolicy
     {
         policy = null;
         error = "";
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e)
-        {
-            error = "not valid JSON: " + e.Message.Split('\n')[0];
-            return false;
-        }
+        if (!SimJson.TryParse(json, out JsonDocument doc, out error)) return false;
         using (doc)
         {
             var p = new PriorityPolicy();

@@ -309,13 +309,7 @@ public sealed class BuildFile
     {
         build = null;
         error = "";
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e)
-        {
-            error = "not valid JSON: " + e.Message.Split('\n')[0];
-            return false;
-        }
+        if (!SimJson.TryParse(json, out JsonDocument doc, out error)) return false;
         using (doc)
         {
             JsonElement root = doc.RootElement;

@@ -32,7 +32,7 @@ public sealed class InfoPopupScript : Behaviour
     {
         SceneObject? template = Engine.Resources.Load(TemplatePath);
         if (template == null) return;
-        lastOpened = Popup.Show(template, Popup.CanvasOf(gameObject), d => Fill(d.Find("pop_up"), Content()));
+        lastOpened = Popup.Show(template, Popup.CanvasOf(gameObject), d => Fill(d.Child("pop_up"), Content()));
     }
 
     /// <summary>The content for <see cref="itemName"/>; an unknown name gives empty texts and no icon.</summary>
@@ -54,23 +54,22 @@ public sealed class InfoPopupScript : Behaviour
     public Sprite? OwnSprite() => GetComponent<Image>()?.sprite;
 
     /// <summary>The sprite of the image on this button's child <paramref name="child"/>.</summary>
+    // Optional on purpose: an information button need not carry a picture, and the dialog then shows no icon.
     public Sprite? ChildSprite(string child) => Find(child)?.GetComponent<Image>()?.sprite;
 
-    static void Fill(SceneObject? body, InfoContent c)
+    /// <summary>Fills the dialog just built; its parts are found here, once, and a missing one throws naming it.</summary>
+    static void Fill(SceneObject body, InfoContent c)
     {
-        if (body == null) return;
-        SceneObject? info = body.Find("ItemInfo");
-        SetText(info?.Find("ItemName"), CapitalizeWords(Lookup(c.NameKey)));
-        if (info?.Find("Icon") is { } icon)
-        {
-            if (icon.GetComponent<Image>() is { } img) img.sprite = c.Icon;
-            // No sprite means no icon at all (an empty image would draw a white square).
-            icon.SetActive(c.Icon != null);
-        }
-        SetText(body.Find("Title"), Lookup(c.TitleKey));
+        SceneObject info = body.Child("ItemInfo");
+        SetText(info.Child("ItemName"), CapitalizeWords(Lookup(c.NameKey)));
+        SceneObject icon = info.Child("Icon");
+        if (icon.GetComponent<Image>() is { } img) img.sprite = c.Icon;
+        // No sprite means no icon at all (an empty image would draw a white square).
+        icon.SetActive(c.Icon != null);
+        SetText(body.Child("Title"), Lookup(c.TitleKey));
         string desc = c.Description;
         if (!desc.Contains(' ')) desc = Lookup(desc);
-        SetText(body.Find("Desc"), desc);
+        SetText(body.Child("Desc"), desc);
     }
 
     static string Lookup(string key) => key.Length == 0 ? "" : UiText.Get(key);

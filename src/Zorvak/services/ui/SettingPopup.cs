@@ -25,10 +25,20 @@ public sealed class SettingPopup : Behaviour
     public SceneObject? containerTransform;
     public Image? oldSelectedLangImage;
 
-    SceneObject? info, skillInfo, dropdown, closeDropdown, combobox, desktopInfo, pageTabs;
+    // The dialog's parts, found once when it is built.
+    SceneObject info = null!, skillInfo = null!, dropdown = null!, closeDropdown = null!, combobox = null!, desktopInfo = null!;
+    SceneObject title = null!, version = null!, controls = null!, levelLine = null!, resetText = null!, comboUp = null!, comboDown = null!;
+    SceneObject comboText = null!, tabGame = null!, tabDesktop = null!, fullscreenBox = null!, fullscreenMark = null!, reduceMotionMark = null!;
+    SceneObject musicValue = null!, soundValue = null!;
+    Slider? musicSlider, soundSlider;
+    Image? comboIcon;
+    static readonly string[] ToggleRows = ["Music", "Sound", "Vibrate"], ToggleKeys = ["music_on", "sound_on", "vibrate_on"];
+    readonly SceneObject[] rowTexts = new SceneObject[4], toggleMarks = new SceneObject[3];
+    /// <summary>The language list's entries by language code: the backing, the name and the flag.</summary>
+    readonly Dictionary<string, (Image? Bg, Text? Name, Image? Flag)> languages = new(StringComparer.Ordinal);
     /// <summary>The page shown: 0 the game's settings, 1 screen and sound with the controls.</summary>
     public int Page { get; private set; }
-    Animator? dropdownAnimator;
+    Animator dropdownAnimator = null!;
     bool skillLayout;
 
     Prefs Prefs => Engine.Prefs;
@@ -36,40 +46,68 @@ public sealed class SettingPopup : Behaviour
 
     protected override void Awake()
     {
-        containerTransform = gameObject.Find("pop_up");
-        if (containerTransform == null) return;
-        info = containerTransform.Find("SettingInfo");
-        skillInfo = containerTransform.Find("SkilScenelInfo");
-        var lang = info?.Find("Language");
-        combobox = lang?.Find("Combobox");
-        dropdown = lang?.Find("dropdown");
-        closeDropdown = lang?.Find("closedropdown");
-        dropdownAnimator = dropdown?.GetComponent<Animator>();
-        desktopInfo = containerTransform.Find("DesktopInfo");
-        pageTabs = containerTransform.Find("PageTabs");
+        SceneObject c = containerTransform = Child("pop_up");
+        title = c.Child("Title");
+        version = c.Child("Version");
+        controls = c.Child("Controls");
+        info = c.Child("SettingInfo");
+        for (int i = 0; i < ToggleRows.Length; i++) toggleMarks[i] = info.Child(ToggleRows[i] + "/CheckBox/Image");
+        rowTexts[0] = info.Child("Music/Text");
+        rowTexts[1] = info.Child("Sound/Text");
+        rowTexts[2] = info.Child("Vibrate/Text");
+        rowTexts[3] = info.Child("Language/Text");
+        SceneObject lang = info.Child("Language");
+        combobox = lang.Child("Combobox");
+        comboUp = combobox.Child("Up");
+        comboDown = combobox.Child("Down");
+        comboText = combobox.Child("Text");
+        comboIcon = combobox.Child("Icon").GetComponent<Image>();
+        dropdown = lang.Child("dropdown");
+        closeDropdown = lang.Child("closedropdown");
+        dropdownAnimator = dropdown.GetComponent<Animator>() ?? throw new InvalidOperationException(dropdown.PathInTree + " has no Animator");
+        SceneObject entries = dropdown.Child("Container");
+        for (int i = 0; i < entries.childCount; i++)
+        {
+            SceneObject e = entries.GetChild(i);
+            languages[e.name] = (e.Child("Bg").GetComponent<Image>(), e.Child("Text (Legacy)").GetComponent<Text>(), e.Child("Image").GetComponent<Image>());
+        }
+        skillInfo = c.Child("SkilScenelInfo");
+        levelLine = skillInfo.Child("Level");
+        resetText = skillInfo.Child("Reset/Text");
+        desktopInfo = c.Child("DesktopInfo");
+        fullscreenBox = desktopInfo.Child("Fullscreen/CheckBox");
+        fullscreenMark = fullscreenBox.Child("Image");
+        reduceMotionMark = desktopInfo.Child("ReduceMotion/CheckBox/Image");
+        musicSlider = desktopInfo.Child("MusicVolume/Slider").GetComponent<Slider>();
+        musicValue = desktopInfo.Child("MusicVolume/Value");
+        soundSlider = desktopInfo.Child("SoundVolume/Slider").GetComponent<Slider>();
+        soundValue = desktopInfo.Child("SoundVolume/Value");
+        SceneObject pageTabs = c.Child("PageTabs");
+        tabGame = pageTabs.Child("TabGame");
+        tabDesktop = pageTabs.Child("TabDesktop");
+        SceneObject skillLine = c.Child("SkillLine");
 
         skillLayout = GlobalVars.InSkillScene && PlayerDataManager.Instance.data.diffic != 66;
         if (!skillLayout)
         {
-            skillInfo?.SetActive(false);
-            containerTransform.Find("SkillLine")?.SetActive(false);
+            skillInfo.SetActive(false);
+            skillLine.SetActive(false);
             return;
         }
-        foreach (string n in new[] { "Bg", "Border" })
-            if (containerTransform.Find(n) is { } plate) plate.Transform.offsetMin -= new Vector2(0, 165);
+        c.Child("Bg").Transform.offsetMin -= new Vector2(0, 165);
+        c.Child("Border").Transform.offsetMin -= new Vector2(0, 165);
         // The version line keeps to the lowered bottom edge.
-        if (containerTransform.Find("Version") is { } version) version.Transform.anchoredPosition -= new Vector2(0, 165);
-        skillInfo?.SetActive(true);
-        if (info != null) info.Transform.anchoredPosition = new Vector2(0, info.Transform.anchoredPosition.Y - 170);
-        if (containerTransform.Find("Controls") is { } controls)
-            controls.Transform.anchoredPosition -= new Vector2(0, 180);
-        if (desktopInfo != null) desktopInfo.Transform.anchoredPosition -= new Vector2(0, 170);
-        if (pageTabs != null) pageTabs.Transform.anchoredPosition -= new Vector2(0, 165);
+        version.Transform.anchoredPosition -= new Vector2(0, 165);
+        skillInfo.SetActive(true);
+        info.Transform.anchoredPosition = new Vector2(0, info.Transform.anchoredPosition.Y - 170);
+        controls.Transform.anchoredPosition -= new Vector2(0, 180);
+        desktopInfo.Transform.anchoredPosition -= new Vector2(0, 170);
+        pageTabs.Transform.anchoredPosition -= new Vector2(0, 165);
     }
 
     protected override void Start()
     {
-        if (containerTransform != null) SizeManager.Instance.ScaleDialog(containerTransform.Transform, 1);
+        SizeManager.Instance.ScaleDialog(containerTransform!.Transform, 1);
         UpdateWhenLanguageChanged();
         UpdateCheckBoxStatus();
         GlobalVars.SubscribeLanguageChanged(UpdateWhenLanguageChanged);
@@ -86,24 +124,24 @@ public sealed class SettingPopup : Behaviour
 
     public void UpdateWhenLanguageChanged()
     {
-        if (containerTransform == null) return;
-        SetText(containerTransform.Find("Title"), UiText.Get("Setting").ToUpperInvariant());
-        foreach (string row in new[] { "Music", "Sound", "Vibrate", "Language" })
-            SetText(info?.Find(row)?.Find("Text"), UiText.Get(row));
-        SetText(containerTransform.Find("Version"), UiText.Get("version").Replace("__v__", Game.Device.AppVersion, StringComparison.Ordinal));
+        SetText(title, UiText.Get("Setting").ToUpperInvariant());
+        SetText(rowTexts[0], UiText.Get("Music"));
+        SetText(rowTexts[1], UiText.Get("Sound"));
+        SetText(rowTexts[2], UiText.Get("Vibrate"));
+        SetText(rowTexts[3], UiText.Get("Language"));
+        SetText(version, UiText.Get("version").Replace("__v__", Game.Device.AppVersion, StringComparison.Ordinal));
         if (!skillLayout) return;
         var store = PlayerDataManager.Instance;
         string level = UiText.Get("currentlv").Replace("__lv__", store.data.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .Replace("__dk__", UiText.Get(store.GetDoKhoIKey()));
-        SetText(skillInfo?.Find("Level"), level);
+        SetText(levelLine, level);
         // The button opens the difficulty choice; "reset" sounded as if it would wipe the progress.
-        SetText(skillInfo?.Find("Reset")?.Find("Text"), UiText.Get("change_difficulty"));
+        SetText(resetText, UiText.Get("change_difficulty"));
     }
 
     public void UpdateCheckBoxStatus()
     {
-        foreach (var (row, key) in new[] { ("Music", "music_on"), ("Sound", "sound_on"), ("Vibrate", "vibrate_on") })
-            info?.Find(row)?.Find("CheckBox")?.Find("Image")?.SetActive(Prefs.GetInt(key, 1) == 1);
+        for (int i = 0; i < ToggleKeys.Length; i++) toggleMarks[i].SetActive(Prefs.GetInt(ToggleKeys[i], 1) == 1);
     }
 
     int Toggle(string key)
@@ -118,21 +156,20 @@ public sealed class SettingPopup : Behaviour
     /// <summary>Shows page 0 (music, sound, vibration, language and the links) or page 1 (screen and sound, the controls).</summary>
     public void ShowPage(int page)
     {
-        if (containerTransform == null) return;
         if (page != Page) SoundManager.Instance?.PlaySound("Pop", 1);
-        Page = page == 1 && desktopInfo != null ? 1 : 0;
+        Page = page == 1 ? 1 : 0;
         if (Page == 1) CloseLanguageProc();
-        info?.SetActive(Page == 0);
-        containerTransform.Find("Controls")?.SetActive(Page == 0);
-        desktopInfo?.SetActive(Page == 1);
-        TabLook(pageTabs?.Find("TabGame"), Page == 0);
-        TabLook(pageTabs?.Find("TabDesktop"), Page == 1);
+        info.SetActive(Page == 0);
+        controls.SetActive(Page == 0);
+        desktopInfo.SetActive(Page == 1);
+        TabLook(tabGame, Page == 0);
+        TabLook(tabDesktop, Page == 1);
         UpdateDesktopRows();
     }
 
-    void TabLook(SceneObject? tab, bool current)
+    void TabLook(SceneObject tab, bool current)
     {
-        if (tab?.GetComponent<Content.Ui.ButtonSkin>() is not { } skin) return;
+        if (tab.GetComponent<Content.Ui.ButtonSkin>() is not { } skin) return;
         string style = current ? "Blue" : "Grey";
         skin.normal = Engine.Resources.LoadSprite("UI/Button/" + style) ?? skin.normal;
         skin.pressed = Engine.Resources.LoadSprite("UI/Button/" + style + "Pressed") ?? skin.pressed;
@@ -141,22 +178,19 @@ public sealed class SettingPopup : Behaviour
     /// <summary>The second page's rows show the stored choices: fullscreen, the two levels, reduce motion.</summary>
     public void UpdateDesktopRows()
     {
-        if (desktopInfo == null) return;
         IDisplay display = Game.Display;
-        SceneObject? full = desktopInfo.Find("Fullscreen")?.Find("CheckBox");
-        full?.Find("Image")?.SetActive(display.IsFullscreen);
-        if (full?.GetComponent<AnimatedButton>() is { } fb) fb.interactable = display.CanSwitchFullscreen;
-        if (full?.GetComponent<Image>() is { } fi) fi.color = display.CanSwitchFullscreen ? Color.White : new Color(1, 1, 1, 0.45f);
-        desktopInfo.Find("ReduceMotion")?.Find("CheckBox")?.Find("Image")?.SetActive(Content.Fx.Feel.ReduceMotionIn(Prefs));
-        ShowLevel("MusicVolume", AudioLevels.Level(Prefs, AudioLevels.MusicKey));
-        ShowLevel("SoundVolume", AudioLevels.Level(Prefs, AudioLevels.SoundKey));
+        fullscreenMark.SetActive(display.IsFullscreen);
+        if (fullscreenBox.GetComponent<AnimatedButton>() is { } fb) fb.interactable = display.CanSwitchFullscreen;
+        if (fullscreenBox.GetComponent<Image>() is { } fi) fi.color = display.CanSwitchFullscreen ? Color.White : new Color(1, 1, 1, 0.45f);
+        reduceMotionMark.SetActive(Content.Fx.Feel.ReduceMotionIn(Prefs));
+        ShowLevel(musicSlider, musicValue, AudioLevels.Level(Prefs, AudioLevels.MusicKey));
+        ShowLevel(soundSlider, soundValue, AudioLevels.Level(Prefs, AudioLevels.SoundKey));
     }
 
-    void ShowLevel(string row, int level)
+    static void ShowLevel(Slider? slider, SceneObject value, int level)
     {
-        SceneObject? r = desktopInfo?.Find(row);
-        r?.Find("Slider")?.GetComponent<Slider>()?.SetValueWithoutNotify(level);
-        SetText(r?.Find("Value"), level.ToString(GameNumbers.Current) + "%");
+        slider?.SetValueWithoutNotify(level);
+        SetText(value, level.ToString(GameNumbers.Current) + "%");
     }
 
     public void ChangeFullscreen()
@@ -213,24 +247,23 @@ public sealed class SettingPopup : Behaviour
         GlobalVars.OnVibrateChanged();
     }
 
-    public bool IsLanguageListOpen => dropdownAnimator != null && dropdownAnimator.IsInState("Open") && dropdown!.activeSelf;
+    public bool IsLanguageListOpen => dropdownAnimator.IsInState("Open") && dropdown.activeSelf;
 
     public void OpenLanguage()
     {
         SoundManager.Instance?.PlaySound("Pop", 1);
-        if (dropdown == null) return;
         if (IsLanguageListOpen)
         {
-            closeDropdown?.SetActive(false);
-            dropdownAnimator!.Play("Close");
+            closeDropdown.SetActive(false);
+            dropdownAnimator.Play("Close");
             StartCoroutine(CloseDropDown(dropdown));
             return;
         }
         dropdown.SetActive(true);
-        dropdownAnimator?.Play("Open");
-        closeDropdown?.SetActive(true);
-        combobox?.Find("Up")?.SetActive(false);
-        combobox?.Find("Down")?.SetActive(true);
+        dropdownAnimator.Play("Open");
+        closeDropdown.SetActive(true);
+        comboUp.SetActive(false);
+        comboDown.SetActive(true);
     }
 
     public void CloseLanguage()
@@ -241,18 +274,18 @@ public sealed class SettingPopup : Behaviour
 
     void CloseLanguageProc()
     {
-        closeDropdown?.SetActive(false);
+        closeDropdown.SetActive(false);
         if (IsLanguageListOpen)
         {
-            dropdownAnimator!.Play("Close");
-            StartCoroutine(CloseDropDown(dropdown!));
+            dropdownAnimator.Play("Close");
+            StartCoroutine(CloseDropDown(dropdown));
         }
     }
 
     IEnumerator CloseDropDown(SceneObject list)
     {
-        combobox?.Find("Up")?.SetActive(true);
-        combobox?.Find("Down")?.SetActive(false);
+        comboUp.SetActive(true);
+        comboDown.SetActive(false);
         yield return Wait.Seconds(0.15f);
         list.SetActive(false);
     }
@@ -267,14 +300,13 @@ public sealed class SettingPopup : Behaviour
 
     public void UpdateComboboxLang()
     {
-        var entry = dropdown?.Find("Container")?.Find(GeneralDataManager.Instance.data.lang);
-        if (entry == null) return;
+        // A language the list does not offer (a hand-edited save) leaves the box as it is.
+        if (!languages.TryGetValue(GeneralDataManager.Instance.data.lang, out var entry)) return;
         if (oldSelectedLangImage != null) oldSelectedLangImage.color = EntryColor;
-        oldSelectedLangImage = entry.Find("Bg")?.GetComponent<Image>();
+        oldSelectedLangImage = entry.Bg;
         if (oldSelectedLangImage != null) oldSelectedLangImage.color = EntryHighlight;
-        SetText(combobox?.Find("Text"), entry.Find("Text (Legacy)")?.GetComponent<Text>()?.text ?? "");
-        if (combobox?.Find("Icon")?.GetComponent<Image>() is { } icon)
-            icon.sprite = entry.Find("Image")?.GetComponent<Image>()?.sprite;
+        SetText(comboText, entry.Name?.text ?? "");
+        if (comboIcon != null) comboIcon.sprite = entry.Flag?.sprite;
     }
 
     /// <summary>The contact mail: subject with the version, body with the app, version and device.</summary>

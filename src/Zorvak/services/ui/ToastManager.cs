@@ -93,8 +93,8 @@ public sealed class ToastManager : Behaviour
         if (toastPrefab == null) yield break;
         SceneObject toast = Instantiate(toastPrefab, gameObject);
         toast.SetActive(true);
-        Text? text = toast.Find("Text")?.GetComponent<Text>();
-        Image? back = toast.Find("Image")?.GetComponent<Image>();
+        Text? text = toast.Child("Text").GetComponent<Text>();
+        Image? back = toast.Child("Image").GetComponent<Image>();
         Color textColor = Color.White;
         if (entry is ToastItem item)
         {
