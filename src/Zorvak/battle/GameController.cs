@@ -197,21 +197,23 @@ public sealed partial class GameController : Behaviour
         bool boss = levelData.NumBoss != 0;
         SceneObject? template = boss ? startPlayGameBossPrefab : startPlayGamePrefab;
         SceneObject? banner = template != null ? Instantiate(template, effectTranform.gameObject) : null;
+        SceneObject? tap = null;
         if (banner != null)
         {
-            SetText(banner.Find("Text"), UiText.Get("target").ToUpper(GameNumbers.Casing));
-            SetText(banner.Find("Target")?.Find("Num"), levelData.TargetKC.ToString(CultureInfo.InvariantCulture));
+            tap = banner.Child("TapToStart");
+            SetText(banner.Child("Text"), UiText.Get("target").ToUpper(GameNumbers.Casing));
+            SetText(banner.Child("Target/Num"), levelData.TargetKC.ToString(CultureInfo.InvariantCulture));
             if (boss)
             {
                 banner.Transform.localScale += new Vector3(0.2f, 0.2f, 0.2f);
-                SetText(banner.Find("Target2")?.Find("Num"), levelData.TargetKC2.ToString(CultureInfo.InvariantCulture));
+                // Only the boss banner has the second target row.
+                SetText(banner.Child("Target2/Num"), levelData.TargetKC2.ToString(CultureInfo.InvariantCulture));
             }
         }
         yield return Wait.Seconds(0.5f);
-        SceneObject? tap = banner?.Find("TapToStart");
         if (tap != null)
         {
-            SetText(tap.Find("Text"), UiText.Get("taptostart"));
+            SetText(tap.Child("Text"), UiText.Get("taptostart"));
             tap.SetActive(true);
         }
         isUseTapToStart = true;

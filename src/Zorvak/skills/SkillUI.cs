@@ -54,36 +54,33 @@ public sealed partial class SkillScene
 
             rect = obj.Transform;
             rect.sizeDelta = new Vector2(width, width);
-            icon = obj.Find("Icon")?.GetComponent<Image>();
+            icon = obj.Child("Icon").GetComponent<Image>();
             if (icon != null) icon.sprite = obj.Engine?.Resources.LoadSprite("Skills/" + skill.Name) ?? Content.Ui.Ui.LoadSprite("Skills/" + skill.Name);
-            background = obj.Find("Backgroud")?.GetComponent<Image>();
+            background = obj.Child("Backgroud").GetComponent<Image>();
             if (obj.Engine?.Resources is { } res)
             {
                 frameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeFrame);
                 lockedFrameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeLocked);
                 maxedFrameSprite = res.LoadSprite(Content.Hub.HubTemplates.NodeMaxed);
             }
-            upgradeSkillIcon = obj.Find("Upgrade");
-            lockMark = obj.Find("Lock");
+            upgradeSkillIcon = obj.Child("Upgrade");
+            lockMark = obj.Child("Lock");
 
-            SceneObject? level = obj.Find("LevelText");
-            levelText = level?.GetComponent<Text>();
-            if (level != null)
+            SceneObject level = obj.Child("LevelText");
+            levelText = level.GetComponent<Text>();
+            RectTransform lt = level.Transform;
+            if (parentSkillUI != null)
             {
-                RectTransform lt = level.Transform;
-                if (parentSkillUI != null)
-                {
-                    Vector2 ps = parentSkillUI.rect.sizeDelta;
-                    lt.sizeDelta = ps * 0.27f;
-                    lt.anchoredPosition = new Vector2(-0.3f * width, 0.26f * width);
-                }
-                else
-                {
-                    lt.sizeDelta = new Vector2(0.27f * width, 0.27f * width);
-                    lt.anchoredPosition = new Vector2(-0.27f * width, 0.23f * width);
-                }
-                if (levelText != null) levelText.fontSize = Math.Max(14, lt.sizeDelta.Y * 0.8f);
+                Vector2 ps = parentSkillUI.rect.sizeDelta;
+                lt.sizeDelta = ps * 0.27f;
+                lt.anchoredPosition = new Vector2(-0.3f * width, 0.26f * width);
             }
+            else
+            {
+                lt.sizeDelta = new Vector2(0.27f * width, 0.27f * width);
+                lt.anchoredPosition = new Vector2(-0.27f * width, 0.23f * width);
+            }
+            if (levelText != null) levelText.fontSize = Math.Max(14, lt.sizeDelta.Y * 0.8f);
 
             nextGlow = new SceneObject("NextGlow", obj);
             nextGlow.Transform.SetAsFirstSibling();
@@ -113,9 +110,10 @@ public sealed partial class SkillScene
 
             if (line != null)
             {
-                line1 = line.Find("Line1")?.GetComponent<Image>();
+                line1 = line.Child("Line1").GetComponent<Image>();
+                // Only the side joint has a drop at its far end; the straight one has no "Line2".
                 line2 = line.Find("Line2")?.GetComponent<Image>();
-                lineImage = line.Find("Image")?.GetComponent<Image>();
+                lineImage = line.Child("Image").GetComponent<Image>();
             }
         }
 
