@@ -58,20 +58,20 @@ public sealed partial class SkillScene : Behaviour
     {
         GameContext.Of(Engine).skillTree = this;
         EscapeKey.Ensure(Engine.Persistent);
-        info = Find("Info");
-        playerInfo = info?.Find("PlayerInfo");
-        SceneObject? ngoc = info?.Find("Ngoc");
-        ngocTransform = ngoc?.Transform;
-        hpText = playerInfo?.FindPath("HP/Text")?.GetComponent<Text>();
-        dameText = playerInfo?.FindPath("Dame/Text")?.GetComponent<Text>();
-        armorText = playerInfo?.FindPath("Armor/Text")?.GetComponent<Text>();
-        kcText = ngoc?.FindPath("DiemTangCap/Text")?.GetComponent<Text>();
-        kc2Text = ngoc?.FindPath("NgocTangCap/Text")?.GetComponent<Text>();
-        skillsArea = Find("Skills");
-        topControls = Find("TopControls");
-        playObj = Find("Play Button");
-        shopButton = Find("Shop Button");
-        phoBanButton = Find("PhoBan Button");
+        SceneObject infoPart = Child("Info"), player = infoPart.Child("PlayerInfo"), ngoc = infoPart.Child("Ngoc");
+        info = infoPart;
+        playerInfo = player;
+        ngocTransform = ngoc.Transform;
+        hpText = player.Child("HP/Text").GetComponent<Text>();
+        dameText = player.Child("Dame/Text").GetComponent<Text>();
+        armorText = player.Child("Armor/Text").GetComponent<Text>();
+        kcText = ngoc.Child("DiemTangCap/Text").GetComponent<Text>();
+        kc2Text = ngoc.Child("NgocTangCap/Text").GetComponent<Text>();
+        skillsArea = Child("Skills");
+        topControls = Child("TopControls");
+        playObj = Child("Play Button");
+        shopButton = Child("Shop Button");
+        phoBanButton = Child("PhoBan Button");
 
         float narrow = NarrowScreenFactor(Screen);
         if (narrow < 1)
